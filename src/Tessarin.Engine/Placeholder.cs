@@ -1,0 +1,1 @@
+namespace Tessarin.Engine; internal static class Placeholder {}

@@ -1,0 +1,1 @@
+namespace Tessarin.Game; internal static class Placeholder {}
