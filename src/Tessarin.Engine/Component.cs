@@ -1,0 +1,89 @@
+using System.Collections;
+
+namespace Tessarin.Engine;
+
+/// <summary>
+/// A piece of behaviour or data attached to a scene object.
+/// <para>Lifecycle, in the order the scene runs it:</para>
+/// <list type="number">
+/// <item><see cref="Awake"/> — once, when the scene starts (or at once for an object added to a running scene),
+/// before any component of the scene is enabled. Set singletons and create owned state here.</item>
+/// <item><see cref="OnEnable"/> — after every component has been created, and again each time the component
+/// or its object becomes active. Subscribe to events and restore stored state here.</item>
+/// <item><see cref="Start"/> — once, at the beginning of the first frame in which the component is enabled,
+/// before any <see cref="Update"/> of that frame.</item>
+/// <item><see cref="Update"/> — every frame while enabled and active, in creation order; delayed routines
+/// are resumed after all updates of the frame.</item>
+/// <item><see cref="OnDisable"/> — when the component or its object is deactivated; its routines stop.</item>
+/// </list>
+/// </summary>
+public abstract class Component
+{
+    private bool enabled = true;
+
+    /// <summary>The object this component belongs to; set when it is added.</summary>
+    public SceneObject SceneObject { get; internal set; } = null!;
+
+    public Transform Transform => SceneObject.Transform;
+
+    public Scene Scene => SceneObject.Scene ?? throw new InvalidOperationException(
+        $"'{SceneObject.Name}' is not part of a scene.");
+
+    /// <summary>The scene's clock.</summary>
+    public FrameTime Time => Scene.Time;
+
+    internal bool Awoken { get; set; }
+
+    internal bool Started { get; set; }
+
+    internal bool IsEnabledNow { get; set; }
+
+    /// <summary>Whether the component wants to run; it runs when this is true and its object is active.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
+
+            enabled = value;
+            SceneObject?.Scene?.RefreshEnabledState(this);
+        }
+    }
+
+    /// <summary>True when the component is enabled and its object is active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => enabled && SceneObject is not null && SceneObject.ActiveInHierarchy;
+
+    public virtual void Awake()
+    {
+    }
+
+    public virtual void OnEnable()
+    {
+    }
+
+    public virtual void Start()
+    {
+    }
+
+    public virtual void Update()
+    {
+    }
+
+    public virtual void OnDisable()
+    {
+    }
+
+    /// <summary>Starts a delayed routine on this component; its first step runs at once.</summary>
+    public Routine StartRoutine(IEnumerator routine) => Scene.Routines.Start(this, routine);
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllRoutines() => SceneObject?.Scene?.Routines.StopAll(this);
+
+    public T? GetComponent<T>()
+        where T : class => SceneObject.GetComponent<T>();
+}

@@ -1,1 +1,0 @@
-namespace Tessarin.Engine; internal static class Placeholder {}

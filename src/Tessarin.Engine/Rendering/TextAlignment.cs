@@ -1,0 +1,8 @@
+namespace Tessarin.Engine.Rendering;
+
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,310 @@
+using System.Numerics;
+using Tessarin.Engine.Audio;
+using Tessarin.Engine.Physics;
+using Tessarin.Engine.Rendering;
+using Tessarin.Engine.Services;
+
+namespace Tessarin.Engine;
+
+/// <summary>
+/// The scene: every object and component, the clock, the delayed routines, ray casts and the services
+/// components use. A scene is built, then <see cref="Begin"/> creates every component in the order they were
+/// added and enables them; after that each <see cref="Step"/> runs one frame.
+/// </summary>
+public sealed class Scene
+{
+    private readonly List<SceneObject> objects = new();
+    private readonly List<Component> components = new();
+    private readonly List<MeshRenderer> meshRenderers = new();
+    private readonly List<TextMesh> texts = new();
+    private readonly List<Image> images = new();
+    private readonly List<ParticleSystem> particleSystems = new();
+    private readonly List<AudioSource> audioSources = new();
+    private readonly List<Camera> cameras = new();
+
+    public Scene(SceneServices? services = null)
+    {
+        Services = services ?? new SceneServices();
+        Routines = new RoutineScheduler(this);
+        Physics = new PhysicsWorld();
+    }
+
+    public FrameTime Time { get; } = new();
+
+    public SceneServices Services { get; }
+
+    public RoutineScheduler Routines { get; }
+
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>True once <see cref="Begin"/> has run.</summary>
+    public bool HasBegun { get; private set; }
+
+    public IReadOnlyList<SceneObject> Objects => objects;
+
+    public IReadOnlyList<Component> AllComponents => components;
+
+    public IReadOnlyList<MeshRenderer> MeshRenderers => meshRenderers;
+
+    public IReadOnlyList<TextMesh> Texts => texts;
+
+    public IReadOnlyList<Image> Images => images;
+
+    public IReadOnlyList<ParticleSystem> ParticleSystems => particleSystems;
+
+    public IReadOnlyList<AudioSource> AudioSources => audioSources;
+
+    /// <summary>The first camera tagged "MainCamera", else the first camera; null when there is none.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var camera in cameras)
+            {
+                if (camera.SceneObject.Tag == Camera.MAIN_CAMERA_TAG)
+                {
+                    return camera;
+                }
+            }
+
+            return cameras.Count > 0 ? cameras[0] : null;
+        }
+    }
+
+    /// <summary>Adds an object and all its descendants (with their components) to the scene.</summary>
+    public SceneObject Add(SceneObject sceneObject)
+    {
+        if (sceneObject.Scene == this)
+        {
+            return sceneObject;
+        }
+
+        AddTree(sceneObject);
+        return sceneObject;
+    }
+
+    /// <summary>Creates an empty object, optionally under a parent, and adds it to the scene.</summary>
+    public SceneObject CreateObject(string name, SceneObject? parent = null, string tag = SceneObject.UNTAGGED)
+    {
+        var created = new SceneObject(name, tag);
+        if (parent is not null)
+        {
+            created.Transform.SetParent(parent.Transform, worldPositionStays: false);
+        }
+
+        return Add(created);
+    }
+
+    /// <summary>Builds an object from a template at a world position and rotation, under an optional parent.</summary>
+    public SceneObject Instantiate(SceneTemplate template, Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        var built = template.Build();
+        built.Transform.Position = position;
+        built.Transform.Rotation = rotation;
+        if (parent is not null)
+        {
+            built.Transform.SetParent(parent, worldPositionStays: true);
+        }
+
+        return Add(built);
+    }
+
+    /// <summary>Finds the first object with the name anywhere in the scene.</summary>
+    public SceneObject? Find(string name)
+    {
+        foreach (var candidate in objects)
+        {
+            if (candidate.Name == name)
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+
+    public T? FindComponent<T>()
+        where T : class
+    {
+        foreach (var component in components)
+        {
+            if (component is T match)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Creates every component (in the order added), then enables those that are active.</summary>
+    public void Begin()
+    {
+        if (HasBegun)
+        {
+            return;
+        }
+
+        HasBegun = true;
+        for (var i = 0; i < components.Count; i++)
+        {
+            AwakeComponent(components[i]);
+        }
+
+        for (var i = 0; i < components.Count; i++)
+        {
+            RefreshEnabledState(components[i]);
+        }
+    }
+
+    /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds.</summary>
+    public void Step(float deltaTime)
+    {
+        if (!HasBegun)
+        {
+            Begin();
+        }
+
+        Time.Advance(deltaTime);
+
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var component = components[i];
+            if (component.IsEnabledNow && !component.Started)
+            {
+                component.Started = true;
+                Invoke(component, static c => c.Start(), "Start");
+            }
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            var component = components[i];
+            if (component.IsEnabledNow && component.Started)
+            {
+                Invoke(component, static c => c.Update(), "Update");
+            }
+        }
+
+        Routines.Tick();
+    }
+
+    internal void AddTree(SceneObject root)
+    {
+        if (root.Scene is null)
+        {
+            root.Scene = this;
+            objects.Add(root);
+            foreach (var component in root.Components)
+            {
+                RegisterComponent(component);
+            }
+        }
+
+        foreach (var child in root.Transform.Children)
+        {
+            AddTree(child.SceneObject);
+        }
+    }
+
+    internal void RegisterComponent(Component component)
+    {
+        components.Add(component);
+        switch (component)
+        {
+            case MeshRenderer meshRenderer:
+                meshRenderers.Add(meshRenderer);
+                break;
+            case TextMesh text:
+                texts.Add(text);
+                break;
+            case Image image:
+                images.Add(image);
+                break;
+            case ParticleSystem particles:
+                particleSystems.Add(particles);
+                break;
+            case AudioSource audio:
+                audioSources.Add(audio);
+                break;
+            case Camera camera:
+                cameras.Add(camera);
+                break;
+            case BoxCollider collider:
+                Physics.Register(collider);
+                break;
+        }
+
+        if (HasBegun)
+        {
+            AwakeComponent(component);
+            RefreshEnabledState(component);
+        }
+    }
+
+    internal void RefreshEnabledStateTree(SceneObject root)
+    {
+        foreach (var component in root.Components)
+        {
+            RefreshEnabledState(component);
+        }
+
+        foreach (var child in root.Transform.Children)
+        {
+            RefreshEnabledStateTree(child.SceneObject);
+        }
+    }
+
+    internal void RefreshEnabledState(Component component)
+    {
+        if (!component.Awoken)
+        {
+            return;
+        }
+
+        var wanted = component.IsActiveAndEnabled;
+        if (wanted == component.IsEnabledNow)
+        {
+            return;
+        }
+
+        component.IsEnabledNow = wanted;
+        if (wanted)
+        {
+            Invoke(component, static c => c.OnEnable(), "OnEnable");
+        }
+        else
+        {
+            Routines.StopAll(component);
+            Invoke(component, static c => c.OnDisable(), "OnDisable");
+        }
+    }
+
+    private void AwakeComponent(Component component)
+    {
+        if (component.Awoken)
+        {
+            return;
+        }
+
+        component.Awoken = true;
+        Invoke(component, static c => c.Awake(), "Awake");
+    }
+
+    // A failing component is logged and the frame goes on: one broken piece never stops the game.
+    private static void Invoke(Component component, Action<Component> hook, string hookName)
+    {
+        try
+        {
+            hook(component);
+        }
+#pragma warning disable CA1031 // the frame loop must survive any component failure
+        catch (Exception ex)
+#pragma warning restore CA1031
+        {
+            EngineLog.Write($"Exception in {component.GetType().Name}.{hookName} on '{component.SceneObject.Name}': {ex.Message}");
+        }
+    }
+}

@@ -1,0 +1,61 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Reflection;
+
+namespace Tessarin.Engine.Services;
+
+/// <summary>System services of a desktop machine.</summary>
+public sealed class DesktopSystemServices : ISystemServices
+{
+    public string SystemLanguage => CultureInfo.CurrentUICulture.TwoLetterISOLanguageName == "iv"
+        ? "Unknown"
+        : CultureInfo.CurrentUICulture.Parent.EnglishName is { Length: > 0 } parentName && CultureInfo.CurrentUICulture.Parent != CultureInfo.InvariantCulture
+            ? parentName
+            : CultureInfo.CurrentUICulture.EnglishName;
+
+    public string TimeZoneId => TimeZoneInfo.Local.Id;
+
+    public string TimeZoneStandardName => TimeZoneInfo.Local.StandardName;
+
+    public string TimeZoneDaylightName => TimeZoneInfo.Local.DaylightName;
+
+    public string AppVersion =>
+        Assembly.GetEntryAssembly()?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion?.Split('+')[0]
+        ?? "1.0.0";
+
+    public bool QuitRequested { get; private set; }
+
+    public void Quit() => QuitRequested = true;
+
+    /// <summary>Only absolute http and https addresses are opened, and the address is passed as one argument, never through a shell.</summary>
+    public bool OpenUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        {
+            EngineLog.Write("OpenUrl refused: not an http(s) address: " + url);
+            return false;
+        }
+
+        try
+        {
+            ProcessStartInfo info;
+            if (OperatingSystem.IsWindows())
+            {
+                info = new ProcessStartInfo(uri.AbsoluteUri) { UseShellExecute = true };
+            }
+            else
+            {
+                info = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
+                info.ArgumentList.Add(uri.AbsoluteUri);
+            }
+
+            using var process = Process.Start(info);
+            return process is not null || OperatingSystem.IsWindows();
+        }
+        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            EngineLog.Write($"OpenUrl failed for {uri.AbsoluteUri}: {ex.Message}");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,25 @@
+namespace Tessarin.Engine.Services;
+
+/// <summary>What the game asks of the operating system.</summary>
+public interface ISystemServices
+{
+    /// <summary>The system's language as an English name, such as "English" or "Romanian".</summary>
+    string SystemLanguage { get; }
+
+    /// <summary>The local time zone's identifier, such as "Europe/Bucharest".</summary>
+    string TimeZoneId { get; }
+
+    string TimeZoneStandardName { get; }
+
+    string TimeZoneDaylightName { get; }
+
+    string AppVersion { get; }
+
+    /// <summary>Opens a web address in the browser; false when it was refused or could not be opened.</summary>
+    bool OpenUrl(string url);
+
+    /// <summary>Asks the application to quit at the end of the current frame.</summary>
+    void Quit();
+
+    bool QuitRequested { get; }
+}
