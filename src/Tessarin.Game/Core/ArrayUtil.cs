@@ -1,0 +1,33 @@
+namespace Tessarin.Game.Core;
+
+/// <summary>Turns the game's comma-separated settings texts into numbers.</summary>
+public static class ArrayUtil
+{
+    /// <summary>
+    /// The integers in the comma-separated fields after the first <paramref name="skipCount"/>;
+    /// a field that is not a number gives 0.
+    /// </summary>
+    public static int[] toInt(string? paramsAsString, int skipCount)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(skipCount);
+        if (string.IsNullOrEmpty(paramsAsString))
+        {
+            return [];
+        }
+
+        string[] fields = paramsAsString.Split(',');
+        int count = fields.Length - skipCount;
+        if (count <= 0)
+        {
+            return [];
+        }
+
+        var result = new int[count];
+        for (int i = 0; i < count; i++)
+        {
+            result[i] = IntUtil.Parse(fields[i + skipCount], 0);
+        }
+
+        return result;
+    }
+}

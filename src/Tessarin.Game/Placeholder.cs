@@ -1,1 +1,0 @@
-namespace Tessarin.Game; internal static class Placeholder {}

@@ -1,0 +1,289 @@
+using System.Globalization;
+using Tessarin.Game.Core;
+using Tessarin.Game.Levels;
+
+namespace Tessarin.Game.Puzzle;
+
+/// <summary>
+/// A word level while it is played: accepts swiped words, locks their tiles, undoes found words
+/// in reverse order, keeps score and time, counts interactions and gives hints.
+/// </summary>
+public sealed class PuzzleLevel : IPuzzle
+{
+    // Interaction codes, shared by both puzzles, results and the counters of Stats().
+    public const int NO_MATCH_INT = 0;
+    public const int PARTIAL_INT = 1;
+    public const int MATCHED_INT = 2;
+    public const int UNDO_INT = 3;
+    public const int HINT_REQ_FAIL = 4;
+    public const int HINT_REQ_SUCC = 5;
+    public const int ANY_INT = 6;
+
+    internal const int INTERACTION_COUNT = 7;
+
+    private readonly string[,] tiles;
+
+    /// <summary>Per cell: 0 when free, else the ordinal (1, 2, ...) of the found word on it.</summary>
+    private readonly int[,] tilesState;
+
+    /// <summary>Upper-case word → position in the word list, in word-list order.</summary>
+    private readonly OrderedDictionary<string, int> dictionary = [];
+
+    private readonly Stack<string> solvedList = new();
+    private readonly Stack<TileSelection> selections = new();
+    private readonly bool isLastPuzzle;
+    private readonly bool endOnFirst;
+    private readonly int[] interactionStats = new int[INTERACTION_COUNT];
+    private readonly HandHint[] handHints;
+    private int score;
+
+    /// <summary>Where the next letter-hint search starts; only grows.</summary>
+    private int hintIndex;
+
+    public PuzzleLevel(LevelInfo levelInfo, LevelGroup group)
+    {
+        Id = levelInfo.Id;
+        Title = levelInfo.Title;
+        Cols = levelInfo.Cols;
+        Rows = levelInfo.Rows;
+        RowsOffset = levelInfo.RowsOffset;
+        endOnFirst = levelInfo.EndOnFirst;
+        GroupId = group.Id;
+        isLastPuzzle = group.IsLast(levelInfo);
+
+        tiles = PuzzleGrid.Load(levelInfo, "Loading puzzle line '");
+        tilesState = new int[Cols, Rows];
+
+        for (int i = 0; i < levelInfo.Dictionary.Length; i++)
+        {
+            // Add refuses a word that repeats another after upper-casing.
+            dictionary.Add(levelInfo.Dictionary[i].ToUpperInvariant(), i);
+        }
+
+        handHints = [.. levelInfo.HandHints.Select(HandHint.From).OfType<HandHint>()];
+    }
+
+    public int Id { get; }
+
+    public int GroupId { get; }
+
+    public string Title { get; }
+
+    public int Cols { get; }
+
+    public int Rows { get; }
+
+    public int RowsOffset { get; }
+
+    public int WordCount => dictionary.Count;
+
+    public int Score => score;
+
+    public float StartTime { get; set; }
+
+    public float CompletionTime { get; set; }
+
+    public string Get(int col, int row) =>
+        PuzzleGrid.IsInside(Cols, Rows, col, row) ? tiles[col, row] : Tile.EMPTY_TILE;
+
+    public int IndexOf(string word) =>
+        dictionary.TryGetValue(word.ToUpperInvariant(), out int position) ? position : -1;
+
+    public Stack<string> SolvedWords() => solvedList;
+
+    public ProgressResult CommitWord(TileSelection? selection, float time)
+    {
+        ArgumentNullException.ThrowIfNull(selection);
+        string text = selection.GetText().ToUpperInvariant();
+        int ordinal = solvedList.Count + 1;
+
+        if (CheckWord(text) != MATCHED_INT || solvedList.Contains(text))
+        {
+            return new ProgressResult(false, ProgressResult.TYPE_SUBMIT, solvedList.Count, WordCount, 0, selection);
+        }
+
+        // The selection controller only offers free tiles; this guards the grid all the same.
+        foreach (Tile tile in selection.Tiles())
+        {
+            if (!IsTileFree(tile))
+            {
+                throw new ArgumentException(string.Create(CultureInfo.InvariantCulture,
+                    $"Tile from selection overlaps already used location! t({tile.Col},{tile.Row})"), nameof(selection));
+            }
+        }
+
+        foreach (Tile tile in selection.Tiles())
+        {
+            tilesState[tile.Col, tile.Row] = ordinal;
+        }
+
+        selections.Push(selection);
+        solvedList.Push(text);
+        score += text.Length;
+
+        if (HasHandHint())
+        {
+            MarkHandHintAsUsed(text);
+        }
+
+        (int position, int total) = PositionAndTotal(text);
+        if (IsDone() && StartTime > 0)
+        {
+            CompletionTime = time - StartTime;
+        }
+
+        return new ProgressResult(true, ProgressResult.TYPE_SUBMIT, solvedList.Count, total, position, selection);
+    }
+
+    public ProgressResult Undo()
+    {
+        if (solvedList.Count == 0)
+        {
+            return new ProgressResult(false, ProgressResult.TYPE_UNDO, 0, WordCount, 0, null);
+        }
+
+        try
+        {
+            TileSelection selection = selections.Pop();
+            string word = solvedList.Pop();
+            foreach (Tile tile in selection.Tiles())
+            {
+                tilesState[tile.Col, tile.Row] = Tile.STATE_FREE;
+            }
+
+            (int position, int total) = PositionAndTotal(word);
+            score -= word.Length;
+            interactionStats[UNDO_INT]++;
+            return new ProgressResult(true, ProgressResult.TYPE_UNDO, solvedList.Count, total, position, selection);
+        }
+        catch (Exception e)
+        {
+            throw new InvalidOperationException(e.Message, e);
+        }
+    }
+
+    public bool IsTileFree(Tile tile) =>
+        PuzzleGrid.IsInside(Cols, Rows, tile.Col, tile.Row) && tilesState[tile.Col, tile.Row] == Tile.STATE_FREE;
+
+    public int Progress() => solvedList.Count;
+
+    public bool IsDone() => solvedList.Count == WordCount || (endOnFirst && solvedList.Count > 0);
+
+    public bool IsLastPuzzle() => isLastPuzzle;
+
+    public bool IsMenu() => false;
+
+    public bool EndsOnFirst() => endOnFirst;
+
+    public int[] Stats() => interactionStats;
+
+    public bool HasHandHint() => handHints.Any(h => !h.WasUsed);
+
+    /// <summary>The first demonstration whose word is not found yet; it stays on offer until then.</summary>
+    public HandHint? GetHandHint() => handHints.FirstOrDefault(h => !h.WasUsed);
+
+    public void MarkHandHintAsUsed(string word)
+    {
+        foreach (HandHint hint in handHints)
+        {
+            if (!hint.WasUsed && string.Equals(hint.Word, word, StringComparison.InvariantCultureIgnoreCase))
+            {
+                hint.WasUsed = true;
+            }
+        }
+    }
+
+    public bool IsWordSolved(int index) =>
+        index >= 0 && index < WordCount && solvedList.Contains(dictionary.GetAt(index).Key);
+
+    /// <summary>
+    /// Finds the next letter hint from search position <paramref name="index"/>: (word position,
+    /// letters to reveal, word, position at which it was decided), -1s when there is none. Hints go
+    /// round the unfound words, one more letter per round, until the position reaches the cell count.
+    /// </summary>
+    public FourValue<int, int, string?, int> DetermineHint(int index)
+    {
+        while (true)
+        {
+            GameLog.Write(string.Create(CultureInfo.InvariantCulture, $"DetermineHint  idx:{index}"));
+            if (index >= Cols * Rows)
+            {
+                return new FourValue<int, int, string?, int>(-1, -1, null, index);
+            }
+
+            if (WordCount == 1 && !IsWordSolved(0))
+            {
+                string single = dictionary.GetAt(0).Key;
+                bool fits = index + 1 <= single.Length;
+                int position = fits ? 0 : -1;
+                int letters = fits ? index + 1 : -1;
+                GameLog.Write(string.Create(CultureInfo.InvariantCulture,
+                    $"DetermineHint (1W) wIdx:{position} lCnt:{letters} w:{single}"));
+                return new FourValue<int, int, string?, int>(position, letters, single, index);
+            }
+
+            if (WordCount < 2)
+            {
+                return new FourValue<int, int, string?, int>(-1, -1, null, index);
+            }
+
+            int p = index % WordCount;
+            if (!IsWordSolved(p))
+            {
+                string word = dictionary.GetAt(p).Key;
+                int n = (index / WordCount) + 1;
+                GameLog.Write(string.Create(CultureInfo.InvariantCulture,
+                    $"DetermineHint (xW) wIdx:{p} lCnt:{n} w:{word}"));
+                if (word.Length >= n)
+                {
+                    return new FourValue<int, int, string?, int>(p, n, word, index);
+                }
+            }
+
+            index++;
+        }
+    }
+
+    public ProgressResult GetHint(bool nextHint)
+    {
+        FourValue<int, int, string?, int> found = DetermineHint(hintIndex);
+        Hint? hint = null;
+        if (found.Value1 >= 0 && found.Value2 >= 0 && found.Value3 is { } word
+            && word.Length - found.Value2 <= Hint.MissingLttrs.Length)
+        {
+            hint = new Hint(found.Value1, word.Length, word[..found.Value2]);
+            if (nextHint)
+            {
+                hintIndex = found.Value4 + 1;
+            }
+        }
+
+        return new ProgressResult(hint is not null, ProgressResult.TYPE_HINT, solvedList.Count, WordCount, 0, hint);
+    }
+
+    /// <summary>Classifies an upper-case text against the word list and counts the outcome.</summary>
+    internal int CheckWord(string word)
+    {
+        int result = NO_MATCH_INT;
+        foreach (string candidate in dictionary.Keys)
+        {
+            if (!candidate.StartsWith(word, StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            result = candidate == word ? MATCHED_INT : PARTIAL_INT;
+            if (result == MATCHED_INT)
+            {
+                break;
+            }
+        }
+
+        interactionStats[result]++;
+        return result;
+    }
+
+    // A level that ends on its first word always reports one word of one at position 0.
+    private (int Position, int Total) PositionAndTotal(string word) =>
+        endOnFirst ? (0, 1) : (dictionary[word], WordCount);
+}
