@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tessarin.Engine.Services;
 using Tessarin.Game.Core;
 using Tessarin.Game.Levels;
 
@@ -205,7 +206,7 @@ public sealed class PuzzleLevel : IPuzzle
     {
         while (true)
         {
-            GameLog.Write(string.Create(CultureInfo.InvariantCulture, $"DetermineHint  idx:{index}"));
+            EngineLog.Write(string.Create(CultureInfo.InvariantCulture, $"DetermineHint  idx:{index}"));
             if (index >= Cols * Rows)
             {
                 return new FourValue<int, int, string?, int>(-1, -1, null, index);
@@ -217,7 +218,7 @@ public sealed class PuzzleLevel : IPuzzle
                 bool fits = index + 1 <= single.Length;
                 int position = fits ? 0 : -1;
                 int letters = fits ? index + 1 : -1;
-                GameLog.Write(string.Create(CultureInfo.InvariantCulture,
+                EngineLog.Write(string.Create(CultureInfo.InvariantCulture,
                     $"DetermineHint (1W) wIdx:{position} lCnt:{letters} w:{single}"));
                 return new FourValue<int, int, string?, int>(position, letters, single, index);
             }
@@ -232,7 +233,7 @@ public sealed class PuzzleLevel : IPuzzle
             {
                 string word = dictionary.GetAt(p).Key;
                 int n = (index / WordCount) + 1;
-                GameLog.Write(string.Create(CultureInfo.InvariantCulture,
+                EngineLog.Write(string.Create(CultureInfo.InvariantCulture,
                     $"DetermineHint (xW) wIdx:{p} lCnt:{n} w:{word}"));
                 if (word.Length >= n)
                 {

@@ -1,33 +1,15 @@
-using Tessarin.Game.Core;
+using Tessarin.Engine.Services;
 using Tessarin.Game.Puzzle;
 
 namespace Tessarin.Tests.Puzzle;
 
-[CollectionDefinition(Name, DisableParallelization = true)]
-public sealed class GameLogCollection
-{
-    // Tests that swap the static log sink run alone so no other test writes into it.
-    public const string Name = "GameLog";
-}
-
-[Collection(GameLogCollection.Name)]
 public class DetermineHintLogTests
 {
     private static List<string> Capture(Action action)
     {
-        var lines = new List<string>();
-        Action<string> saved = GameLog.Sink;
-        GameLog.Sink = lines.Add;
-        try
-        {
-            action();
-        }
-        finally
-        {
-            GameLog.Sink = saved;
-        }
-
-        return lines;
+        using var log = EngineLog.Capture();
+        action();
+        return log.Lines.ToList();
     }
 
     [Fact]
