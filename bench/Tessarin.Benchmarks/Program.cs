@@ -1,1 +1,4 @@
-System.Console.WriteLine("bench");
+using BenchmarkDotNet.Running;
+
+// Runs the benchmarks picked by the command line, e.g. --filter '*EventHub*'.
+BenchmarkSwitcher.FromAssembly(typeof(Tessarin.Benchmarks.EventHubPumpBenchmark).Assembly).Run(args);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessarin.Engine.Audio;
+using Tessarin.Engine.Input;
 using Tessarin.Engine.Physics;
 using Tessarin.Engine.Rendering;
 using Tessarin.Engine.Services;
@@ -36,6 +37,9 @@ public sealed class Scene
     public RoutineScheduler Routines { get; }
 
     public PhysicsWorld Physics { get; }
+
+    /// <summary>Touch input, applied at the start of every frame.</summary>
+    public InputSystem Input { get; } = new();
 
     /// <summary>True once <see cref="Begin"/> has run.</summary>
     public bool HasBegun { get; private set; }
@@ -167,6 +171,7 @@ public sealed class Scene
         }
 
         Time.Advance(deltaTime);
+        Input.Process();
 
         var count = components.Count;
         for (var i = 0; i < count; i++)

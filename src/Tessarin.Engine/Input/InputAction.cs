@@ -1,0 +1,71 @@
+namespace Tessarin.Engine.Input;
+
+/// <summary>
+/// A named input action bound to one control path, such as "&lt;Touchscreen&gt;/primaryTouch/position".
+/// While enabled, every change of its control is offered to it; it raises <see cref="Performed"/> when its type
+/// and interactions say so, and always keeps the control's latest value for <see cref="ReadValue{T}"/>.
+/// </summary>
+public sealed class InputAction
+{
+    public InputAction(string name, InputActionType type, string expectedControlType, string binding, string interactions = "", bool initialStateCheck = false)
+    {
+        Name = name;
+        Type = type;
+        ExpectedControlType = expectedControlType;
+        Binding = binding;
+        Interactions = interactions ?? string.Empty;
+        InitialStateCheck = initialStateCheck;
+    }
+
+    public string Name { get; }
+
+    public InputActionType Type { get; }
+
+    public string ExpectedControlType { get; }
+
+    public string Binding { get; }
+
+    /// <summary>Interactions in the usual text form, e.g. "Press(behavior=1)" for a press that triggers on release only.</summary>
+    public string Interactions { get; }
+
+    public bool InitialStateCheck { get; }
+
+    public bool Enabled { get; private set; }
+
+    public event Action<InputActionContext>? Performed;
+
+    private object? currentValue;
+
+    public void Enable() => Enabled = true;
+
+    public void Disable() => Enabled = false;
+
+    /// <summary>The latest value of the bound control (default before the first).</summary>
+    public T ReadValue<T>() => currentValue is T typed ? typed : default!;
+
+    internal bool ReleaseOnly => Interactions.Replace(" ", string.Empty, StringComparison.Ordinal)
+        .Contains("Press(behavior=1)", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>Stores the control's new value; done for every action before any callback runs.</summary>
+    internal void SetValue(object value) => currentValue = value;
+
+    /// <summary>Raises <see cref="Performed"/> if this change, a button edge or not, is one the action reports.</summary>
+    internal void Fire(bool pressed, bool released)
+    {
+        if (!Enabled || currentValue is null)
+        {
+            return;
+        }
+
+        var fire = Type switch
+        {
+            InputActionType.Button => ReleaseOnly ? released : pressed,
+            _ => !ReleaseOnly || released,
+        };
+
+        if (fire)
+        {
+            Performed?.Invoke(new InputActionContext(this, currentValue));
+        }
+    }
+}

@@ -1,0 +1,71 @@
+using System.Text.Json;
+
+namespace Tessarin.Engine.Input;
+
+/// <summary>A named set of input actions, usually read from a JSON description, enabled and disabled together.</summary>
+public sealed class InputActionMap
+{
+    private readonly List<InputAction> actions = new();
+
+    public InputActionMap(string name)
+    {
+        Name = name;
+    }
+
+    public string Name { get; }
+
+    public IReadOnlyList<InputAction> Actions => actions;
+
+    public bool Enabled { get; private set; }
+
+    public InputAction AddAction(InputAction action)
+    {
+        actions.Add(action);
+        return action;
+    }
+
+    /// <summary>The action with that name; throws when the map has none, since maps are built in.</summary>
+    public InputAction this[string actionName] =>
+        actions.Find(a => a.Name == actionName) ?? throw new KeyNotFoundException($"Input map '{Name}' has no action '{actionName}'.");
+
+    public void Enable()
+    {
+        Enabled = true;
+        foreach (var action in actions)
+        {
+            action.Enable();
+        }
+    }
+
+    public void Disable()
+    {
+        Enabled = false;
+        foreach (var action in actions)
+        {
+            action.Disable();
+        }
+    }
+
+    /// <summary>
+    /// Reads a map from JSON: <c>{"name": "Touch", "actions": [{"name", "type", "expectedControlType",
+    /// "binding", "interactions", "initialStateCheck"}]}</c>.
+    /// </summary>
+    public static InputActionMap FromJson(string json)
+    {
+        using var document = JsonDocument.Parse(json);
+        var root = document.RootElement;
+        var map = new InputActionMap(root.GetProperty("name").GetString() ?? string.Empty);
+        foreach (var element in root.GetProperty("actions").EnumerateArray())
+        {
+            map.AddAction(new InputAction(
+                element.GetProperty("name").GetString() ?? string.Empty,
+                Enum.Parse<InputActionType>(element.GetProperty("type").GetString() ?? nameof(InputActionType.PassThrough), ignoreCase: true),
+                element.TryGetProperty("expectedControlType", out var control) ? control.GetString() ?? string.Empty : string.Empty,
+                element.GetProperty("binding").GetString() ?? string.Empty,
+                element.TryGetProperty("interactions", out var interactions) ? interactions.GetString() ?? string.Empty : string.Empty,
+                element.TryGetProperty("initialStateCheck", out var check) && check.GetBoolean()));
+        }
+
+        return map;
+    }
+}

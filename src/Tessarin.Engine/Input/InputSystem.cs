@@ -1,0 +1,116 @@
+using System.Numerics;
+using Tessarin.Engine.Services;
+
+namespace Tessarin.Engine.Input;
+
+/// <summary>
+/// The scene's touch input. Backends (the window's mouse, real touch screens, tests) queue touch states at any
+/// time; at the start of each frame the system applies them in order to the primary touch and offers each change
+/// to the actions of the registered maps, on the main loop, between frames.
+/// Control paths: "&lt;Touchscreen&gt;/primaryTouch/position" (a Vector2), "&lt;Touchscreen&gt;/primaryTouch/tap"
+/// (a button, pressed when a touch begins, released when it ends), "&lt;Touchscreen&gt;/touch0" (the <see cref="TouchState"/>).
+/// </summary>
+public sealed class InputSystem
+{
+    public const string PRIMARY_POSITION = "<Touchscreen>/primaryTouch/position";
+    public const string PRIMARY_TAP = "<Touchscreen>/primaryTouch/tap";
+    public const string TOUCH0 = "<Touchscreen>/touch0";
+
+    private readonly object queueLock = new();
+    private readonly List<InputActionMap> maps = new();
+    private List<TouchState> queued = new();
+    private List<TouchState> processing = new();
+
+    /// <summary>The latest state of the primary touch.</summary>
+    public TouchState PrimaryTouch { get; private set; }
+
+    public void RegisterMap(InputActionMap map)
+    {
+        if (!maps.Contains(map))
+        {
+            maps.Add(map);
+        }
+    }
+
+    /// <summary>Queues a change of a touch; callable from any thread.</summary>
+    public void QueueTouch(TouchState state)
+    {
+        lock (queueLock)
+        {
+            queued.Add(state);
+        }
+    }
+
+    public void QueueTouch(TouchPhase phase, Vector2 position, int touchId = 0) => QueueTouch(new TouchState(touchId, phase, position));
+
+    /// <summary>Applies the queued touch changes; the scene calls this at the start of every frame.</summary>
+    public void Process()
+    {
+        lock (queueLock)
+        {
+            (queued, processing) = (processing, queued);
+        }
+
+        foreach (var state in processing)
+        {
+            Apply(state);
+        }
+
+        processing.Clear();
+    }
+
+    private void Apply(TouchState state)
+    {
+        // Only the first touch drives the game; a second finger is ignored.
+        if (state.TouchId != 0)
+        {
+            return;
+        }
+
+        PrimaryTouch = state;
+        var pressed = state.Phase == TouchPhase.Began;
+        var released = state.Phase is TouchPhase.Ended or TouchPhase.Canceled;
+
+        // Every bound value is up to date before the first callback reads any of them.
+        foreach (var map in maps)
+        {
+            foreach (var action in map.Actions)
+            {
+                switch (action.Binding)
+                {
+                    case PRIMARY_POSITION:
+                        action.SetValue(state.Position);
+                        break;
+                    case PRIMARY_TAP when pressed || released:
+                        action.SetValue(pressed ? 1f : 0f);
+                        break;
+                    case TOUCH0:
+                        action.SetValue(state);
+                        break;
+                }
+            }
+        }
+
+        foreach (var map in maps)
+        {
+            foreach (var action in map.Actions)
+            {
+                if (action.Binding == PRIMARY_TAP && !pressed && !released)
+                {
+                    continue;
+                }
+
+                try
+                {
+                    action.Fire(pressed, released);
+                }
+#pragma warning disable CA1031 // a failing input callback is logged; input keeps flowing
+                catch (Exception ex)
+#pragma warning restore CA1031
+                {
+                    EngineLog.Write($"Input action '{action.Name}' callback failed: {ex.Message}");
+                }
+            }
+        }
+    }
+}
