@@ -6,7 +6,7 @@ namespace Tessarin.Game.Animation;
 /// <summary>Changes an object's local scale from one size to another, linearly in time.</summary>
 public sealed class ScaleAnimation : IAnimation
 {
-    // The move keeps the type it is given but never reads it: its motion is always linear.
+    // The scale keeps the type it is given but never reads it: its change is always linear.
     // These are never given distinct values here, so all four read 0.
     public const int TYPE_LINEAR = 0;
     public const int TYPE_ACC_DCC = 0;
