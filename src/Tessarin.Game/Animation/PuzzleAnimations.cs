@@ -1,0 +1,57 @@
+using System.Numerics;
+using Tessarin.Engine;
+using Tessarin.Engine.Services;
+using Tessarin.Game.Core;
+
+namespace Tessarin.Game.Animation;
+
+/// <summary>Builds the animations that bring the tiles of a new puzzle to their places; none is started.</summary>
+public static class PuzzleAnimations
+{
+    private const float DEG_TO_RAD = 0.017453292f;
+
+    /// <summary>
+    /// A move of the target's world position from <paramref name="from"/> to <paramref name="to"/> lasting
+    /// <paramref name="fixTime"/> plus a random share of <paramref name="randomTime"/>.
+    /// </summary>
+    public static MoveAnimation PopToSurface(Transform target, Vector3 from, Vector3 to, float fixTime, float randomTime)
+    {
+        var r = RandomSource.Shared.Value;
+        return new MoveAnimation(target, from, to, fixTime + (r * randomTime));
+    }
+
+    /// <summary>
+    /// A tile rising out of the board, overshooting and settling while it flips upright: two phases of equal
+    /// length, each moving the height between two of <paramref name="yPos"/> while turning about the z axis
+    /// between two of <paramref name="angles3Z"/> (degrees). Only x and z of <paramref name="toPos"/> are used;
+    /// each tile gets a random share of <paramref name="randomTime"/> on top of <paramref name="fixTime"/>.
+    /// </summary>
+    public static GroupAnimationSerial PopToSurfaceWithFlip(
+        Transform target,
+        Vector3 toPos,
+        ThreeValue<float, float, float> yPos,
+        ThreeValue<float, float, float> angles3Z,
+        float fixTime,
+        float randomTime)
+    {
+        ArgumentNullException.ThrowIfNull(yPos);
+        ArgumentNullException.ThrowIfNull(angles3Z);
+
+        var r = RandomSource.Shared.Value;
+        var half = ((r * randomTime) + fixTime) * 0.5f;
+
+        var below = new Vector3(toPos.X, yPos.Value1, toPos.Z);
+        var over = new Vector3(toPos.X, yPos.Value2, toPos.Z);
+        var place = new Vector3(toPos.X, yPos.Value3, toPos.Z);
+
+        var rise = new GroupAnimationParalel(
+            new MoveAnimation(target, below, over, half),
+            new RotationAnimation(target, AboutZ(angles3Z.Value1), AboutZ(angles3Z.Value2), half));
+        var settle = new GroupAnimationParalel(
+            new MoveAnimation(target, over, place, half),
+            new RotationAnimation(target, AboutZ(angles3Z.Value2), AboutZ(angles3Z.Value3), half));
+        return new GroupAnimationSerial(rise, settle);
+    }
+
+    private static Quaternion AboutZ(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * DEG_TO_RAD);
+}
