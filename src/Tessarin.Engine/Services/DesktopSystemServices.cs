@@ -19,6 +19,8 @@ public sealed class DesktopSystemServices : ISystemServices
 
     public string TimeZoneDaylightName => TimeZoneInfo.Local.DaylightName;
 
+    public string TimeZoneDisplayName => TimeZoneInfo.Local.DisplayName;
+
     public string AppVersion =>
         Assembly.GetEntryAssembly()?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion?.Split('+')[0]
         ?? "1.0.0";

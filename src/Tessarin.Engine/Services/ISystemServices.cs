@@ -13,6 +13,9 @@ public interface ISystemServices
 
     string TimeZoneDaylightName { get; }
 
+    /// <summary>The local time zone's display name, such as "(UTC+02:00) Athens, Bucharest"; empty when unknown.</summary>
+    string TimeZoneDisplayName => string.Empty;
+
     string AppVersion { get; }
 
     /// <summary>Opens a web address in the browser; false when it was refused or could not be opened.</summary>

@@ -1,0 +1,4 @@
+namespace Tessarin.Game.Levels;
+
+/// <summary>The fixed start-menu level of a language: its play word and demonstration.</summary>
+public sealed record ExpectedMenu(string PlayWord, string HandHint);

@@ -1,0 +1,7 @@
+namespace Tessarin.Game.Levels;
+
+/// <summary>A full cover of a grid: one placement per word, in word-list order.</summary>
+public sealed class LevelSolution(IReadOnlyList<LevelPlacement> placements)
+{
+    public IReadOnlyList<LevelPlacement> Placements { get; } = placements;
+}

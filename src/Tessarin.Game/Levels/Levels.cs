@@ -1,0 +1,223 @@
+using System.Globalization;
+using System.Text;
+using Tessarin.Engine.Services;
+using Tessarin.Game.Core;
+
+namespace Tessarin.Game.Levels;
+
+/// <summary>
+/// The level catalogue of one language: the menu level and the topics in play order, which topic is
+/// current, moving on to the next topic, resets, and the per-topic progress kept in the store under
+/// keys of its own language.
+/// </summary>
+public sealed class Levels : IPersistable
+{
+    public const int CULTURE_EN = 0;
+    public const int CULTURE_RO = 1;
+    public const string LANG_EN = "EN";
+    public const string LANG_RO = "RO";
+    public const int MAIN_MENU_ID = -101;
+
+    /// <summary>Reserved for a second menu level; the content has none.</summary>
+    public const int QUIT_MENU_ID = -109;
+
+    public const int START_GROUP = 10;
+
+    /// <summary>Reserved for a closing topic; no topic carries it.</summary>
+    public const int ENDING_GROUP = 105;
+
+    /// <summary>The question level whose "yes" opens the store page.</summary>
+    public const int REVIEW_ID = 51;
+
+    public const string KEY_SCORE = "score_";
+    public const string KEY_CURRENT_GROUP = "currentGroup_";
+    public const string KEY_EXT_SCORE = "extScore_";
+
+    private readonly ILevelProvider levelProvider;
+    private readonly string culture;
+    private int currentGroupId;
+
+    /// <summary>A catalogue with the built-in content of the language ("RO" for Romanian, English otherwise).</summary>
+    public Levels(string culture)
+        : this(culture, culture == LANG_RO ? new LevelsRo() : new LevelsEn())
+    {
+    }
+
+    /// <summary>A catalogue over any provider, stored under the keys of <paramref name="culture"/>.</summary>
+    public Levels(string culture, ILevelProvider provider)
+    {
+        ArgumentNullException.ThrowIfNull(culture);
+        ArgumentNullException.ThrowIfNull(provider);
+        this.culture = culture;
+        levelProvider = provider;
+        currentGroupId = FirstGroupId();
+        LogFirstLevel();
+    }
+
+    /// <summary>The language code the catalogue was built for.</summary>
+    public string Culture => culture;
+
+    public IReadOnlyList<LevelGroup> GetLevelGroups() => levelProvider.GetLevelGroups();
+
+    public LevelGroup? GetGroup(int groupId) => levelProvider.GetLevelGroup(groupId);
+
+    public LevelGroup GetMenuGroup() => levelProvider.GetMenuGroup();
+
+    public LevelInfo? GetMenuLevel(int id) => levelProvider.GetMenuLevel(id);
+
+    public LevelGroup? GetCurrentGroup() => levelProvider.GetLevelGroup(currentGroupId);
+
+    /// <summary>
+    /// Moves on after a finished topic: the current topic's follower becomes current and restarts from its
+    /// first level (its score and time are kept). Null when there is no follower; the current topic stays.
+    /// </summary>
+    public LevelGroup? SelectNextGroup()
+    {
+        LevelGroup? current = GetCurrentGroup();
+        if (current is null)
+        {
+            currentGroupId = FirstGroupId();
+            return null;
+        }
+
+        if (current.NextGroupIds is not { Length: > 0 } nextIds)
+        {
+            return null;
+        }
+
+        LevelGroup? next = GetGroup(nextIds[0]);
+        if (next is null)
+        {
+            return null;
+        }
+
+        currentGroupId = next.Id;
+        next.RegisterCompleted(0);
+        return next;
+    }
+
+    /// <summary>The player's choice: an unfinished topic becomes current with its progress kept; otherwise nothing changes.</summary>
+    public LevelGroup? SelectNextGroup(LevelGroup? levelGroup)
+    {
+        if (levelGroup is null || levelGroup.IsDone)
+        {
+            return GetCurrentGroup();
+        }
+
+        currentGroupId = levelGroup.Id;
+        return levelGroup;
+    }
+
+    /// <summary>Restarts the current topic, or, when <paramref name="complete"/>, every topic with its score and time.</summary>
+    public void ResetProgress(bool complete)
+    {
+        if (!complete)
+        {
+            GetCurrentGroup()?.RegisterCompleted(0);
+            return;
+        }
+
+        foreach (LevelGroup group in GetLevelGroups())
+        {
+            group.RegisterCompleted(0);
+            group.Score = 0;
+            group.Time = 0f;
+        }
+
+        currentGroupId = FirstGroupId();
+    }
+
+    public string Name() => "Levels";
+
+    public string[] GetDataKeys() => [KEY_SCORE + culture, KEY_CURRENT_GROUP + culture, KEY_EXT_SCORE + culture];
+
+    public string[] GetDataToSave()
+    {
+        var progress = new StringBuilder();
+        var scores = new StringBuilder();
+        foreach (LevelGroup group in GetLevelGroups())
+        {
+            if (progress.Length > 0)
+            {
+                progress.Append(';');
+                scores.Append(';');
+            }
+
+            progress.Append(CultureInfo.InvariantCulture, $"{group.Id},{group.LastCompletedLevelId}");
+            scores.Append(CultureInfo.InvariantCulture, $"{group.Id},{group.Score},{(int)group.Time}");
+        }
+
+        return [progress.ToString(), currentGroupId.ToString(CultureInfo.InvariantCulture), scores.ToString()];
+    }
+
+    /// <summary>
+    /// Takes the three stored strings. An unreadable topic or level id, or a short score entry, stops the
+    /// restore there with an exception, which the persistence service logs; topics before it keep their values.
+    /// </summary>
+    public void RestoreData(string[] values)
+    {
+        ArgumentNullException.ThrowIfNull(values);
+        string[] progress = ValueAt(values, 0).Split(';');
+        string[] scores = ValueAt(values, 2).Split(';');
+        bool withScores = scores.Length == progress.Length;
+
+        for (int i = 0; i < progress.Length; i++)
+        {
+            string[] fields = progress[i].Split(',');
+            if (fields.Length < 2)
+            {
+                continue;
+            }
+
+            // Ids are read like every stored integer, as 16-bit values; a bad one is a broken store.
+            int groupId = short.Parse(fields[0], NumberStyles.Integer, CultureInfo.CurrentCulture);
+            int levelId = short.Parse(fields[1], NumberStyles.Integer, CultureInfo.CurrentCulture);
+            LevelGroup? group = GetGroup(groupId);
+            if (group is null)
+            {
+                continue;
+            }
+
+            group.RegisterCompleted(levelId);
+            if (withScores)
+            {
+                // Score entries are matched by position, not by their own topic id.
+                string[] scoreFields = scores[i].Split(',');
+                if (scoreFields.Length < 3)
+                {
+                    throw new FormatException("score entry '" + scores[i] + "' has fewer than three fields");
+                }
+
+                group.AddToScoreAndTime(IntUtil.Parse(scoreFields[1], 0), FloatUtil.Parse(scoreFields[2], 0f));
+            }
+        }
+
+        int storedCurrent = Math.Max(IntUtil.Parse(ValueAt(values, 1), 0), FirstGroupId());
+        if (GetGroup(storedCurrent) is not null)
+        {
+            currentGroupId = storedCurrent;
+        }
+    }
+
+    private static string ValueAt(string[] values, int index) => index < values.Length ? values[index] ?? string.Empty : string.Empty;
+
+    private int FirstGroupId()
+    {
+        IReadOnlyList<LevelGroup> groups = GetLevelGroups();
+        return groups.Count > 0 ? groups[0].Id : START_GROUP;
+    }
+
+    // A look at the first level's stored form in the log confirms the content was read.
+    private void LogFirstLevel()
+    {
+        LevelGroup? first = GetGroup(START_GROUP);
+        LevelInfo? level = first?.GetLevel(100);
+        if (first is null || level is null)
+        {
+            EngineLog.Write("lvlGr0Json --> no level 100 in topic " + START_GROUP.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+
+        EngineLog.Write("lvlGr0Json --> id:" + first.Id.ToString(CultureInfo.InvariantCulture) + " json:" + level.ToJSO().ToJson());
+    }
+}

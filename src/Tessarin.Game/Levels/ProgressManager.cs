@@ -1,0 +1,274 @@
+using System.Globalization;
+using Tessarin.Engine;
+using Tessarin.Engine.Services;
+using Tessarin.Game.Core;
+using Tessarin.Game.Presentation;
+using Tessarin.Game.Puzzle;
+using Tessarin.Game.Shell;
+
+namespace Tessarin.Game.Levels;
+
+/// <summary>
+/// The player's progress: the catalogue of the current language, every solved level recorded into it,
+/// the totals shared by both languages and the one-shot tutorial and hint flags.
+/// </summary>
+public sealed class ProgressManager : Component, IEventSubscriber, IPersistable
+{
+    public const int START_HINT = 0;
+    public const int VALID_START = 1;
+    public const int HINT_USED = 2;
+    public const int TUTORIAL_1_SEL = 5;
+    public const int TUTORIAL_2_UNDO = 6;
+
+    public const int FLAG_COUNT = 27;
+
+    public const string KEY_TOTAL_SCORE = "totalScore";
+    public const string KEY_USER_HINTS = "userHints";
+    public const string KEY_LEVEL_SOLVED = "levelSolved";
+    public const string KEY_GROUP_SOLVED = "groupSolved";
+
+    private static ProgressManager? singleton;
+
+    private readonly string userHintsDef;
+    private char[] userHints;
+    private Levels? levels;
+    private int totalScore;
+    private int levelsSolved;
+    private int groupsSolved;
+
+    public ProgressManager()
+    {
+        userHintsDef = new string('0', FLAG_COUNT);
+        userHints = userHintsDef.ToCharArray();
+    }
+
+    /// <summary>Builds the catalogue of a language; scenes and tests may replace it.</summary>
+    internal Func<string, Levels> LevelsFactory { get; set; } = lang => new Levels(lang);
+
+    public static ProgressManager? Get() => singleton;
+
+    public bool WasStartHinted
+    {
+        get => IsFlagSet(START_HINT);
+        set => SetFlag(START_HINT, value, saveAll: true);
+    }
+
+    public bool WasStartCorrectlyPerformed
+    {
+        get => IsFlagSet(VALID_START);
+        set => SetFlag(VALID_START, value, saveAll: false);
+    }
+
+    public bool WasHintUsed
+    {
+        get => IsFlagSet(HINT_USED);
+        set => SetFlag(HINT_USED, value, saveAll: true);
+    }
+
+    public bool WasTutorial1Sel
+    {
+        get => IsFlagSet(TUTORIAL_1_SEL);
+        set => SetFlag(TUTORIAL_1_SEL, value, saveAll: true);
+    }
+
+    public bool WasTutorial2Undo
+    {
+        get => IsFlagSet(TUTORIAL_2_UNDO);
+        set => SetFlag(TUTORIAL_2_UNDO, value, saveAll: true);
+    }
+
+    public override void Awake() => singleton = this;
+
+    public override void OnEnable()
+    {
+        EventHub? hub = EventHub.Get();
+        hub?.Subscribe(EventHub.EVT_PUZZLE_SOLVED, this);
+        hub?.Subscribe(EventHub.EVT_APP_LANG, this);
+        LoadUserProgressForLanguage(DeviceEnvironment.Get()?.Language ?? Levels.LANG_EN);
+    }
+
+    /// <summary>The catalogue of the current language; there is one from the moment the component is enabled.</summary>
+    public Levels GetLevels() => levels ?? throw new InvalidOperationException("The progress has not been loaded yet.");
+
+    public LevelGroup? GetCurrentGroup() => levels?.GetCurrentGroup();
+
+    public int GetTotalScore() => totalScore;
+
+    public int LevelsSolved() => levelsSolved;
+
+    public int GroupsSolved() => groupsSolved;
+
+    /// <summary>A fresh catalogue for the language, with this component and the catalogue restored from the store.</summary>
+    public void LoadUserProgressForLanguage(string lang)
+    {
+        levels = LevelsFactory(lang);
+        PersistenceManager? persistence = PersistenceManager.Get();
+        persistence?.LoadData(this);
+        persistence?.LoadData(levels);
+        TilesTheme.Get().UpdateTheme(levels.GetCurrentGroup());
+    }
+
+    /// <summary>Moves on to the topic after the current one; saves when that topic has levels left.</summary>
+    public LevelGroup? SelectNextGroup()
+    {
+        LevelGroup? next = GetLevels().SelectNextGroup();
+        if (next is not null && !next.IsDone)
+        {
+            PersistenceManager.Get()?.SaveData(GetLevels());
+        }
+
+        return next;
+    }
+
+    /// <summary>The player's choice of topic; a finished topic (or none) keeps the current one.</summary>
+    public LevelGroup? SelectNextGroup(LevelGroup? levelGroup)
+    {
+        if (levelGroup is null || levelGroup.IsDone)
+        {
+            return GetCurrentGroup();
+        }
+
+        GetLevels().SelectNextGroup(levelGroup);
+        PersistenceManager.Get()?.SaveData(GetLevels());
+        return levelGroup;
+    }
+
+    /// <summary>
+    /// First reset: the current topic restarts. A reset while the current topic is at its start wipes
+    /// every topic and the totals. The flags are cleared either way.
+    /// </summary>
+    public void ResetAll()
+    {
+        userHints = userHintsDef.ToCharArray();
+        Levels catalogue = GetLevels();
+        int lastCompleted = catalogue.GetCurrentGroup()?.LastCompletedLevelId ?? 0;
+        if (lastCompleted != 0)
+        {
+            catalogue.ResetProgress(false);
+        }
+        else
+        {
+            catalogue.ResetProgress(true);
+            totalScore = 0;
+            levelsSolved = 0;
+            groupsSolved = 0;
+        }
+
+        PersistenceManager? persistence = PersistenceManager.Get();
+        persistence?.SaveData(this);
+        persistence?.SaveData(catalogue);
+    }
+
+    public void OnEvent(string eventName, object? payload)
+    {
+        switch (eventName)
+        {
+            case EventHub.EVT_PUZZLE_SOLVED:
+                RecordSolved((IPuzzle)payload!);
+                break;
+            case EventHub.EVT_APP_LANG:
+                LoadUserProgressForLanguage(((PairValue<string, int>)payload!).Value1);
+                break;
+        }
+    }
+
+    public string Name() => "ProgressManager";
+
+    public string[] GetDataKeys() => [KEY_TOTAL_SCORE, KEY_USER_HINTS, KEY_LEVEL_SOLVED, KEY_GROUP_SOLVED];
+
+    public string[] GetDataToSave() =>
+    [
+        totalScore.ToString(CultureInfo.InvariantCulture),
+        new string(userHints),
+        levelsSolved.ToString(CultureInfo.InvariantCulture),
+        groupsSolved.ToString(CultureInfo.InvariantCulture),
+    ];
+
+    /// <summary>Non-empty values replace the fields; a flag string longer than the flags stops the restore there.</summary>
+    public void RestoreData(string[] values)
+    {
+        ArgumentNullException.ThrowIfNull(values);
+        if (values.Length < 4)
+        {
+            return;
+        }
+
+        if (HasValue(values[0]))
+        {
+            totalScore = IntUtil.Parse(values[0], 0);
+        }
+
+        if (HasValue(values[1]))
+        {
+            if (values[1].Length > FLAG_COUNT)
+            {
+                throw new FormatException("the flag string has " + values[1].Length.ToString(CultureInfo.InvariantCulture)
+                    + " characters, more than " + FLAG_COUNT.ToString(CultureInfo.InvariantCulture));
+            }
+
+            char[] flags = userHintsDef.ToCharArray();
+            values[1].CopyTo(0, flags, 0, values[1].Length);
+            userHints = flags;
+        }
+
+        if (HasValue(values[2]))
+        {
+            levelsSolved = IntUtil.Parse(values[2], 0);
+        }
+
+        if (HasValue(values[3]))
+        {
+            groupsSolved = IntUtil.Parse(values[3], 0);
+        }
+    }
+
+    private static bool HasValue(string? value) => !string.IsNullOrWhiteSpace(value);
+
+    private bool IsFlagSet(int index) => userHints[index] > '0';
+
+    private void SetFlag(int index, bool value, bool saveAll)
+    {
+        userHints[index] = value ? '1' : '0';
+        Scene.Services.Preferences.SetString(KEY_USER_HINTS, new string(userHints));
+        if (saveAll)
+        {
+            PersistenceManager.Get()?.SaveData(this);
+        }
+    }
+
+    private void RecordSolved(IPuzzle puzzle)
+    {
+        if (puzzle.IsMenu())
+        {
+            return;
+        }
+
+        EngineLog.Write("ProgressManager - saving progress of level " + puzzle.Id.ToString(CultureInfo.InvariantCulture)
+            + " in topic " + puzzle.GroupId.ToString(CultureInfo.InvariantCulture));
+        if (puzzle.IsLastPuzzle())
+        {
+            groupsSolved++;
+        }
+
+        levelsSolved++;
+        try
+        {
+            totalScore += puzzle.Score;
+            Levels catalogue = GetLevels();
+            LevelGroup group = catalogue.GetGroup(puzzle.GroupId)
+                ?? throw new InvalidOperationException("no topic " + puzzle.GroupId.ToString(CultureInfo.InvariantCulture) + " in the catalogue");
+            group.RegisterCompleted(puzzle.Id);
+            group.AddToScoreAndTime(puzzle.Score, puzzle.CompletionTime);
+
+            PersistenceManager? persistence = PersistenceManager.Get();
+            persistence?.SaveData(this);
+            persistence?.SaveData(catalogue);
+        }
+#pragma warning disable CA1031 // a failed save is logged; play goes on
+        catch (Exception ex)
+#pragma warning restore CA1031
+        {
+            EngineLog.Write("User pref save threw and ex: " + ex.Message);
+        }
+    }
+}

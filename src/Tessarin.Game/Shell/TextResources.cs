@@ -1,0 +1,169 @@
+namespace Tessarin.Game.Shell;
+
+/// <summary>
+/// Every interface text of the game in English and Romanian, and the live set of the current language
+/// that the presenters read by property.
+/// </summary>
+public sealed class TextResources
+{
+    public const int TEXT_COUNT = 29;
+
+    // One list per language (English, then Romanian), in the order of the properties below.
+    private static readonly string[][] res =
+    [
+        [
+            "TESSARIN",
+            "YES",
+            "NO",
+            "Hints",
+            "Undo",
+            "Menu",
+            "Options",
+            "Reset",
+            "Quit Game",
+            "Language",
+            "Music",
+            "STOPPED",
+            "PLAYING",
+            "Choose Topic",
+            "music by",
+            "privacy policy",
+            "Select a topic",
+            "There are no more\ntopics available but we are\nworking on this. \n Come back to us soon!",
+            "Congratulations!\nTopic completed",
+            "Score",
+            "Time",
+            "Connect the letters of the word by swiping over the tiles. No Tapping. Swipe!",
+            "If a Letter Becomes Isolated\nIt Means There Is Another Way.\nUse UNDO",
+            "SWIPE over PLAY to start",
+            "we try again next time :)",
+            "perfect!",
+            "Thank You\n\nand\n\nSee You Soon!",
+            " pts",
+            "Ads",
+        ],
+        [
+            "TESSARIN",
+            "DA",
+            "NU",
+            "Ajutor",
+            "Înapoi",
+            "Meniu",
+            "Opțiuni",
+            "Resetează",
+            "Închide Joc",
+            "Limba",
+            "Muzica",
+            "OPRITĂ",
+            "PORNITĂ",
+            "Alege Temă",
+            "muzică - ",
+            "politica de confident.",
+            "Alegeți o temă",
+            "Nu mai sunt alte teme,\n momentam, dar se \n lucrează la asta. \n Vă rugăm să reveniți!",
+            "Felicitări!\nTemă finalizată",
+            "Scor",
+            "Timp",
+            "Conectați literele cuvântului glisând peste ele. Fără click-uri ... glisând!",
+            "Dacă o Literă Rămâne Izolată\nÎnseamnă că Există o Altă Soluție.\nFolosiți 'Înapoi' ",
+            "GLISAȚI peste START pentru a începe",
+            "mai încercăm data viitoare :)",
+            "perfect!",
+            "Mulțumim\n\nși\n\n Pe Curând!",
+            " pct",
+            "Recl.",
+        ],
+    ];
+
+    private static readonly string[] langOptions = ["English", "Romană"];
+
+    private static TextResources instance = new(0);
+
+    private readonly int cultureIdx;
+    private readonly string[] texts;
+
+    private TextResources(int cultureIdx)
+    {
+        this.cultureIdx = cultureIdx;
+        texts = res[cultureIdx];
+    }
+
+    /// <summary>The language index of this text set.</summary>
+    public int CultureIdx => cultureIdx;
+
+    /// <summary>The language's own name, as the menu offers it.</summary>
+    public string MenuLangOpt => langOptions[cultureIdx];
+
+    public string AppTitleLabel => texts[0];
+
+    public string Yes => texts[1];
+
+    public string No => texts[2];
+
+    public string HintLabel => texts[3];
+
+    public string UndoLabel => texts[4];
+
+    public string MenuLabel => texts[5];
+
+    public string MenuTitle => texts[6];
+
+    public string MenuResetScore => texts[7];
+
+    public string MenuQuitApp => texts[8];
+
+    public string MenuLanguage => texts[9];
+
+    public string MenuMusicBtn => texts[10];
+
+    public string MenuMusicOptStopped => texts[11];
+
+    public string MenuMusicOptPlaying => texts[12];
+
+    public string MenuTopicBtn => texts[13];
+
+    public string MenuMusicCredit => texts[14];
+
+    public string MenuPrivacyPolicy => texts[15];
+
+    public string SelectNextGroup => texts[16];
+
+    public string NoGroupAvailable => texts[17];
+
+    public string GroupEnding => texts[18];
+
+    public string Score => texts[19];
+
+    public string Time => texts[20];
+
+    public string TutorialFirstGame => texts[21];
+
+    public string TutorialUndoGame => texts[22];
+
+    public string StartHintText => texts[23];
+
+    public string StartHintTextFail => texts[24];
+
+    public string StartHintTextSuccess => texts[25];
+
+    public string Ending => texts[26];
+
+    public string ScoreSuffix => texts[27];
+
+    public string AdsShort => texts[28];
+
+    /// <summary>Builds the text set of a language index and makes it the live one.</summary>
+    public static TextResources Init(int cultureIdx)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(cultureIdx);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(cultureIdx, res.Length);
+        instance = new TextResources(cultureIdx);
+        return instance;
+    }
+
+    /// <summary>The live text set; English until a language is chosen.</summary>
+    public static TextResources Get() => instance;
+
+    /// <summary>The text at a position of the table.</summary>
+    public string Text(int index) => texts[index];
+}

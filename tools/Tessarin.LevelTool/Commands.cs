@@ -1,0 +1,283 @@
+using System.Diagnostics;
+using System.Globalization;
+using Tessarin.Game.Levels;
+using Tessarin.Game.Levels.Content;
+
+namespace Tessarin.LevelTool;
+
+/// <summary>The commands of the level tool: how we check, look at and lay out levels.</summary>
+internal static class Commands
+{
+    private const string USAGE = """
+        Tessarin level tool
+
+          check [LANG...] [--file PATH]      check every level; exit 1 when any rule is broken
+          solve [LANG...] [--file PATH]      solution count of every level
+          show LANG TOPIC LEVEL [--all]      draw a level and its solution(s)
+          fill COLSxROWS WORD... [--tries N] [--seed N]
+                                             lay words on a grid, print lines to paste
+          autofill LANG [--tries N] [--redo TOPIC/LEVEL,...] [--ambiguous] [--all]
+                                             lay out every level of the data file that has no grid,
+                                             and those named, or with several solutions, or all;
+                                             add the hand hints the first levels lack
+
+        LANG is EN or RO. check, solve and show read the content built into the game unless
+        --file names a data file; autofill edits src/Tessarin.Game/Levels/Content/levels-LANG.json.
+        """;
+
+    public static int Run(string[] args)
+    {
+        if (args.Length == 0)
+        {
+            Console.WriteLine(USAGE);
+            return 2;
+        }
+
+        try
+        {
+            return args[0] switch
+            {
+                "check" => Check(args[1..]),
+                "solve" => Solve(args[1..]),
+                "show" => Show(args[1..]),
+                "fill" => Fill(args[1..]),
+                "autofill" => Autofill(args[1..]),
+                _ => Usage("unknown command '" + args[0] + "'"),
+            };
+        }
+        catch (UsageException e)
+        {
+            return Usage(e.Message);
+        }
+    }
+
+    private static int Usage(string problem)
+    {
+        Console.Error.WriteLine(problem);
+        Console.Error.WriteLine();
+        Console.Error.WriteLine(USAGE);
+        return 2;
+    }
+
+    private static int Check(string[] args)
+    {
+        var watch = Stopwatch.StartNew();
+        List<LevelCatalogueReport> reports = [.. LoadAll(args).Select(LevelContentCheck.Check)];
+        watch.Stop();
+        foreach (LevelCatalogueReport report in reports)
+        {
+            Printer.Catalogue(report);
+        }
+
+        Printer.Summary(reports, watch.Elapsed);
+        return reports.All(r => r.IsSound) ? 0 : 1;
+    }
+
+    private static int Solve(string[] args)
+    {
+        var watch = Stopwatch.StartNew();
+        List<LevelCatalogueReport> reports = [.. LoadAll(args).Select(LevelContentCheck.Check)];
+        watch.Stop();
+        foreach (LevelCatalogueReport report in reports)
+        {
+            foreach (LevelReport level in report.Levels.Where(l => !l.IsMenu))
+            {
+                Console.WriteLine($"{report.Language} {level.Key,-8} {level.Cols}x{level.Rows}  {level.Result?.CountText ?? "-",5}  {string.Join(" ", level.Words)}");
+            }
+        }
+
+        Printer.Spread(reports);
+        Console.WriteLine($"Solved in {watch.Elapsed.TotalMilliseconds:0} ms.");
+        return 0;
+    }
+
+    private static int Show(string[] args)
+    {
+        bool all = args.Contains("--all");
+        string[] rest = [.. args.Where(a => a != "--all")];
+        string? file = Option(ref rest, "--file");
+        if (rest.Length != 3 || !int.TryParse(rest[1], CultureInfo.InvariantCulture, out int topic) || !int.TryParse(rest[2], CultureInfo.InvariantCulture, out int id))
+        {
+            throw new UsageException("show needs LANG TOPIC LEVEL, e.g. show EN 80 300");
+        }
+
+        ContentFile content = file is null ? LevelContentLoader.Load(rest[0]) : LevelContentLoader.Parse(File.ReadAllText(file));
+        LevelCatalogueReport report = LevelContentCheck.Check(content);
+        LevelReport? level = report.Levels.FirstOrDefault(l => !l.IsMenu && l.TopicId == topic && l.LevelId == id)
+            ?? (topic == 0 ? report.Levels.FirstOrDefault(l => l.IsMenu) : null);
+        if (level is null)
+        {
+            Console.Error.WriteLine($"{report.Language} has no level {topic}/{id}.");
+            return 1;
+        }
+
+        ContentLevel? source = content.Topics.FirstOrDefault(t => t.Id == topic)?.Levels.FirstOrDefault(l => l.Id == id);
+        Printer.Level(report.Language, level, source?.HandHints ?? content.Menu.HandHints, all);
+        return level.IsSound ? 0 : 1;
+    }
+
+    private static int Fill(string[] args)
+    {
+        string[] rest = args;
+        int tries = IntOption(ref rest, "--tries", 300);
+        string? seedText = Option(ref rest, "--seed");
+        if (rest.Length < 2 || !TryParseSize(rest[0], out int cols, out int rows))
+        {
+            throw new UsageException("fill needs COLSxROWS and at least one word, e.g. fill 3x3 BLUES FOLK");
+        }
+
+        string[] words = [.. rest[1..].Select(w => w.Replace('_', ' ').ToUpperInvariant())];
+        int seed = seedText is null ? LayoutSearch.StableSeed(words) : int.Parse(seedText, CultureInfo.InvariantCulture);
+        LayoutSearch.Layout? best = LayoutSearch.Best(cols, rows, words, tries, seed);
+        if (best is null)
+        {
+            Console.Error.WriteLine($"No layout of {words.Sum(w => w.Length)} letters on {cols}x{rows} found in {tries} tries.");
+            return 1;
+        }
+
+        var solver = new LevelSolver(cols, rows, best.Lines, words);
+        Printer.Grid(solver, best.Result.Solutions.FirstOrDefault());
+        Console.WriteLine($"best of {tries} tries: {Printer.Solutions(best.Result)}, {best.Turns} turns");
+        Console.WriteLine("\"lines\": [" + string.Join(", ", best.Lines.Select(l => "\"" + l + "\"")) + "]");
+        return 0;
+    }
+
+    private static int Autofill(string[] args)
+    {
+        string[] rest = args;
+        int tries = IntOption(ref rest, "--tries", 300);
+        string redoText = Option(ref rest, "--redo") ?? "";
+        bool ambiguous = rest.Contains("--ambiguous");
+        bool everything = rest.Contains("--all");
+        rest = [.. rest.Where(a => a != "--ambiguous" && a != "--all")];
+        if (rest.Length != 1)
+        {
+            throw new UsageException("autofill needs LANG");
+        }
+
+        HashSet<string> redo = [.. redoText.Split(',', StringSplitOptions.RemoveEmptyEntries)];
+        string path = RepoPaths.DataFile(rest[0]);
+        ContentFile content = LevelContentLoader.Parse(File.ReadAllText(path));
+        LevelContentExpectations expected = LevelContentExpectations.For(content.Language);
+        bool first = true;
+        var topics = new List<ContentTopic>();
+        foreach (ContentTopic topic in content.Topics)
+        {
+            var levels = new List<ContentLevel>();
+            foreach (ContentLevel level in topic.Levels)
+            {
+                levels.Add(Autofill(level, topic, expected, tries, first, everything ? null : redo, ambiguous));
+                first = false;
+            }
+
+            topics.Add(new ContentTopic { Id = topic.Id, Title = topic.Title, Background = topic.Background, Next = topic.Next, ColorSet = topic.ColorSet, Levels = levels });
+        }
+
+        var filled = new ContentFile { Language = content.Language, ColorSets = content.ColorSets, Menu = content.Menu, Topics = topics };
+        File.WriteAllText(path, ContentWriter.Write(filled));
+        Console.WriteLine("Wrote " + path);
+        return 0;
+    }
+
+    private static ContentLevel Autofill(ContentLevel level, ContentTopic topic, LevelContentExpectations expected, int tries, bool first, HashSet<string>? redo, bool ambiguous)
+    {
+        string key = topic.Id + "/" + level.Id;
+        bool pinned = expected.Pinned.Any(p => p.TopicId == topic.Id && p.LevelId == level.Id);
+        bool closing = expected.IsClosing(topic.Id, level.Id);
+        IReadOnlyList<string> lines = level.Lines;
+        IReadOnlyList<string> hints = level.HandHints;
+        bool layout = lines.Count == 0 || redo is null || redo.Contains(key);
+        if (!layout && ambiguous && !pinned && !closing)
+        {
+            LevelSolveResult now = new LevelSolver(level.Cols, level.Rows, lines, level.Words).Solve();
+            layout = now.Count > 1;
+        }
+
+        if (layout && !pinned && !closing)
+        {
+            LayoutSearch.Layout? best = LayoutSearch.Best(level.Cols, level.Rows, level.Words, tries, LayoutSearch.StableSeed(level.Words));
+            if (best is null)
+            {
+                Console.WriteLine($"{key,-9} no layout found for {string.Join(" ", level.Words)} on {level.Cols}x{level.Rows}");
+            }
+            else
+            {
+                lines = best.Lines;
+                hints = [];
+                Console.WriteLine($"{key,-9} {level.Cols}x{level.Rows} {Printer.Solutions(best.Result),-12} {string.Join(" ", level.Words)}");
+            }
+        }
+
+        if (expected.IsDemonstrated(topic.Id, level.Id) && hints.Count == 0 && lines.Count == level.Rows)
+        {
+            var solver = new LevelSolver(level.Cols, level.Rows, lines, level.Words);
+            LevelSolution? solution = solver.Solve(cap: 1).Solutions.FirstOrDefault();
+            if (solution is not null)
+            {
+                double delay = first ? expected.FirstHandDelay : LevelContentExpectations.HAND_DELAY;
+                hints = [.. solution.Placements.Select(p =>
+                {
+                    // The hand waits on the side of the board where the word begins.
+                    (double x, double y) = solver.ColOf(p.Path[0]) * 2 < level.Cols ? LevelContentExpectations.HandRestingPositions[0] : LevelContentExpectations.HandRestingPositions[1];
+                    return solver.HandHintText(p, delay, x, y);
+                })];
+            }
+        }
+
+        return new ContentLevel { Id = level.Id, Title = level.Title, Cols = level.Cols, Rows = level.Rows, Lines = lines, Words = level.Words, HandHints = hints, EndOnFirst = level.EndOnFirst };
+    }
+
+    private static IEnumerable<ContentFile> LoadAll(string[] args)
+    {
+        string[] rest = args;
+        var files = new List<string>();
+        for (string? file = Option(ref rest, "--file"); file is not null; file = Option(ref rest, "--file"))
+        {
+            files.Add(file);
+        }
+
+        if (files.Count > 0)
+        {
+            return files.Select(f => LevelContentLoader.Parse(File.ReadAllText(f)));
+        }
+
+        IReadOnlyList<string> langs = rest.Length > 0 ? [.. rest.Select(r => r.ToUpperInvariant())] : LevelContentLoader.Languages();
+        return langs.Select(LevelContentLoader.Load);
+    }
+
+    private static string? Option(ref string[] args, string name)
+    {
+        int at = Array.IndexOf(args, name);
+        if (at < 0)
+        {
+            return null;
+        }
+
+        if (at + 1 >= args.Length)
+        {
+            throw new UsageException(name + " needs a value");
+        }
+
+        string value = args[at + 1];
+        args = [.. args[..at], .. args[(at + 2)..]];
+        return value;
+    }
+
+    private static int IntOption(ref string[] args, string name, int fallback)
+    {
+        string? text = Option(ref args, name);
+        return text is null ? fallback
+            : int.TryParse(text, CultureInfo.InvariantCulture, out int value) && value > 0 ? value
+            : throw new UsageException(name + " needs a positive number");
+    }
+
+    private static bool TryParseSize(string text, out int cols, out int rows)
+    {
+        string[] parts = text.ToLowerInvariant().Split('x');
+        cols = rows = 0;
+        return parts.Length == 2
+            && int.TryParse(parts[0], CultureInfo.InvariantCulture, out cols)
+            && int.TryParse(parts[1], CultureInfo.InvariantCulture, out rows)
+            && cols is >= 1 and <= 8 && rows is >= 1 and <= 8 && cols * rows <= 64;
+    }
+}
