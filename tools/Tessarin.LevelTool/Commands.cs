@@ -64,12 +64,17 @@ internal static class Commands
         var watch = Stopwatch.StartNew();
         List<LevelCatalogueReport> reports = [.. LoadAll(args).Select(LevelContentCheck.Check)];
         watch.Stop();
+
+        // A second pass shows the cost of the check itself, without start-up and JIT.
+        var warm = Stopwatch.StartNew();
+        _ = LoadAll(args).Select(LevelContentCheck.Check).Count();
+        warm.Stop();
         foreach (LevelCatalogueReport report in reports)
         {
             Printer.Catalogue(report);
         }
 
-        Printer.Summary(reports, watch.Elapsed);
+        Printer.Summary(reports, watch.Elapsed, warm.Elapsed);
         return reports.All(r => r.IsSound) ? 0 : 1;
     }
 
