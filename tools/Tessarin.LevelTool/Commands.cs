@@ -16,6 +16,7 @@ internal static class Commands
           show LANG TOPIC LEVEL [--all]      draw a level and its solution(s)
           fill COLSxROWS WORD... [--tries N] [--seed N]
                                              lay words on a grid, print lines to paste
+                                             (write a space inside a word as _: SEA_GLASS)
           autofill LANG [--tries N] [--redo TOPIC/LEVEL,...] [--ambiguous] [--all]
                                              lay out every level of the data file that has no grid,
                                              and those named, or with several solutions, or all;
