@@ -16,6 +16,7 @@ internal static class Commands
           show LANG TOPIC LEVEL [--all]      draw a level and its solution(s)
           fill COLSxROWS WORD... [--tries N] [--seed N]
                                              lay words on a grid, print lines to paste
+                                             (write a space inside a word as _: SEA_GLASS)
           autofill LANG [--tries N] [--redo TOPIC/LEVEL,...] [--ambiguous] [--all]
                                              lay out every level of the data file that has no grid,
                                              and those named, or with several solutions, or all;
@@ -64,12 +65,17 @@ internal static class Commands
         var watch = Stopwatch.StartNew();
         List<LevelCatalogueReport> reports = [.. LoadAll(args).Select(LevelContentCheck.Check)];
         watch.Stop();
+
+        // A second pass shows the cost of the check itself, without start-up and JIT.
+        var warm = Stopwatch.StartNew();
+        _ = LoadAll(args).Select(LevelContentCheck.Check).Count();
+        warm.Stop();
         foreach (LevelCatalogueReport report in reports)
         {
             Printer.Catalogue(report);
         }
 
-        Printer.Summary(reports, watch.Elapsed);
+        Printer.Summary(reports, watch.Elapsed, warm.Elapsed);
         return reports.All(r => r.IsSound) ? 0 : 1;
     }
 

@@ -15,14 +15,14 @@ internal static class Printer
         int topics = report.Levels.Where(l => !l.IsMenu).Select(l => l.TopicId).Distinct().Count();
         int levels = report.Levels.Count(l => !l.IsMenu);
         Console.WriteLine($"{report.Language}: {topics} topics, {levels} word levels");
-        Console.WriteLine("    level  size  solutions  hand   words");
+        Console.WriteLine("    level  size  solutions  paths  hand   words, title");
         int topic = -1;
         foreach (LevelReport level in report.Levels)
         {
             if (!level.IsMenu && level.TopicId != topic)
             {
                 topic = level.TopicId;
-                Console.WriteLine($"  topic {topic}");
+                Console.WriteLine($"  topic {topic}  {level.TopicTitle}");
             }
 
             string solutions = level.IsClosing ? "none*" : level.Result?.CountText ?? "-";
@@ -34,7 +34,7 @@ internal static class Printer
             };
             string mark = level.IsSound ? " " : "!";
             string id = level.IsMenu ? "menu" : level.LevelId.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            Console.WriteLine($"  {mark} {id,-5}  {level.Cols}x{level.Rows,-2}  {solutions,-9}  {hand,-5}  {string.Join(" · ", level.Words)}   \"{OneLine(level.Title)}\"");
+            Console.WriteLine($"  {mark} {id,-5}  {level.Cols}x{level.Rows,-2}  {solutions,-9}  {(level.IsMenu ? "" : level.PlacementCount.ToString(System.Globalization.CultureInfo.InvariantCulture)),5}  {hand,-5}  {string.Join(" · ", level.Words)}   \"{OneLine(level.Title)}\"");
             foreach (string problem in level.Problems)
             {
                 Console.WriteLine("        ✗ " + problem);
@@ -50,7 +50,7 @@ internal static class Printer
         Console.WriteLine();
     }
 
-    public static void Summary(IReadOnlyList<LevelCatalogueReport> reports, TimeSpan elapsed)
+    public static void Summary(IReadOnlyList<LevelCatalogueReport> reports, TimeSpan elapsed, TimeSpan warm)
     {
         Console.WriteLine("Summary");
         foreach (LevelCatalogueReport report in reports)
@@ -62,7 +62,9 @@ internal static class Printer
         }
 
         Spread(reports);
-        Console.WriteLine($"  Checked {reports.Sum(r => r.Levels.Count)} levels in {elapsed.TotalMilliseconds:0} ms.");
+        int decoys = reports.Sum(r => r.Levels.Count(l => !l.IsMenu && l.PlacementCount > l.Words.Count));
+        Console.WriteLine($"  Levels where a word can be laid more than one way: {decoys}");
+        Console.WriteLine($"  Checked {reports.Sum(r => r.Levels.Count)} levels in {elapsed.TotalMilliseconds:0} ms (again, warm: {warm.TotalMilliseconds:0} ms).");
         List<string> all = [.. reports.SelectMany(r => r.AllProblems())];
         if (all.Count == 0)
         {

@@ -66,6 +66,7 @@ public static class LevelContentCheck
             TopicId = 0,
             LevelId = menu.Id,
             Title = menu.Title ?? "",
+            TopicTitle = "Menus",
             Cols = menu.Cols,
             Rows = menu.Rows,
             Words = [.. (menu.Words ?? []).Select(w => (w ?? "").ToUpperInvariant())],
@@ -188,6 +189,7 @@ public static class LevelContentCheck
             TopicId = topic.Id,
             LevelId = level.Id,
             Title = level.Title ?? "",
+            TopicTitle = OneLine(topic.Title ?? ""),
             Cols = level.Cols,
             Rows = level.Rows,
             Words = [.. rawWords.Select(w => (w ?? "").ToUpperInvariant())],
@@ -517,6 +519,9 @@ public static class LevelContentCheck
     private static string Show<T>(T value) => value is string s ? "\"" + s.Replace("\n", "\\n", StringComparison.Ordinal) + "\"" : value?.ToString() ?? "nothing";
 
     private static string Join(IEnumerable<string>? items) => "[" + string.Join(", ", (items ?? []).Select(i => "\"" + i + "\"")) + "]";
+
+    /// <summary>A topic title on one line: a double break becomes a space, a single one joins a split word.</summary>
+    private static string OneLine(string title) => title.Replace("\n\n", " ", StringComparison.Ordinal).Replace("\n", "", StringComparison.Ordinal);
 
     private static string Describe(char ch) => "'" + ch + "' (U+" + ((int)ch).ToString("X4", CultureInfo.InvariantCulture) + ")";
 }

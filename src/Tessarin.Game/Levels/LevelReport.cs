@@ -9,6 +9,9 @@ public sealed class LevelReport
 
     public required string Title { get; init; }
 
+    /// <summary>The title of the level's topic on one line; "Menus" for the menu.</summary>
+    public string TopicTitle { get; init; } = "";
+
     public required int Cols { get; init; }
 
     public required int Rows { get; init; }
@@ -35,6 +38,9 @@ public sealed class LevelReport
     public bool? HandHintsSound { get; set; }
 
     public List<string> Problems { get; } = [];
+
+    /// <summary>All the ways the words can be laid on the grid, counted over every word: more than one per word means decoys.</summary>
+    public int PlacementCount => Solver is null ? 0 : Enumerable.Range(0, Solver.Words.Count).Sum(w => Solver.Placements(w).Count);
 
     public bool IsSound => Problems.Count == 0;
 
