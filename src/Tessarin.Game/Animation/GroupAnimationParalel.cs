@@ -4,86 +4,67 @@ namespace Tessarin.Game.Animation;
 /// Runs all its members at once and finishes on the frame its last member finishes; a member cancelled
 /// from outside counts as finished. A group runs once; build a new one for each use.
 /// </summary>
-public sealed class GroupAnimationParalel : IAnimation
+public sealed class GroupAnimationParalel : AnimationGroup
 {
-    private readonly List<IAnimation>? animations;
-    private Action? listener;
-    private bool isDone;
-    private bool isRunning;
-    private readonly bool allSet;
     private int runningCount;
 
     /// <summary>Keeps the very list given (members its builder adds later take part); an empty or absent list never runs.</summary>
     public GroupAnimationParalel(List<IAnimation>? animations)
+        : base(animations)
     {
-        if (animations is { Count: > 0 })
-        {
-            this.animations = animations;
-            allSet = true;
-        }
     }
 
     /// <summary>Copies the members in order; an empty or absent array never runs.</summary>
     public GroupAnimationParalel(params IAnimation[]? animations)
+        : base(animations)
     {
-        if (animations is { Length: > 0 })
-        {
-            this.animations = new List<IAnimation>(animations);
-            allSet = true;
-        }
     }
 
     /// <summary>Members still unfinished at the last step.</summary>
     public int RunningCount => runningCount;
 
     /// <summary>Starts every member; does not rewind a finished group.</summary>
-    public void Start()
+    public override void Start()
     {
-        if (!allSet || animations is null)
+        if (!AllSet || Animations is null)
         {
             return;
         }
 
-        isRunning = true;
-        foreach (var animation in animations)
+        Running = true;
+        foreach (var animation in Animations)
         {
             animation.Start();
         }
     }
 
     /// <summary>Starts every member with the same duration, and rewinds the group.</summary>
-    public void Start(float time)
+    public override void Start(float time)
     {
-        if (allSet && animations is not null)
+        if (AllSet && Animations is not null)
         {
-            isRunning = true;
-            foreach (var animation in animations)
+            Running = true;
+            foreach (var animation in Animations)
             {
                 animation.Start(time);
             }
         }
 
-        isDone = false;
+        Done = false;
     }
 
-    public void Start(Action listener)
+    public override void Perform(float deltaTime)
     {
-        this.listener = listener;
-        Start();
-    }
-
-    public void Perform(float deltaTime)
-    {
-        if (!isRunning || isDone || animations is null)
+        if (!Running || Done || Animations is null)
         {
             return;
         }
 
-        runningCount = animations.Count;
-        for (var i = 0; i < animations.Count; i++)
+        runningCount = Animations.Count;
+        for (var i = 0; i < Animations.Count; i++)
         {
             // Finished members are still visited: their step does nothing and they count as done.
-            var animation = animations[i];
+            var animation = Animations[i];
             animation.Perform(deltaTime);
             if (animation.IsDone())
             {
@@ -93,36 +74,7 @@ public sealed class GroupAnimationParalel : IAnimation
 
         if (runningCount == 0)
         {
-            isDone = true;
-            isRunning = false;
-            NotifyListener();
+            Finish();
         }
     }
-
-    public bool IsRunning() => isRunning;
-
-    public bool IsDone() => isDone;
-
-    /// <summary>Stops the group and cancels every member, finished or not.</summary>
-    public void Cancel(bool notifyListeners)
-    {
-        isDone = true;
-        isRunning = false;
-        if (animations is not null)
-        {
-            foreach (var animation in animations)
-            {
-                animation.Cancel(notifyListeners);
-            }
-        }
-
-        if (notifyListeners && listener is not null)
-        {
-            listener();
-        }
-    }
-
-    public void AddListener(Action listener) => this.listener = listener;
-
-    private void NotifyListener() => ListenerNotifier.NotifyGuarded(listener);
 }

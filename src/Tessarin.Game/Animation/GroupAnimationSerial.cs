@@ -4,87 +4,60 @@ namespace Tessarin.Game.Animation;
 /// Runs its members one after another: each member is started on the frame its predecessor finishes and
 /// stepped from the next frame on. A group runs once; build a new one for each use.
 /// </summary>
-public sealed class GroupAnimationSerial : IAnimation
+public sealed class GroupAnimationSerial : AnimationGroup
 {
-    private readonly List<IAnimation>? animations;
-    private Action? listener;
-    private bool isDone;
-    private bool isRunning;
-    private readonly bool allSet;
     private int index;
 
     /// <summary>Keeps the very list given (members its builder adds later take part); an empty or absent list never runs.</summary>
     public GroupAnimationSerial(List<IAnimation>? animations)
+        : base(animations)
     {
-        if (animations is { Count: > 0 })
-        {
-            this.animations = animations;
-            allSet = true;
-            index = 0;
-        }
     }
 
     /// <summary>Copies the members in order; an empty or absent array never runs.</summary>
     public GroupAnimationSerial(params IAnimation[]? animations)
+        : base(animations)
     {
-        if (animations is { Length: > 0 })
-        {
-            this.animations = new List<IAnimation>(animations);
-            allSet = true;
-            index = 0;
-        }
     }
 
     /// <summary>Starts the first member; does not rewind a finished group.</summary>
-    public void Start()
+    public override void Start()
     {
-        if (!allSet)
+        if (!AllSet || Animations is null)
         {
             return;
         }
 
-        isRunning = true;
-        if (animations is { Count: > 0 })
-        {
-            animations[0].Start();
-        }
+        Running = true;
+        Animations[0].Start();
     }
 
     /// <summary>Starts the first member with the given duration; later members keep their own.</summary>
-    public void Start(float time)
+    public override void Start(float time)
     {
-        if (allSet)
+        if (AllSet && Animations is not null)
         {
-            isRunning = true;
-            if (animations is { Count: > 0 })
-            {
-                animations[0].Start(time);
-            }
+            Running = true;
+            Animations[0].Start(time);
         }
 
-        isDone = false;
+        Done = false;
     }
 
-    public void Start(Action listener)
+    public override void Perform(float deltaTime)
     {
-        this.listener = listener;
-        Start();
-    }
-
-    public void Perform(float deltaTime)
-    {
-        if (!isRunning || isDone || animations is null)
+        if (!Running || Done || Animations is null)
         {
             return;
         }
 
         // A finished group restarted by duration still points past its last member: there is nothing to step.
-        if (index >= animations.Count)
+        if (index >= Animations.Count)
         {
             return;
         }
 
-        var current = animations[index];
+        var current = Animations[index];
         current.Perform(deltaTime);
         if (!current.IsDone())
         {
@@ -93,41 +66,12 @@ public sealed class GroupAnimationSerial : IAnimation
 
         // Time left over in this frame is not handed on: the next member only shows its start now.
         index++;
-        if (index < animations.Count)
+        if (index < Animations.Count)
         {
-            animations[index].Start();
+            Animations[index].Start();
             return;
         }
 
-        isDone = true;
-        isRunning = false;
-        NotifyListener();
+        Finish();
     }
-
-    public bool IsRunning() => isRunning;
-
-    public bool IsDone() => isDone;
-
-    /// <summary>Stops the group and cancels every member, finished or not yet started alike.</summary>
-    public void Cancel(bool notifyListeners)
-    {
-        isDone = true;
-        isRunning = false;
-        if (animations is not null)
-        {
-            foreach (var animation in animations)
-            {
-                animation.Cancel(notifyListeners);
-            }
-        }
-
-        if (notifyListeners && listener is not null)
-        {
-            listener();
-        }
-    }
-
-    public void AddListener(Action listener) => this.listener = listener;
-
-    private void NotifyListener() => ListenerNotifier.NotifyGuarded(listener);
 }

@@ -1,0 +1,127 @@
+using System.Numerics;
+using Tessarin.Engine;
+
+namespace Tessarin.Game.Animation;
+
+/// <summary>
+/// What the move, local move and scale animations share: a vector property of one transform changed from one
+/// value to another, linearly in time, optionally parked somewhere else when done.
+/// </summary>
+public abstract class VectorTween : IAnimation
+{
+    // The tween keeps the type it is given but never reads it: its change is always linear.
+    // These are never given distinct values here, so all four read 0.
+    public const int TYPE_LINEAR = 0;
+    public const int TYPE_ACC_DCC = 0;
+    public const int TYPE_ACCELERATE = 0;
+    public const int TYPE_DECCELERATE = 0;
+
+    // Squared length below which a park value counts as "no parking".
+    private const float PARK_EPSILON_SQ = 9.99999944e-11f;
+
+    private readonly Vector3 from;
+    private readonly Vector3 to;
+    private readonly Vector3 parkTo;
+    private readonly int type;
+    private float time;
+    private float sumDeltaTime;
+    private float distPerc;
+    private bool isDone;
+    private bool isRunning;
+    private Action? listener;
+
+    protected VectorTween(Transform target, Vector3 from, Vector3 to, Vector3 parkTo, float time, int type)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        Target = target;
+        this.from = from;
+        this.to = to;
+        this.parkTo = parkTo;
+        this.time = time;
+        this.type = type;
+    }
+
+    /// <summary>The type given at construction; it does not change the motion.</summary>
+    public int Type => type;
+
+    /// <summary>The fraction of the way applied by the last step.</summary>
+    public float DistPerc => distPerc;
+
+    /// <summary>What the last step applied: the displacement of a move, the scale of a scale animation.</summary>
+    public Vector3 DXYZ { get; protected set; }
+
+    protected Transform Target { get; }
+
+    public void Start()
+    {
+        isDone = false;
+        isRunning = true;
+        sumDeltaTime = 0;
+        Write(from);
+        Perform(0);
+    }
+
+    public void Start(float time)
+    {
+        this.time = time;
+        Start();
+    }
+
+    public void Start(Action listener)
+    {
+        this.listener = listener;
+        Start();
+    }
+
+    public void Perform(float deltaTime)
+    {
+        if (!isRunning || isDone)
+        {
+            return;
+        }
+
+        sumDeltaTime += deltaTime;
+        distPerc = Math.Min(sumDeltaTime, time) / time;
+        Apply(from + ((to - from) * distPerc));
+        AfterStep(deltaTime);
+
+        // Strictly greater: a frame that lands exactly on the duration shows the end but does not finish.
+        isDone = sumDeltaTime > time;
+        isRunning = !isDone;
+        if (isDone)
+        {
+            ListenerNotifier.NotifyGuarded(listener);
+            if (parkTo.LengthSquared() >= PARK_EPSILON_SQ)
+            {
+                Write(parkTo);
+            }
+        }
+    }
+
+    public bool IsRunning() => isRunning;
+
+    public bool IsDone() => isDone;
+
+    public void Cancel(bool notifyListeners)
+    {
+        isDone = true;
+        isRunning = false;
+        if (notifyListeners && listener is not null)
+        {
+            listener();
+        }
+    }
+
+    public void AddListener(Action listener) => this.listener = listener;
+
+    /// <summary>Sets the animated property.</summary>
+    protected abstract void Write(Vector3 value);
+
+    /// <summary>Puts the property on the wanted value of this step and records <see cref="DXYZ"/>.</summary>
+    protected abstract void Apply(Vector3 wanted);
+
+    /// <summary>Runs after each step, before the finish check.</summary>
+    protected virtual void AfterStep(float deltaTime)
+    {
+    }
+}
