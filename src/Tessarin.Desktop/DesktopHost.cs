@@ -78,7 +78,11 @@ public sealed class DesktopHost
 
         // The scene and the font search are plain managed work: they run while the window opens.
         var sceneTask = Task.Run(() => sceneFactory(options));
-        var fontTask = Task.Run(() => new FontLocator().Locate(options.FontPath));
+        var fontTask = Task.Run(() =>
+        {
+            var path = new FontLocator().Locate(options.FontPath);
+            return path is null ? null : FontRaster.Rasterise(path, FontAtlas.BASE_SIZE, FontLocator.RequiredCodepoints());
+        });
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
@@ -102,9 +106,9 @@ public sealed class DesktopHost
         }
 
         Raylib.SetTargetFPS(interactive ? 120 : 0);
-        var font = FontAtlas.Load(fontTask.GetAwaiter().GetResult(), FontLocator.RequiredCodepoints());
+        var font = FontAtlas.Load(fontTask.GetAwaiter().GetResult());
         var renderer = new RaylibRenderer(font);
-        var audio = RaylibAudioBackend.Open();
+        RaylibAudioBackend? audio = null;
         try
         {
             if (!TryAwaitScene(sceneTask, out var scene))
@@ -112,19 +116,19 @@ public sealed class DesktopHost
                 return 1;
             }
 
-            return Loop(scene, renderer, audio);
+            return Loop(scene, renderer, ref audio);
         }
         finally
         {
             // Everything raylib made goes before the window: unloading after CloseWindow crashes.
-            audio.Dispose();
+            audio?.Dispose();
             renderer.Dispose();
             font.Dispose();
             Raylib.CloseWindow();
         }
     }
 
-    private int Loop(Scene scene, RaylibRenderer renderer, RaylibAudioBackend audio)
+    private int Loop(Scene scene, RaylibRenderer renderer, ref RaylibAudioBackend? audio)
     {
         var input = new MouseTouchInput();
         var bench = CreateBench();
@@ -146,7 +150,7 @@ public sealed class DesktopHost
 
             input.Poll(scene.Input);
             scene.Step(delta);
-            audio.Update(scene);
+            audio?.Update(scene);
             bench?.EndLogic();
 
             bench?.BeginDraw();
@@ -164,6 +168,9 @@ public sealed class DesktopHost
             if (frame == 1)
             {
                 ReportFirstFrame();
+
+                // Probing the sound system takes a while; the first picture does not wait for it.
+                audio = RaylibAudioBackend.Open();
             }
 
             if (last)

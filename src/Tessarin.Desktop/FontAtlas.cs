@@ -39,27 +39,39 @@ public sealed class FontAtlas : IDisposable
 
     public int GlyphCount => glyphs.Count;
 
-    /// <summary>Loads the font at <paramref name="path"/>; on any failure, raylib's own font with a warning. Needs the window.</summary>
-    public static FontAtlas Load(string? path, int[] codepoints)
+    /// <summary>Loads and rasterises the font at <paramref name="path"/>; see <see cref="Load(FontRaster?)"/>. Needs the window.</summary>
+    public static FontAtlas Load(string? path, int[] codepoints) =>
+        Load(path is null ? null : FontRaster.Rasterise(path, BASE_SIZE, codepoints));
+
+    /// <summary>Uploads a rasterised font (main thread, after the window opened); without one, raylib's own font with a warning.</summary>
+    public static unsafe FontAtlas Load(FontRaster? raster)
     {
-        ArgumentNullException.ThrowIfNull(codepoints);
-        if (path is not null)
+        if (raster is not null)
         {
-            var font = Raylib.LoadFontEx(path, BASE_SIZE, codepoints, codepoints.Length);
-            if (font.Texture.Id != 0 && font.GlyphCount > 0 && font.BaseSize == BASE_SIZE)
+            var texture = Raylib.LoadTextureFromImage(raster.Atlas);
+            Raylib.UnloadImage(raster.Atlas);
+            if (texture.Id != 0)
             {
-                Raylib.GenTextureMipmaps(ref font.Texture);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                return new FontAtlas(font, ownsFont: true, path);
+                Raylib.GenTextureMipmaps(ref texture);
+                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+                var font = new Font
+                {
+                    BaseSize = raster.BaseSize,
+                    GlyphCount = raster.GlyphCount,
+                    GlyphPadding = FontRaster.GLYPH_PADDING,
+                    Texture = texture,
+                    Recs = raster.Recs,
+                    Glyphs = raster.Glyphs,
+                };
+                return new FontAtlas(font, ownsFont: true, raster.Path);
             }
 
-            EngineLog.Write("Font: could not load '" + path + "'; using raylib's built-in font");
-            if (font.Texture.Id != 0 && font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
-            {
-                Raylib.UnloadFont(font);
-            }
+            Raylib.UnloadFontData(raster.Glyphs, raster.GlyphCount);
+            Raylib.MemFree(raster.Recs);
+            EngineLog.Write("Font: could not upload the glyph atlas of '" + raster.Path + "'");
         }
 
+        EngineLog.Write("Font: using raylib's built-in font; accented letters and symbols will not show");
         return new FontAtlas(Raylib.GetFontDefault(), ownsFont: false, "raylib default");
     }
 
