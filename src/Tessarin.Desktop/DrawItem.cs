@@ -8,4 +8,7 @@ internal readonly record struct DrawItem(Component Component, Matrix4x4 Matrix, 
 {
     /// <summary>Orders items from the farthest to the nearest; cached so sorting allocates nothing.</summary>
     public static readonly Comparison<DrawItem> FarthestFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
+
+    /// <summary>Orders items from the nearest to the farthest.</summary>
+    public static readonly Comparison<DrawItem> NearestFirst = static (a, b) => a.Depth.CompareTo(b.Depth);
 }

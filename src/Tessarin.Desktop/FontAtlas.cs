@@ -53,7 +53,8 @@ public sealed class FontAtlas : IDisposable
             if (texture.Id != 0)
             {
                 Raylib.GenTextureMipmaps(ref texture);
-                Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+                // Bilinear over mipmaps samples the nearest mip level: smooth small texts at half the cost of trilinear.
+                Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
                 var font = new Font
                 {
                     BaseSize = raster.BaseSize,
@@ -124,7 +125,9 @@ public sealed class FontAtlas : IDisposable
         var font = Font;
         var textureWidth = (float)Math.Max(1, font.Texture.Width);
         var textureHeight = (float)Math.Max(1, font.Texture.Height);
-        var padding = font.GlyphPadding;
+        // The atlas keeps a wider empty border, but one pixel is all a quad needs for smooth edges; smaller quads
+        // are less to blend.
+        var padding = Math.Min(1, font.GlyphPadding);
         for (var i = 0; i < font.GlyphCount; i++)
         {
             var rec = font.Recs[i];

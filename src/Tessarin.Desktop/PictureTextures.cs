@@ -38,12 +38,15 @@ public sealed class PictureTextures : IDisposable
     /// <summary>RGBA pixels of picture <paramref name="pictureIndex"/>, rows from the top; pure, so tests can look at it.</summary>
     public static byte[] Paint(int pictureIndex)
     {
-        var hue = ((pictureIndex * 0.618034f) % 1f + 1f) % 1f;
-        var skyTop = Hsv(hue, 0.35f, 0.98f);
-        var skyLow = Hsv(hue + 0.08f, 0.18f, 1f);
-        var hillFar = Hsv(hue + 0.33f, 0.35f, 0.85f);
-        var hillNear = Hsv(hue + 0.38f, 0.45f, 0.72f);
-        var sun = Hsv(hue + 0.12f, 0.45f, 1f);
+        // Each index keeps to a calm range: skies from teal to lilac, hills from sage to moss, a warm sun.
+        var spread = ((pictureIndex * 0.618034f) % 1f + 1f) % 1f;
+        var sky = 0.5f + (0.25f * spread);
+        var hills = 0.22f + (0.12f * spread);
+        var skyTop = Hsv(sky, 0.30f, 0.96f);
+        var skyLow = Hsv(sky - 0.04f, 0.10f, 1f);
+        var hillFar = Hsv(hills, 0.22f, 0.88f);
+        var hillNear = Hsv(hills + 0.03f, 0.30f, 0.78f);
+        var sun = Hsv(0.11f, 0.35f, 1f);
         var pixels = new byte[SIZE * SIZE * 4];
         for (var y = 0; y < SIZE; y++)
         {

@@ -62,13 +62,10 @@ public static class PreviewScene
             ViewportHeight = options.Height,
         });
 
-        var background = scene.CreateObject("Background");
-        background.Transform.LocalPosition = new Vector3(0, -0.3f, 0);
-        background.AddComponent(new MeshRenderer(MeshShape.Plane, new Vector3(40, 0, 40), new Material("Background", Background)));
-
+        // The topic's picture fills the screen behind the board; the camera clears to the theme colour around it.
         var picture = scene.CreateObject("Background Picture");
-        picture.Transform.LocalPosition = new Vector3(0, -0.29f, 0.5f);
-        picture.AddComponent(new Image(3, new Vector2(9f, 15.5f)) { Color = Color.White.WithAlpha(0.45f) });
+        picture.Transform.LocalPosition = new Vector3(0, -0.3f, 0);
+        picture.AddComponent(new Image(3, new Vector2(9f, 16f)) { Color = new Color(0.82f, 0.9f, 0.96f) });
 
         var tray = scene.CreateObject("Board");
         tray.Transform.LocalPosition = new Vector3(0, -0.2f, 0);

@@ -28,17 +28,22 @@ public sealed class RaylibRenderer : IDisposable
     private const float LETTER_HEIGHT = 0.9f;
 
     /// <summary>Glyph layers that make up the sides of a 3D letter.</summary>
-    private const int LETTER_LAYERS = 7;
+    private const int LETTER_LAYERS = 3;
 
     /// <summary>How far glyphs are lifted off the face they lie on, against depth fighting.</summary>
     private const float LIFT = 0.004f;
 
     private const int DISC_SEGMENTS = 40;
 
+    /// <summary>Alpha from which a surface is drawn as opaque.</summary>
+    private const float OPAQUE = 0.999f;
+
     private static readonly Vector3 towardsLight = Vector3.Normalize(new Vector3(-0.45f, 1f, 0.6f));
 
     private readonly FontAtlas font;
     private readonly PictureTextures pictures = new();
+    private readonly List<DrawItem> solids = new();
+    private readonly List<DrawItem> translucentSolids = new();
     private readonly List<DrawItem> glyphBoxes = new();
     private readonly List<DrawItem> letters = new();
     private readonly List<DrawItem> flats = new();
@@ -56,7 +61,7 @@ public sealed class RaylibRenderer : IDisposable
     {
         this.font = font ?? throw new ArgumentNullException(nameof(font));
         var h = font['H'];
-        capHeight = h.Height > 0 ? h.Height - (2 * font.Font.GlyphPadding) : font.LineHeight * 0.7f;
+        capHeight = h.Height > 2 ? h.Height - 2 : font.LineHeight * 0.7f;
         if (capHeight <= 0)
         {
             capHeight = font.LineHeight * 0.7f;
@@ -88,6 +93,8 @@ public sealed class RaylibRenderer : IDisposable
         particleRight = CoordinateMapping.ToRaylib(Vector3.Transform(Vector3.UnitX, rotation));
         particleUp = CoordinateMapping.ToRaylib(Vector3.Transform(Vector3.UnitY, rotation));
 
+        solids.Clear();
+        translucentSolids.Clear();
         glyphBoxes.Clear();
         letters.Clear();
         flats.Clear();
@@ -139,10 +146,12 @@ public sealed class RaylibRenderer : IDisposable
         return 0.5f * size.Length() * scale;
     }
 
+    /// <summary>
+    /// Sorts every visible mesh into its pass. Opaque solids are drawn at once, nearest first and without blending,
+    /// so hidden pixels are rejected early; translucent solids follow, blended, still writing depth.
+    /// </summary>
     private void DrawSolids(Scene scene)
     {
-        Rlgl.SetTexture(whiteTexture);
-        Rlgl.Begin(DrawMode.Quads);
         var renderers = scene.MeshRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -166,34 +175,59 @@ public sealed class RaylibRenderer : IDisposable
 
             DrawnObjects++;
             var color = renderer.Material.Color;
+            var depth = Depth(matrix.Translation);
             switch (renderer.Shape)
             {
                 case MeshShape.Box:
-                    EmitBox(matrix, renderer.Size, color);
+                    (color.A < OPAQUE ? translucentSolids : solids).Add(new DrawItem(renderer, matrix, depth));
                     if (!string.IsNullOrEmpty(renderer.Glyph) && renderer.Glyph != BLOCKED_GLYPH)
                     {
-                        glyphBoxes.Add(new DrawItem(renderer, matrix, 0));
+                        glyphBoxes.Add(new DrawItem(renderer, matrix, depth));
                     }
 
                     break;
                 case MeshShape.Letter:
                     if (!string.IsNullOrEmpty(renderer.Glyph))
                     {
-                        letters.Add(new DrawItem(renderer, matrix, 0));
+                        letters.Add(new DrawItem(renderer, matrix, depth));
                     }
 
                     break;
                 default:
-                    if (renderer.PictureIndex >= 0 || color.A < 0.999f)
-                    {
-                        flats.Add(new DrawItem(renderer, matrix, Depth(matrix.Translation)));
-                    }
-                    else
-                    {
-                        EmitFlat(renderer.Shape, matrix, new Vector2(renderer.Size.X, renderer.Size.Z), ToRaylib(color), textured: false);
-                    }
-
+                    (renderer.PictureIndex >= 0 || color.A < OPAQUE ? flats : solids).Add(new DrawItem(renderer, matrix, depth));
                     break;
+            }
+        }
+
+        solids.Sort(DrawItem.NearestFirst);
+        Rlgl.DisableColorBlend();
+        EmitSolids(solids);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        translucentSolids.Sort(DrawItem.FarthestFirst);
+        EmitSolids(translucentSolids);
+    }
+
+    private void EmitSolids(List<DrawItem> items)
+    {
+        if (items.Count == 0)
+        {
+            return;
+        }
+
+        Rlgl.SetTexture(whiteTexture);
+        Rlgl.Begin(DrawMode.Quads);
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            var renderer = (MeshRenderer)item.Component;
+            if (renderer.Shape == MeshShape.Box)
+            {
+                EmitBox(item.Matrix, renderer.Size, renderer.Material.Color);
+            }
+            else
+            {
+                EmitFlat(renderer.Shape, item.Matrix, new Vector2(renderer.Size.X, renderer.Size.Z), ToRaylib(renderer.Material.Color), textured: false);
             }
         }
 
