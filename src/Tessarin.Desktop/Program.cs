@@ -75,18 +75,25 @@ public static class Program
         };
         var dataDirectory = new Option<string?>("--data-dir") { Description = "Folder for saved progress and settings", HelpName = "DIR" };
         var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame and exit (10 frames unless --frames)", HelpName = "FILE" };
-        var frames = new Option<int?>("--frames") { Description = "Run this many frames (at a fixed 1/60 s each), then exit", HelpName = "N" };
+        var frames = new Option<int?>("--frames")
+        {
+            Description = "Run this many frames (at a fixed 1/60 s each), then exit",
+            HelpName = "N",
+            CustomParser = argument =>
+            {
+                var text = argument.Tokens.Count > 0 ? argument.Tokens[0].Value : string.Empty;
+                if (int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var count) && count > 0)
+                {
+                    return count;
+                }
+
+                argument.AddError($"--frames must be a whole number of at least 1, not '{text}'.");
+                return null;
+            },
+        };
         var headless = new Option<bool>("--headless") { Description = "Run the scene without a window (needs --frames)" };
         var bench = new Option<bool>("--bench") { Description = $"Print frame-time percentiles (logic and drawing) and allocations per frame ({DesktopHost.DEFAULT_BENCH_FRAMES} frames unless --frames)" };
         var font = new Option<string?>("--font") { Description = $"TrueType font to draw with (also ${FontLocator.ENV_FONT})", HelpName = "FILE" };
-
-        frames.Validators.Add(result =>
-        {
-            if (result.GetValueOrDefault<int?>() is <= 0)
-            {
-                result.AddError("--frames must be at least 1.");
-            }
-        });
 
         var command = new RootCommand("Tessarin, the word puzzle: swipe over neighbouring letter tiles to spell the hidden words.")
         {
