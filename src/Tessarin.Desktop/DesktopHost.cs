@@ -86,11 +86,6 @@ public sealed class DesktopHost
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (options.ScreenshotPath is not null)
-        {
-            flags |= ConfigFlags.HiddenWindow;
-        }
-
         var interactive = options.Frames is null && !options.Bench;
         if (interactive)
         {

@@ -41,6 +41,9 @@ public sealed class PreviewTilePainter : Component
         new(0.70f, 0.55f, 0.90f),
     };
 
+    /// <summary>The colours strokes paint with, one stroke after another.</summary>
+    public static IReadOnlyList<Color> StrokeColors => strokeColors;
+
     private readonly HashSet<MeshRenderer> painted = new();
     private InputActionMap? map;
     private SceneObject? lastTile;
