@@ -9,9 +9,9 @@ namespace Tessarin.Desktop;
 
 /// <summary>
 /// Draws the scene as it stands, through the main camera's own projection. It only reads engine state.
-/// Draws are grouped by texture: first every solid (boxes, plain planes and discs) writing depth, then flat textured
-/// and translucent surfaces back to front, then every glyph (tile letters, 3D letters, texts) in one font pass,
-/// then particles. Nothing in the frame allocates: work lists are kept between frames.
+/// Draws are grouped by texture: first every opaque surface (boxes, plain planes and discs, then opaque pictures)
+/// writing depth, then translucent surfaces back to front, then every glyph (tile letters, 3D letters, texts) in one
+/// font pass, then particles. Nothing in the frame allocates: work lists are kept between frames.
 /// </summary>
 public sealed class RaylibRenderer : IDisposable
 {
@@ -47,6 +47,7 @@ public sealed class RaylibRenderer : IDisposable
     private readonly List<DrawItem> glyphBoxes = new();
     private readonly List<DrawItem> letters = new();
     private readonly List<DrawItem> flats = new();
+    private readonly List<DrawItem> opaquePictures = new();
     private readonly List<DrawItem> texts = new();
     private readonly float capHeight;
     private readonly uint whiteTexture;
@@ -98,6 +99,7 @@ public sealed class RaylibRenderer : IDisposable
         glyphBoxes.Clear();
         letters.Clear();
         flats.Clear();
+        opaquePictures.Clear();
         texts.Clear();
         DrawnObjects = 0;
 
@@ -105,14 +107,27 @@ public sealed class RaylibRenderer : IDisposable
         Raylib.BeginMode3D(CoordinateMapping.ToRaylibCamera(camera));
         Rlgl.DisableBackfaceCulling();
 
-        DrawSolids(scene);
+        CollectMeshes(scene);
         CollectImagesAndTexts(scene);
 
-        // Everything after the solids is blended: it is depth tested against them but writes no depth, so flat
-        // things lying on one another show in the order drawn.
+        // Opaque things first, nearest first and without blending, so hidden pixels are rejected early and cost
+        // little; translucent solids follow, blended, still writing depth.
+        solids.Sort(DrawItem.NearestFirst);
+        opaquePictures.Sort(DrawItem.NearestFirst);
+        Rlgl.DisableColorBlend();
+        EmitSolids(solids);
+        DrawFlats(opaquePictures);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        translucentSolids.Sort(DrawItem.FarthestFirst);
+        EmitSolids(translucentSolids);
+
+        // Everything after is blended: depth tested against the solids but writing no depth, so flat things lying
+        // on one another show in the order drawn, farthest first.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        DrawFlats();
+        flats.Sort(DrawItem.FarthestFirst);
+        DrawFlats(flats);
         DrawGlyphs();
         DrawParticles(scene);
         Rlgl.DrawRenderBatchActive();
@@ -146,11 +161,8 @@ public sealed class RaylibRenderer : IDisposable
         return 0.5f * size.Length() * scale;
     }
 
-    /// <summary>
-    /// Sorts every visible mesh into its pass. Opaque solids are drawn at once, nearest first and without blending,
-    /// so hidden pixels are rejected early; translucent solids follow, blended, still writing depth.
-    /// </summary>
-    private void DrawSolids(Scene scene)
+    /// <summary>Sorts every visible mesh into its pass.</summary>
+    private void CollectMeshes(Scene scene)
     {
         var renderers = scene.MeshRenderers;
         for (var i = 0; i < renderers.Count; i++)
@@ -194,18 +206,11 @@ public sealed class RaylibRenderer : IDisposable
 
                     break;
                 default:
-                    (renderer.PictureIndex >= 0 || color.A < OPAQUE ? flats : solids).Add(new DrawItem(renderer, matrix, depth));
+                    var list = color.A < OPAQUE ? flats : renderer.PictureIndex >= 0 ? opaquePictures : solids;
+                    list.Add(new DrawItem(renderer, matrix, depth));
                     break;
             }
         }
-
-        solids.Sort(DrawItem.NearestFirst);
-        Rlgl.DisableColorBlend();
-        EmitSolids(solids);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-        translucentSolids.Sort(DrawItem.FarthestFirst);
-        EmitSolids(translucentSolids);
     }
 
     private void EmitSolids(List<DrawItem> items)
@@ -250,7 +255,7 @@ public sealed class RaylibRenderer : IDisposable
 
             var matrix = image.Transform.LocalToWorldMatrix;
             DrawnObjects++;
-            flats.Add(new DrawItem(image, matrix, Depth(matrix.Translation)));
+            (image.Color.A < OPAQUE ? flats : opaquePictures).Add(new DrawItem(image, matrix, Depth(matrix.Translation)));
         }
 
         var sceneTexts = scene.Texts;
@@ -269,15 +274,14 @@ public sealed class RaylibRenderer : IDisposable
 
     private float Depth(Vector3 worldPoint) => Vector3.Dot(worldPoint - cameraPosition, cameraForward);
 
-    private void DrawFlats()
+    /// <summary>Planes, discs and images, in the order of the list, switching texture only when the picture changes.</summary>
+    private void DrawFlats(List<DrawItem> items)
     {
-        // Back to front, so a translucent picture over another blends over it.
-        flats.Sort(DrawItem.FarthestFirst);
         uint currentTexture = 0;
         var open = false;
-        for (var i = 0; i < flats.Count; i++)
+        for (var i = 0; i < items.Count; i++)
         {
-            var item = flats[i];
+            var item = items[i];
             MeshShape shape;
             Vector2 size;
             EngineColor color;
