@@ -39,10 +39,6 @@ public sealed class FontAtlas : IDisposable
 
     public int GlyphCount => glyphs.Count;
 
-    /// <summary>Loads and rasterises the font at <paramref name="path"/>; see <see cref="Load(FontRaster?)"/>. Needs the window.</summary>
-    public static FontAtlas Load(string? path, int[] codepoints) =>
-        Load(path is null ? null : FontRaster.Rasterise(path, BASE_SIZE, codepoints));
-
     /// <summary>Uploads a rasterised font (main thread, after the window opened); without one, raylib's own font with a warning.</summary>
     public static unsafe FontAtlas Load(FontRaster? raster)
     {

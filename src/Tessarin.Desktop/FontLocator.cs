@@ -54,8 +54,6 @@ public sealed class FontLocator
         this.systemPaths = systemPaths;
     }
 
-    public static IReadOnlyList<string> KnownPaths => knownPaths;
-
     /// <summary>The codepoints to load into the font atlas: the required characters, always with '?'.</summary>
     public static int[] RequiredCodepoints()
     {

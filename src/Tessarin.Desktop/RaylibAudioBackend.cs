@@ -29,7 +29,12 @@ public sealed class RaylibAudioBackend : IDisposable
     /// <summary>Opens the audio device (call after the window); a missing device is logged, not fatal.</summary>
     public static RaylibAudioBackend Open()
     {
+        AlsaErrorSilencer.Install();
+
+        // raylib's own warning about the missing device would only repeat the line below.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var ready = Raylib.IsAudioDeviceReady();
         if (!ready)
         {
