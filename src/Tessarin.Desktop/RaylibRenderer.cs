@@ -33,7 +33,13 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>How far glyphs are lifted off the face they lie on, against depth fighting.</summary>
     private const float LIFT = 0.004f;
 
-    private const int DISC_SEGMENTS = 40;
+    private const int DISC_SEGMENTS = 32;
+
+    /// <summary>Cosine between a face and the view below which the face is seen edge-on and not drawn.</summary>
+    private const float EDGE_ON = 0.03f;
+
+    /// <summary>How much darker the foot of a box's side is than its top edge.</summary>
+    private const float FOOT_SHADE = 0.78f;
 
     /// <summary>Alpha from which a surface is drawn as opaque.</summary>
     private const float OPAQUE = 0.999f;
@@ -431,17 +437,16 @@ public sealed class RaylibRenderer : IDisposable
 
     private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
 
-    private static void Shade(EngineColor color, Vector3 localNormal, in Matrix4x4 matrix, float extra = 1f)
+    private static void Shade(EngineColor color, Vector3 worldNormal, float extra = 1f)
     {
-        var normal = Vector3.TransformNormal(localNormal, matrix);
-        var length = normal.Length();
-        var light = length > 1e-6f ? MathF.Max(0f, Vector3.Dot(normal / length, towardsLight)) / towardsLight.Y : 1f;
+        var length = worldNormal.Length();
+        var light = length > 1e-6f ? MathF.Max(0f, Vector3.Dot(worldNormal / length, towardsLight)) / towardsLight.Y : 1f;
         var factor = MathF.Min(1f, AMBIENT + ((1f - AMBIENT) * light)) * extra;
         Rlgl.Color4ub(ToByte(color.R * factor), ToByte(color.G * factor), ToByte(color.B * factor), ToByte(color.A));
     }
 
     /// <summary>A box with rounded-looking top edges (a bevel) and lit faces; its bottom is never seen.</summary>
-    private static void EmitBox(in Matrix4x4 m, Vector3 size, EngineColor color)
+    private void EmitBox(in Matrix4x4 m, Vector3 size, EngineColor color)
     {
         var hx = size.X * 0.5f;
         var hy = size.Y * 0.5f;
@@ -453,37 +458,48 @@ public sealed class RaylibRenderer : IDisposable
         var iz = hz - bevel;
 
         // Sides, a little darker at the foot.
-        Side(m, color, Vector3.UnitX, new(hx, y0, -hz), new(hx, y0, hz), new(hx, y1, hz), new(hx, y1, -hz));
-        Side(m, color, -Vector3.UnitX, new(-hx, y0, hz), new(-hx, y0, -hz), new(-hx, y1, -hz), new(-hx, y1, hz));
-        Side(m, color, Vector3.UnitZ, new(hx, y0, hz), new(-hx, y0, hz), new(-hx, y1, hz), new(hx, y1, hz));
-        Side(m, color, -Vector3.UnitZ, new(-hx, y0, -hz), new(hx, y0, -hz), new(hx, y1, -hz), new(-hx, y1, -hz));
+        Face(m, color, Vector3.UnitX, new(hx, y0, -hz), new(hx, y0, hz), new(hx, y1, hz), new(hx, y1, -hz), FOOT_SHADE);
+        Face(m, color, -Vector3.UnitX, new(-hx, y0, hz), new(-hx, y0, -hz), new(-hx, y1, -hz), new(-hx, y1, hz), FOOT_SHADE);
+        Face(m, color, Vector3.UnitZ, new(hx, y0, hz), new(-hx, y0, hz), new(-hx, y1, hz), new(hx, y1, hz), FOOT_SHADE);
+        Face(m, color, -Vector3.UnitZ, new(-hx, y0, -hz), new(hx, y0, -hz), new(hx, y1, -hz), new(-hx, y1, -hz), FOOT_SHADE);
 
         // Bevels between the sides and the top.
-        Quad(m, color, new Vector3(1, 1, 0), new(hx, y1, -hz), new(hx, y1, hz), new(ix, hy, iz), new(ix, hy, -iz));
-        Quad(m, color, new Vector3(-1, 1, 0), new(-hx, y1, hz), new(-hx, y1, -hz), new(-ix, hy, -iz), new(-ix, hy, iz));
-        Quad(m, color, new Vector3(0, 1, 1), new(hx, y1, hz), new(-hx, y1, hz), new(-ix, hy, iz), new(ix, hy, iz));
-        Quad(m, color, new Vector3(0, 1, -1), new(-hx, y1, -hz), new(hx, y1, -hz), new(ix, hy, -iz), new(-ix, hy, -iz));
+        Face(m, color, new Vector3(1, 1, 0), new(hx, y1, -hz), new(hx, y1, hz), new(ix, hy, iz), new(ix, hy, -iz), 1f);
+        Face(m, color, new Vector3(-1, 1, 0), new(-hx, y1, hz), new(-hx, y1, -hz), new(-ix, hy, -iz), new(-ix, hy, iz), 1f);
+        Face(m, color, new Vector3(0, 1, 1), new(hx, y1, hz), new(-hx, y1, hz), new(-ix, hy, iz), new(ix, hy, iz), 1f);
+        Face(m, color, new Vector3(0, 1, -1), new(-hx, y1, -hz), new(hx, y1, -hz), new(ix, hy, -iz), new(-ix, hy, -iz), 1f);
 
         // The top.
-        Quad(m, color, Vector3.UnitY, new(-ix, hy, -iz), new(ix, hy, -iz), new(ix, hy, iz), new(-ix, hy, iz));
+        Face(m, color, Vector3.UnitY, new(-ix, hy, -iz), new(ix, hy, -iz), new(ix, hy, iz), new(-ix, hy, iz), 1f);
     }
 
-    private static void Side(in Matrix4x4 m, EngineColor color, Vector3 normal, Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+    /// <summary>
+    /// One lit face of a box, skipped when it faces away from the camera: every triangle costs the software
+    /// rasteriser time even when it covers no pixel, and a box's far sides never show.
+    /// <paramref name="footShade"/> darkens the first two corners (the foot of a side).
+    /// </summary>
+    private void Face(in Matrix4x4 m, EngineColor color, Vector3 localNormal, Vector3 a, Vector3 b, Vector3 c, Vector3 d, float footShade)
     {
-        Shade(color, normal, m, 0.78f);
-        Vertex(CoordinateMapping.TransformToRaylib(a, m));
-        Vertex(CoordinateMapping.TransformToRaylib(b, m));
-        Shade(color, normal, m);
-        Vertex(CoordinateMapping.TransformToRaylib(c, m));
-        Vertex(CoordinateMapping.TransformToRaylib(d, m));
-    }
+        var wa = Vector3.Transform(a, m);
+        var wc = Vector3.Transform(c, m);
+        var normal = Vector3.TransformNormal(localNormal, m);
+        var toCamera = cameraPosition - ((wa + wc) * 0.5f);
 
-    private static void Quad(in Matrix4x4 m, EngineColor color, Vector3 normal, Vector3 a, Vector3 b, Vector3 c, Vector3 d)
-    {
-        Shade(color, normal, m);
-        Vertex(CoordinateMapping.TransformToRaylib(a, m));
+        // Faces seen edge-on (well under a pixel wide) are skipped too.
+        if (Vector3.Dot(normal, toCamera) <= EDGE_ON * normal.Length() * toCamera.Length())
+        {
+            return;
+        }
+
+        Shade(color, normal, footShade);
+        Vertex(CoordinateMapping.ToRaylib(wa));
         Vertex(CoordinateMapping.TransformToRaylib(b, m));
-        Vertex(CoordinateMapping.TransformToRaylib(c, m));
+        if (footShade != 1f)
+        {
+            Shade(color, normal);
+        }
+
+        Vertex(CoordinateMapping.ToRaylib(wc));
         Vertex(CoordinateMapping.TransformToRaylib(d, m));
     }
 
@@ -495,22 +511,21 @@ public sealed class RaylibRenderer : IDisposable
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
         if (shape == MeshShape.Disc)
         {
+            // Each quad (centre, three rim points) is split by rlgl into two fan triangles: two segments a quad.
             var centre = CoordinateMapping.TransformToRaylib(Vector3.Zero, m);
-            for (var s = 0; s < DISC_SEGMENTS; s++)
+            for (var s = 0; s < DISC_SEGMENTS; s += 2)
             {
-                var (sin0, cos0) = MathF.SinCos(s * MathF.Tau / DISC_SEGMENTS);
-                var (sin1, cos1) = MathF.SinCos((s + 1) * MathF.Tau / DISC_SEGMENTS);
-                var p0 = new Vector3(cos0 * hx, 0, sin0 * hz);
-                var p1 = new Vector3(cos1 * hx, 0, sin1 * hz);
                 if (textured)
                 {
                     Rlgl.TexCoord2f(0.5f, 0.5f);
                 }
 
                 Vertex(centre);
-                TexturedVertex(p0, m, hx, hz, textured);
-                TexturedVertex(p1, m, hx, hz, textured);
-                TexturedVertex(p1, m, hx, hz, textured);
+                for (var k = 0; k < 3; k++)
+                {
+                    var (sin, cos) = MathF.SinCos((s + k) * MathF.Tau / DISC_SEGMENTS);
+                    TexturedVertex(new Vector3(cos * hx, 0, sin * hz), m, hx, hz, textured);
+                }
             }
 
             return;
