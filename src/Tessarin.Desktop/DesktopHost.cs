@@ -80,8 +80,16 @@ public sealed class DesktopHost
         var sceneTask = Task.Run(() => sceneFactory(options));
         var fontTask = Task.Run(() =>
         {
-            var path = new FontLocator().Locate(options.FontPath);
-            return path is null ? null : FontRaster.Rasterise(path, FontAtlas.BASE_SIZE, FontLocator.RequiredCodepoints());
+            var codepoints = FontLocator.RequiredCodepoints();
+            foreach (var path in new FontLocator().Candidates(options.FontPath))
+            {
+                if (FontRaster.Rasterise(path, FontAtlas.BASE_SIZE, codepoints) is { } raster)
+                {
+                    return raster;
+                }
+            }
+
+            return null;
         });
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

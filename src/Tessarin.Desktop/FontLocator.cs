@@ -69,33 +69,55 @@ public sealed class FontLocator
     /// <summary>The font file to use, or null for raylib's own font (a warning is logged then).</summary>
     public string? Locate(string? settingPath)
     {
-        if (Usable(settingPath, "--font"))
+        foreach (var path in Candidates(settingPath))
         {
-            return settingPath;
+            return path;
+        }
+
+        return null;
+    }
+
+    /// <summary>
+    /// Every usable font file in the order of preference, so a caller whose first choice turns out to be damaged
+    /// can go on to the next; logs a warning when there is none at all.
+    /// </summary>
+    public IEnumerable<string> Candidates(string? settingPath)
+    {
+        var any = false;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        if (Usable(settingPath, "--font") && seen.Add(settingPath!))
+        {
+            any = true;
+            yield return settingPath!;
         }
 
         var fromEnvironment = environment(ENV_FONT);
-        if (Usable(fromEnvironment, ENV_FONT))
+        if (Usable(fromEnvironment, ENV_FONT) && seen.Add(fromEnvironment!))
         {
-            return fromEnvironment;
+            any = true;
+            yield return fromEnvironment!;
         }
 
         var matched = fontconfigMatch();
-        if (Usable(matched, null))
+        if (Usable(matched, null) && seen.Add(matched!))
         {
-            return matched;
+            any = true;
+            yield return matched!;
         }
 
         foreach (var path in systemPaths)
         {
-            if (Usable(path, null))
+            if (Usable(path, null) && seen.Add(path))
             {
-                return path;
+                any = true;
+                yield return path;
             }
         }
 
-        EngineLog.Write("Font: no TrueType font found (set " + ENV_FONT + " or --font); using raylib's built-in font, accented letters will not show");
-        return null;
+        if (!any)
+        {
+            EngineLog.Write("Font: no TrueType font found (set " + ENV_FONT + " or --font); using raylib's built-in font, accented letters will not show");
+        }
     }
 
     private bool Usable(string? path, string? namedBy)

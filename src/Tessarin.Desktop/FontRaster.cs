@@ -50,6 +50,12 @@ public sealed unsafe class FontRaster
             return null;
         }
 
+        if (TrueTypeCheck.Problem(data) is { } problem)
+        {
+            EngineLog.Write("Font: '" + path + "' cannot be used: " + problem);
+            return null;
+        }
+
         GlyphInfo* glyphs;
         fixed (byte* bytes = data)
         fixed (int* points = codepoints)

@@ -36,6 +36,13 @@ public class FontLocatorTests
     }
 
     [Fact]
+    public void Every_usable_candidate_is_offered_once_in_order_so_a_damaged_first_choice_can_be_passed_over()
+    {
+        var locator = new FontLocator(name => name == FontLocator.ENV_FONT ? SYSTEM : null, _ => true, () => MATCHED, new[] { MATCHED, SYSTEM, "/last.otf" });
+        Assert.Equal(new[] { "/mine.ttf", SYSTEM, MATCHED, "/last.otf" }, locator.Candidates("/mine.ttf").ToArray());
+    }
+
+    [Fact]
     public void Without_any_font_it_says_so_and_leaves_raylibs_font()
     {
         var locator = new FontLocator(_ => null, _ => false, () => "", new[] { SYSTEM });
