@@ -48,7 +48,6 @@ public sealed class FontAtlas : IDisposable
             Raylib.UnloadImage(raster.Atlas);
             if (texture.Id != 0)
             {
-                Raylib.GenTextureMipmaps(ref texture);
                 // Bilinear over mipmaps samples the nearest mip level: smooth small texts at half the cost of trilinear.
                 Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
                 var font = new Font

@@ -78,6 +78,9 @@ public sealed unsafe class FontRaster
             return null;
         }
 
+        // Smaller copies for text drawn small, made here on the CPU: the GPU path costs the software renderer about
+        // a hundred milliseconds on the window thread before the first frame.
+        Raylib.ImageMipmaps(ref atlas);
         return new FontRaster(path, baseSize, codepoints.Length, glyphs, recs, atlas);
     }
 }
