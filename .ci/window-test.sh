@@ -31,6 +31,19 @@ out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
 screen=(-s "-screen 0 1280x1024x24")
 
+echo "window-test: no display and an unreachable one are refused in one line, without a crash"
+for display in "" ":4711"; do
+    set +e
+    message=$(env -u WAYLAND_DISPLAY DISPLAY="$display" dotnet "$app" --frames 1 2>&1 >/dev/null)
+    code=$?
+    set -e
+    echo "  DISPLAY='$display' -> exit $code: $message"
+    if [ "$code" -ne 2 ] || [ "$(printf '%s\n' "$message" | wc -l)" -ne 1 ] || ! printf '%s' "$message" | grep -q -- "--headless --frames N"; then
+        echo "window-test: expected exit 2 and one line naming --headless"; exit 1
+    fi
+done
+dotnet "$app" --headless --frames 30 | grep -q "Headless: ran 30 frames"
+
 echo "window-test: screenshot of the preview scene"
 xvfb-run -a "${screen[@]}" dotnet "$app" --screenshot "$out/preview.png" --frames 10 | tee "$out/preview.log"
 grep -q "First frame drawn" "$out/preview.log"

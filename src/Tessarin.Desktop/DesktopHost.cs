@@ -104,7 +104,7 @@ public sealed class DesktopHost
         Raylib.InitWindow(options.Width, options.Height, WINDOW_TITLE);
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine(DisplayCheck.WindowFailed(Environment.GetEnvironmentVariable));
+            Console.Error.WriteLine(DisplayCheck.WindowFailed(Environment.GetEnvironmentVariable("DISPLAY")));
             return 2;
         }
 
