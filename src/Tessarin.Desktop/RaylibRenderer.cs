@@ -28,7 +28,7 @@ public sealed class RaylibRenderer : IDisposable
     private const float LETTER_HEIGHT = 0.9f;
 
     /// <summary>Glyph layers that make up the sides of a 3D letter.</summary>
-    private const int LETTER_LAYERS = 3;
+    private const int LETTER_LAYERS = 2;
 
     /// <summary>How far glyphs are lifted off the face they lie on, against depth fighting.</summary>
     private const float LIFT = 0.004f;
