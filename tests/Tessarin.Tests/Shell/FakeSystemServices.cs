@@ -3,7 +3,7 @@ using Tessarin.Engine.Services;
 namespace Tessarin.Tests.Shell;
 
 /// <summary>A device with a chosen system language and time zone.</summary>
-internal sealed class FakeSystemServices : ISystemServices
+public sealed class FakeSystemServices : ISystemServices
 {
     public string SystemLanguage { get; init; } = "English";
 
