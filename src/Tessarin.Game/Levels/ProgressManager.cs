@@ -42,9 +42,6 @@ public sealed class ProgressManager : Component, IEventSubscriber, IPersistable
         userHints = userHintsDef.ToCharArray();
     }
 
-    /// <summary>Builds the catalogue of a language; scenes and tests may replace it.</summary>
-    internal Func<string, Levels> LevelsFactory { get; set; } = lang => new Levels(lang);
-
     public static ProgressManager? Get() => singleton;
 
     public bool WasStartHinted
@@ -101,7 +98,7 @@ public sealed class ProgressManager : Component, IEventSubscriber, IPersistable
     /// <summary>A fresh catalogue for the language, with this component and the catalogue restored from the store.</summary>
     public void LoadUserProgressForLanguage(string lang)
     {
-        levels = LevelsFactory(lang);
+        levels = new Levels(lang);
         PersistenceManager? persistence = PersistenceManager.Get();
         persistence?.LoadData(this);
         persistence?.LoadData(levels);
@@ -148,6 +145,7 @@ public sealed class ProgressManager : Component, IEventSubscriber, IPersistable
         }
         else
         {
+            // A wipe should restart the hint-point account too; that account is not part of the game yet.
             catalogue.ResetProgress(true);
             totalScore = 0;
             levelsSolved = 0;
