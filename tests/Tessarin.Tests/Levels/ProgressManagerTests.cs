@@ -184,7 +184,7 @@ public class ProgressManagerTests
     }
 
     [Fact]
-    public void A_flag_string_longer_than_the_flags_stops_the_restore_before_the_counts()
+    public void A_flag_string_longer_than_the_flags_keeps_its_first_flags_and_every_count()
     {
         var store = new MemoryPreferencesStore();
         store.SetString("totalScore", "120");
@@ -195,9 +195,10 @@ public class ProgressManagerTests
         using LogCapture log = EngineLog.Capture();
         var game = new ProgressScene(store);
 
-        Assert.Equal((120, 0, 0), (game.Progress.GetTotalScore(), game.Progress.LevelsSolved(), game.Progress.GroupsSolved()));
-        Assert.False(game.Progress.WasStartHinted);
-        Assert.Contains(log.Lines, l => l.StartsWith("ERROR: User pref 'ProgressManager' load threw and ex: ", StringComparison.Ordinal));
+        Assert.Equal((120, 7, 2), (game.Progress.GetTotalScore(), game.Progress.LevelsSolved(), game.Progress.GroupsSolved()));
+        Assert.True(game.Progress.WasStartHinted);
+        Assert.DoesNotContain(log.Lines, l => l.StartsWith("ERROR: User pref", StringComparison.Ordinal));
+        Assert.Contains(log.Lines, l => l.Contains("keeping the first 27", StringComparison.Ordinal));
     }
 
     [Fact]
