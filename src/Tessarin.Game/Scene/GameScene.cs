@@ -198,12 +198,12 @@ public static class GameScene
             pool.tilesPrefabs[i] = TileTemplate(letter, letter);
         }
 
-        string[] specials = ["?", TilesPool.EMPTY_TILE, "-", "\u0102", "\u00C2", "\u00CE", "\u0218", "\u021A", "\u00DC", " "];
-        for (var i = 0; i < specials.Length; i++)
+        string[] extras = ["?", TilesPool.EMPTY_TILE, "-", "\u0102", "\u00C2", "\u00CE", "\u0218", "\u021A", "\u00DC", " "];
+        for (var i = 0; i < extras.Length; i++)
         {
             // A blocked tile shows no glyph, only its locked colour.
-            var glyph = specials[i] == TilesPool.EMPTY_TILE || specials[i] == " " ? null : specials[i];
-            pool.exTilesPrefabs[i] = TileTemplate(specials[i], glyph);
+            var glyph = extras[i] == TilesPool.EMPTY_TILE || extras[i] == " " ? null : extras[i];
+            pool.exTilesPrefabs[i] = TileTemplate(extras[i], glyph);
         }
 
         puzzle.AddComponent(pool);
@@ -229,10 +229,10 @@ public static class GameScene
             pool.lettersPrefabs[i] = LetterTemplate(letter, letter);
         }
 
-        string[] specials = ["!", "?", "\u0102", "\u00C2", "\u00CE", "\u0218", "\u021A"];
-        for (var i = 0; i < specials.Length; i++)
+        string[] extras = ["!", "?", "\u0102", "\u00C2", "\u00CE", "\u0218", "\u021A"];
+        for (var i = 0; i < extras.Length; i++)
         {
-            pool.exLettersPrefabs[i] = LetterTemplate(specials[i], specials[i]);
+            pool.exLettersPrefabs[i] = LetterTemplate(extras[i], extras[i]);
         }
 
         parent.AddComponent(pool);

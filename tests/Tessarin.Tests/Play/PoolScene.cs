@@ -41,12 +41,12 @@ internal sealed class PoolScene
         string[] tileSpecials = ["?", TilesPool.EMPTY_TILE, "-", "\u0102", "\u00C2", "\u00CE", "\u0218", "\u021A", "\u00DC", " "];
         for (var i = 0; i < tileSpecials.Length; i++)
         {
-            Tiles.exTilesPrefabs[i] = GameScene.TileTemplate("special " + i, "special " + i);
+            Tiles.exTilesPrefabs[i] = GameScene.TileTemplate("extra " + i, "extra " + i);
         }
 
         for (var i = 0; i < Letters.exLettersPrefabs.Length; i++)
         {
-            Letters.exLettersPrefabs[i] = GameScene.LetterTemplate("special " + i, "special " + i);
+            Letters.exLettersPrefabs[i] = GameScene.LetterTemplate("extra " + i, "extra " + i);
         }
 
         Scene.CreateObject("pools").AddComponent(Tiles);

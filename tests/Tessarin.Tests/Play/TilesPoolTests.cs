@@ -34,10 +34,10 @@ public class TilesPoolTests
     [Theory]
     [InlineData("a", "A", "A")]
     [InlineData("z", "Z", "Z")]
-    [InlineData("?", "?", "special 0")]
-    [InlineData("\u25A0", "\u25A0", "special 1")]
-    [InlineData("\u021B", "\u021A", "special 7")]
-    [InlineData(" ", " ", "special 9")]
+    [InlineData("?", "?", "extra 0")]
+    [InlineData("\u25A0", "\u25A0", "extra 1")]
+    [InlineData("\u021B", "\u021A", "extra 7")]
+    [InlineData(" ", " ", "extra 9")]
     [InlineData("\u00C9", "\u00C9", null)]
     public void A_tile_is_built_from_the_template_of_its_upper_cased_character(string asked, string letter, string? glyph)
     {
@@ -84,9 +84,9 @@ public class TilesPoolTests
     }
 
     [Theory]
-    [InlineData("\u0218", "special 5")]
-    [InlineData("\u015E", "special 5")]
-    [InlineData("!", "special 0")]
+    [InlineData("\u0218", "extra 5")]
+    [InlineData("\u015E", "extra 5")]
+    [InlineData("!", "extra 0")]
     [InlineData("\u00DC", null)]
     public void Title_letters_follow_the_parent_they_are_given_and_go_back_under_the_title(string letter, string? glyph)
     {
