@@ -38,8 +38,8 @@ internal sealed class PoolScene
             Letters.lettersPrefabs[i] = GameScene.LetterTemplate(letter, letter);
         }
 
-        string[] tileSpecials = ["?", TilesPool.EMPTY_TILE, "-", "\u0102", "\u00C2", "\u00CE", "\u0218", "\u021A", "\u00DC", " "];
-        for (var i = 0; i < tileSpecials.Length; i++)
+        string[] tileExtras = ["?", TilesPool.EMPTY_TILE, "-", "\u0102", "\u00C2", "\u00CE", "\u0218", "\u021A", "\u00DC", " "];
+        for (var i = 0; i < tileExtras.Length; i++)
         {
             Tiles.exTilesPrefabs[i] = GameScene.TileTemplate("extra " + i, "extra " + i);
         }
