@@ -132,6 +132,56 @@ public class GameSceneTests
         Assert.True(game.Last<ProgressResult>(EventHub.EVT_PUZZLE_PROGRESS).Success);
     }
 
+    [Fact]
+    public void A_stroke_beside_the_grid_only_opens_a_selection_and_a_single_tile_is_submitted_as_a_word()
+    {
+        using var game = new GameSceneHarness();
+        game.WaitForLoaded();
+        game.Touch(TouchPhase.Began, new Vector2(270, 60));
+        game.Touch(TouchPhase.Moved, new Vector2(500, 900));
+        game.Touch(TouchPhase.Ended, new Vector2(500, 900));
+        Assert.Equal(1, game.Count(EventHub.EVT_PUZZLE_SEL_START));
+        Assert.Equal(0, game.Count(EventHub.EVT_PUZZLE_PROGRESS));
+
+        game.Stroke((1, 1));
+        var result = game.Last<ProgressResult>(EventHub.EVT_PUZZLE_PROGRESS);
+        Assert.Equal(("U", false), (result.Word, result.Success));
+        Assert.Contains("SEL: U", game.LogLines);
+    }
+
+    [Fact]
+    public void The_demonstrating_hand_flashes_each_new_tile_under_it_once_and_spells_it()
+    {
+        using var game = new GameSceneHarness();
+        var puzzle = game.WaitForLoaded();
+        var label = game.Scene.Find(GameScene.SELECTION_LABEL)!.GetComponent<TextMesh>()!;
+        var hub = EventHub.Get()!;
+        var above = (int c, int r) => game.TileAt(c, r).Transform.Position + new Vector3(0, 3, 0);
+
+        hub.Publish(EventHub.EVT_PUZZLE_HOOVER_START, puzzle.GetHandHint());
+        foreach (var point in new[] { above(0, 0), above(0, 0), above(1, 0), above(1, 0) + new Vector3(0.2f, 0, 0), above(1, 1) })
+        {
+            hub.Publish(EventHub.EVT_PUZZLE_HOOVER, point);
+            game.Driver.Step(2);
+        }
+
+        Assert.Equal("S O U", label.Text);
+        Assert.Equal(TilesTheme.Get().ValidatedColors(0), game.ControllerAt(1, 0).MeshRenderer!.Materials[0].Color);
+        Assert.Equal(TilesTheme.Get().TileColor, game.ControllerAt(0, 1).MeshRenderer!.Materials[0].Color);
+
+        hub.Publish(EventHub.EVT_PUZZLE_HOOVER, new Vector3(40, 0, 40));
+        game.Driver.Step(2);
+        Assert.Contains("Hoover Raycast not HIT!", game.LogLines);
+
+        // After the demonstration the same tile counts as new again; the flashes fade after about two seconds.
+        hub.Publish(EventHub.EVT_PUZZLE_HOOVER_END, null);
+        hub.Publish(EventHub.EVT_PUZZLE_HOOVER, above(1, 1));
+        game.Driver.Step(2);
+        Assert.Equal("S O U U", label.Text);
+        game.Driver.Step(150);
+        Assert.Equal(TilesTheme.Get().TileColor, game.ControllerAt(1, 0).MeshRenderer!.Materials[0].Color);
+    }
+
     [Theory]
     [InlineData("EN:10:100")]
     [InlineData("EN:80:100")]
