@@ -3,7 +3,6 @@ using Tessarin.Engine;
 using Tessarin.Engine.Input;
 using Tessarin.Engine.Services;
 using Tessarin.Game.Play;
-using EngineScene = Tessarin.Engine.Scene;
 
 namespace Tessarin.Tests.Play;
 
@@ -36,7 +35,7 @@ public class InputManagerTests
     }
 
     private readonly List<string> journal = new();
-    private readonly EngineScene scene = new();
+    private readonly Scene scene = new();
     private readonly InputManager input;
 
     public InputManagerTests()

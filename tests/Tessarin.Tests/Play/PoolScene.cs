@@ -1,8 +1,7 @@
 using System.Numerics;
 using Tessarin.Engine;
 using Tessarin.Game.Play;
-using Tessarin.Game.Scene;
-using EngineScene = Tessarin.Engine.Scene;
+using Tessarin.Game.SceneSetup;
 
 namespace Tessarin.Tests.Play;
 
@@ -14,7 +13,7 @@ internal sealed class PoolScene
 
     public PoolScene()
     {
-        Scene = new EngineScene();
+        Scene = new Scene();
         TilesParent = Scene.CreateObject("tiles");
         TitleParent = Scene.CreateObject("title");
         Tiles = new TilesPool
@@ -55,7 +54,7 @@ internal sealed class PoolScene
         Scene.Begin();
     }
 
-    public EngineScene Scene { get; }
+    public Scene Scene { get; }
 
     public ManualFrameDriver Driver { get; }
 

@@ -5,7 +5,7 @@ using Tessarin.Game.Levels;
 using Tessarin.Game.Play;
 using Tessarin.Game.Presentation;
 using Tessarin.Game.Puzzle;
-using Tessarin.Tests.Scenes;
+using Tessarin.Tests.SceneSetup;
 
 namespace Tessarin.Tests.Play;
 

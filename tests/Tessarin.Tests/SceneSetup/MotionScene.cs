@@ -1,16 +1,15 @@
 using Tessarin.Engine;
 using Tessarin.Engine.Rendering;
-using Tessarin.Game.Scene;
-using EngineScene = Tessarin.Engine.Scene;
+using Tessarin.Game.SceneSetup;
 
-namespace Tessarin.Tests.Scenes;
+namespace Tessarin.Tests.SceneSetup;
 
 /// <summary>One tile built from the game's template in a scene of its own, to play its motions.</summary>
 internal sealed class MotionScene
 {
     public MotionScene()
     {
-        var scene = new EngineScene();
+        var scene = new Scene();
         var tile = scene.Instantiate(GameScene.TileTemplate("A", "A"), System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
         Body = tile.Transform.GetChild(0).SceneObject;
         Animator = Body.GetComponent<Animator>()!;

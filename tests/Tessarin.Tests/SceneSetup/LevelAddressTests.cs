@@ -1,6 +1,6 @@
-using Tessarin.Game.Scene;
+using Tessarin.Game.SceneSetup;
 
-namespace Tessarin.Tests.Scenes;
+namespace Tessarin.Tests.SceneSetup;
 
 public class LevelAddressTests
 {

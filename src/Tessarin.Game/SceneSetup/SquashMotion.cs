@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tessarin.Engine.Rendering;
 
-namespace Tessarin.Game.Scene;
+namespace Tessarin.Game.SceneSetup;
 
 /// <summary>A quick press: the tile flattens and widens a little, then springs back with a small overshoot.</summary>
 public sealed class SquashMotion : AnimatorMotion

@@ -6,10 +6,10 @@ using Tessarin.Game.Core;
 using Tessarin.Game.Levels;
 using Tessarin.Game.Play;
 using Tessarin.Game.Puzzle;
-using Tessarin.Game.Scene;
+using Tessarin.Game.SceneSetup;
 using Tessarin.Game.Shell;
 
-namespace Tessarin.Tests.Scenes;
+namespace Tessarin.Tests.SceneSetup;
 
 [Collection(SceneCollection.NAME)]
 public class GameSceneBuildTests

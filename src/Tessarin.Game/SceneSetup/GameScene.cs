@@ -7,14 +7,13 @@ using Tessarin.Game.Core;
 using Tessarin.Game.Levels;
 using Tessarin.Game.Play;
 using Tessarin.Game.Shell;
-using EngineScene = Tessarin.Engine.Scene;
 
-namespace Tessarin.Game.Scene;
+namespace Tessarin.Game.SceneSetup;
 
 /// <summary>
 /// Builds the game scene in code: the services first, then the camera above the board, the board, the tile and
 /// letter pools with their templates, the puzzle and selection controllers, the label, the sounds and the flow.
-/// The scene is returned unstarted; the first frame (or <see cref="EngineScene.Begin"/>) creates its components.
+/// The scene is returned unstarted; the first frame (or <see cref="Scene.Begin"/>) creates its components.
 /// </summary>
 public static class GameScene
 {
@@ -57,12 +56,12 @@ public static class GameScene
     private static readonly AnimatorMotion undoedMotion = new WobbleMotion(0.5f, 14f, 1.5f, 0.15f);
 
     /// <summary>Builds the scene; throws an <see cref="ArgumentException"/> when the language and the start level disagree.</summary>
-    public static EngineScene Build(GameSceneOptions options)
+    public static Scene Build(GameSceneOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
         DeviceEnvironment.ForcedLanguage = ResolveLanguage(options);
 
-        var scene = new EngineScene(options.Services);
+        var scene = new Scene(options.Services);
 
         // Every other component reaches these two while it is being enabled.
         scene.CreateObject("EventHub").AddComponent(new EventHub());
@@ -150,7 +149,7 @@ public static class GameScene
         return language;
     }
 
-    private static void AddCamera(EngineScene scene)
+    private static void AddCamera(Scene scene)
     {
         var cameraObject = scene.CreateObject(MAIN_CAMERA, tag: Camera.MAIN_CAMERA_TAG);
         cameraObject.Transform.LocalPosition = CameraPosition;
@@ -166,7 +165,7 @@ public static class GameScene
         });
     }
 
-    private static void AddBoard(EngineScene scene)
+    private static void AddBoard(Scene scene)
     {
         // Wide enough to fill the view at its depth and hide everything parked below it.
         var background = scene.CreateObject("Background");
@@ -178,7 +177,7 @@ public static class GameScene
         board.AddComponent(new MeshRenderer(MeshShape.Plane, new Vector3(BOARD_SIZE, 0f, BOARD_SIZE), new Material("board", boardColor)));
     }
 
-    private static void AddPuzzle(EngineScene scene)
+    private static void AddPuzzle(Scene scene)
     {
         var tiles = scene.CreateObject(TILES);
         var puzzle = scene.CreateObject(PUZZLE);
@@ -210,7 +209,7 @@ public static class GameScene
         puzzle.AddComponent(new PuzzleController());
     }
 
-    private static void AddTitleLetters(EngineScene scene)
+    private static void AddTitleLetters(Scene scene)
     {
         var parent = scene.CreateObject(TITLE_LETTERS);
         var pool = new LettersPool
@@ -238,7 +237,7 @@ public static class GameScene
         parent.AddComponent(pool);
     }
 
-    private static void AddSelection(EngineScene scene, SceneAudio audio)
+    private static void AddSelection(Scene scene, SceneAudio audio)
     {
         var label = scene.CreateObject(SELECTION_LABEL);
         label.Transform.LocalPosition = new Vector3(0f, -5.3f, (BOARD_SIZE / 2) + 0.65f);
@@ -253,6 +252,6 @@ public static class GameScene
         selection.AddComponent(new TileSelectionController { selectionLabel = label });
     }
 
-    private static void AddSound(EngineScene scene, SceneObject parent, string name, AudioClip clip) =>
+    private static void AddSound(Scene scene, SceneObject parent, string name, AudioClip clip) =>
         scene.CreateObject(name, parent).AddComponent(new AudioSource(clip));
 }

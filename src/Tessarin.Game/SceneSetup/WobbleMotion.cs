@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tessarin.Engine.Rendering;
 
-namespace Tessarin.Game.Scene;
+namespace Tessarin.Game.SceneSetup;
 
 /// <summary>A head-shake: the tile rocks from side to side about the board's depth axis, dying away.</summary>
 public sealed class WobbleMotion : AnimatorMotion

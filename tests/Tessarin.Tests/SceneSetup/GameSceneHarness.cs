@@ -7,11 +7,10 @@ using Tessarin.Game.Core;
 using Tessarin.Game.Levels;
 using Tessarin.Game.Play;
 using Tessarin.Game.Puzzle;
-using Tessarin.Game.Scene;
+using Tessarin.Game.SceneSetup;
 using Tessarin.Game.Shell;
-using EngineScene = Tessarin.Engine.Scene;
 
-namespace Tessarin.Tests.Scenes;
+namespace Tessarin.Tests.SceneSetup;
 
 /// <summary>
 /// The real game scene, headless: a memory store, 1/60 s frames, a journal of the play events, and strokes
@@ -46,7 +45,7 @@ internal sealed class GameSceneHarness : IDisposable, IEventSubscriber
 
     public MemoryPreferencesStore Store { get; } = new();
 
-    public EngineScene Scene { get; }
+    public Scene Scene { get; }
 
     public ManualFrameDriver Driver { get; }
 

@@ -7,9 +7,9 @@ using Tessarin.Game.Levels;
 using Tessarin.Game.Play;
 using Tessarin.Game.Presentation;
 using Tessarin.Game.Puzzle;
-using Tessarin.Game.Scene;
+using Tessarin.Game.SceneSetup;
 
-namespace Tessarin.Tests.Scenes;
+namespace Tessarin.Tests.SceneSetup;
 
 [Collection(SceneCollection.NAME)]
 public class GameSceneTests

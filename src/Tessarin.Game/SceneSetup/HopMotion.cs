@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tessarin.Engine.Rendering;
 
-namespace Tessarin.Game.Scene;
+namespace Tessarin.Game.SceneSetup;
 
 /// <summary>
 /// A happy hop: the tile crouches, jumps up (optionally turning once about the vertical axis), lands and

@@ -1,6 +1,6 @@
 using Tessarin.Engine.Audio;
 
-namespace Tessarin.Game.Scene;
+namespace Tessarin.Game.SceneSetup;
 
 /// <summary>The sounds the game scene plays: tile chosen, word accepted, word refused, topic completed, and the music.</summary>
 public sealed record SceneAudio(AudioClip TileChosen, AudioClip WordAccepted, AudioClip WordRefused, AudioClip TopicCompleted, AudioClip Music)

@@ -5,7 +5,7 @@ using Tessarin.Game.Core;
 using Tessarin.Game.Levels;
 using Tessarin.Game.Puzzle;
 
-namespace Tessarin.Game.Scene;
+namespace Tessarin.Game.SceneSetup;
 
 /// <summary>
 /// A stand-in for the game flow: opens the start level (or the current topic's current level) on the first

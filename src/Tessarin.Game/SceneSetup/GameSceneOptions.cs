@@ -1,6 +1,6 @@
 using Tessarin.Engine.Services;
 
-namespace Tessarin.Game.Scene;
+namespace Tessarin.Game.SceneSetup;
 
 /// <summary>What the game scene is built with.</summary>
 public sealed class GameSceneOptions
