@@ -1,0 +1,245 @@
+using System.Diagnostics;
+using System.Globalization;
+using Raylib_cs;
+using Tessarin.Engine;
+using Tessarin.Engine.Services;
+
+namespace Tessarin.Desktop;
+
+/// <summary>
+/// Runs a scene in the native window (or headless): each frame it feeds the pointer to the scene's input, steps the
+/// scene, lets the audio backend follow the sources, draws, and on request saves a screenshot or times the frames.
+/// The scene comes from a factory, so the host knows nothing of the game that runs in it.
+/// </summary>
+public sealed class DesktopHost
+{
+    public const string WINDOW_TITLE = "Tessarin";
+
+    /// <summary>Frames a --bench run measures when --frames is not given.</summary>
+    public const int DEFAULT_BENCH_FRAMES = 600;
+
+    private const float FIXED_DELTA = 1f / 60f;
+
+    private readonly LaunchOptions options;
+    private readonly Func<LaunchOptions, Scene> sceneFactory;
+
+    public DesktopHost(LaunchOptions options, Func<LaunchOptions, Scene> sceneFactory)
+    {
+        this.options = options ?? throw new ArgumentNullException(nameof(options));
+        this.sceneFactory = sceneFactory ?? throw new ArgumentNullException(nameof(sceneFactory));
+    }
+
+    /// <summary>Runs until the window closes, the game quits or the frame count is reached; returns the exit code.</summary>
+    public int Run() => options.Headless ? RunHeadless() : RunWindow();
+
+    private int FrameLimit => options.Frames ?? (options.Bench ? DEFAULT_BENCH_FRAMES : int.MaxValue);
+
+    private FrameBench? CreateBench() =>
+        options.Bench ? new FrameBench(FrameLimit, Math.Min(60, FrameLimit / 5)) : null;
+
+    private int RunHeadless()
+    {
+        if (!TryBuildScene(out var scene))
+        {
+            return 1;
+        }
+
+        var frames = options.Frames ?? 1;
+        var bench = CreateBench();
+        using var audio = RaylibAudioBackend.Silent();
+        for (var frame = 0; frame < frames && !scene.Services.System.QuitRequested; frame++)
+        {
+            bench?.BeginFrame();
+            bench?.BeginLogic();
+            scene.Step(FIXED_DELTA);
+            audio.Update(scene);
+            bench?.EndLogic();
+            bench?.BeginDraw();
+            bench?.EndFrame();
+        }
+
+        EngineLog.Write(string.Create(CultureInfo.InvariantCulture, $"Headless: ran {scene.Time.FrameCount} frames, {scene.Time.Time:0.00} s of game time"));
+        if (bench is not null)
+        {
+            Console.Out.WriteLine(bench.Report("headless, no drawing"));
+        }
+
+        return 0;
+    }
+
+    private int RunWindow()
+    {
+        var problem = DisplayCheck.Problem();
+        if (problem is not null)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
+
+        // The scene and the font search are plain managed work: they run while the window opens.
+        var sceneTask = Task.Run(() => sceneFactory(options));
+        var fontTask = Task.Run(() =>
+        {
+            var codepoints = FontLocator.RequiredCodepoints();
+            foreach (var path in new FontLocator().Candidates(options.FontPath))
+            {
+                if (FontRaster.Rasterise(path, FontAtlas.BASE_SIZE, codepoints) is { } raster)
+                {
+                    return raster;
+                }
+            }
+
+            return null;
+        });
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var interactive = options.Frames is null && !options.Bench;
+        if (interactive)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, WINDOW_TITLE);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine(DisplayCheck.WindowFailed(Environment.GetEnvironmentVariable("DISPLAY")));
+            return 2;
+        }
+
+        Raylib.SetTargetFPS(interactive ? 120 : 0);
+        var font = FontAtlas.Load(fontTask.GetAwaiter().GetResult());
+        var renderer = new RaylibRenderer(font);
+        RaylibAudioBackend? audio = null;
+        try
+        {
+            if (!TryAwaitScene(sceneTask, out var scene))
+            {
+                return 1;
+            }
+
+            return Loop(scene, renderer, ref audio);
+        }
+        finally
+        {
+            // Everything raylib made goes before the window: unloading after CloseWindow crashes.
+            audio?.Dispose();
+            renderer.Dispose();
+            font.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    private int Loop(Scene scene, RaylibRenderer renderer, ref RaylibAudioBackend? audio)
+    {
+        var input = new MouseTouchInput();
+        var bench = CreateBench();
+        IFrameDriver driver = options.FixedStep ? new ManualFrameDriver(scene, FIXED_DELTA) : new RealTimeFrameDriver();
+        var limit = FrameLimit;
+        var frame = 0;
+        var exitCode = 0;
+        while (!Raylib.WindowShouldClose() && !scene.Services.System.QuitRequested)
+        {
+            bench?.BeginFrame();
+            var delta = driver.NextDeltaTime();
+            bench?.BeginLogic();
+            var camera = scene.MainCamera;
+            if (camera is not null)
+            {
+                camera.ViewportWidth = Raylib.GetScreenWidth();
+                camera.ViewportHeight = Raylib.GetScreenHeight();
+            }
+
+            input.Poll(scene.Input);
+            scene.Step(delta);
+            audio?.Update(scene);
+            bench?.EndLogic();
+
+            bench?.BeginDraw();
+            Raylib.BeginDrawing();
+            renderer.Draw(scene);
+            frame++;
+            var last = frame >= limit;
+            if (last && options.ScreenshotPath is { } path && !SaveScreenshot(path))
+            {
+                exitCode = 1;
+            }
+
+            Raylib.EndDrawing();
+            bench?.EndFrame();
+            if (frame == 1)
+            {
+                ReportFirstFrame();
+
+                // Probing the sound system takes a while; the first picture does not wait for it.
+                audio = RaylibAudioBackend.Open();
+            }
+
+            if (last)
+            {
+                break;
+            }
+        }
+
+        if (bench is not null)
+        {
+            var threads = Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "unset";
+            Console.Out.WriteLine(bench.Report(string.Create(CultureInfo.InvariantCulture,
+                $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, MSAA 4x, {renderer.DrawnObjects} objects drawn, LP_NUM_THREADS={threads}")));
+        }
+
+        return exitCode;
+    }
+
+    private static void ReportFirstFrame()
+    {
+        using var process = Process.GetCurrentProcess();
+        var sinceLaunch = DateTime.Now - process.StartTime;
+        EngineLog.Write(string.Create(CultureInfo.InvariantCulture, $"First frame drawn {sinceLaunch.TotalMilliseconds:0} ms after launch"));
+    }
+
+    /// <summary>Saves what has been drawn so far this frame (before the buffers swap).</summary>
+    private static bool SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var directory = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(directory))
+        {
+            Directory.CreateDirectory(directory);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var saved = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (saved)
+        {
+            EngineLog.Write("Screenshot saved to " + full);
+            return true;
+        }
+
+        Console.Error.WriteLine("Tessarin could not save the screenshot to " + full);
+        return false;
+    }
+
+    private bool TryBuildScene(out Scene scene) => TryAwaitScene(Task.Run(() => sceneFactory(options)), out scene);
+
+    private static bool TryAwaitScene(Task<Scene> task, out Scene scene)
+    {
+        try
+        {
+            scene = task.GetAwaiter().GetResult();
+            return true;
+        }
+#pragma warning disable CA1031 // a scene that fails to build is reported in one line, not as a crash
+        catch (Exception ex)
+#pragma warning restore CA1031
+        {
+            Console.Error.WriteLine("Tessarin could not build its scene: " + ex.Message);
+            EngineLog.Write("Scene build failed: " + ex);
+            scene = null!;
+            return false;
+        }
+    }
+}

@@ -1,0 +1,14 @@
+using System.Numerics;
+using Tessarin.Engine;
+
+namespace Tessarin.Desktop;
+
+/// <summary>Something the renderer draws later in the frame: the component, its world matrix and its distance from the camera.</summary>
+internal readonly record struct DrawItem(Component Component, Matrix4x4 Matrix, float Depth)
+{
+    /// <summary>Orders items from the farthest to the nearest; cached so sorting allocates nothing.</summary>
+    public static readonly Comparison<DrawItem> FarthestFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
+
+    /// <summary>Orders items from the nearest to the farthest.</summary>
+    public static readonly Comparison<DrawItem> NearestFirst = static (a, b) => a.Depth.CompareTo(b.Depth);
+}

@@ -1,0 +1,39 @@
+namespace Tessarin.Desktop;
+
+/// <summary>What the command line asked for. A null value means "not given": the game's own choice applies.</summary>
+public sealed record LaunchOptions
+{
+    public const int DEFAULT_WIDTH = 540;
+    public const int DEFAULT_HEIGHT = 960;
+
+    /// <summary>Start straight into this level.</summary>
+    public LevelChoice? Level { get; init; }
+
+    /// <summary>Interface and content language, EN or RO.</summary>
+    public string? Language { get; init; }
+
+    /// <summary>Where the game keeps its files, instead of the usual per-user folder.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Save a PNG of the last frame here and exit.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Frames to run before exiting; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Run the scene without a window, audio or drawing.</summary>
+    public bool Headless { get; init; }
+
+    /// <summary>Print frame-time percentiles and allocations per frame at the end.</summary>
+    public bool Bench { get; init; }
+
+    /// <summary>A TrueType font to use instead of the one found on the system.</summary>
+    public string? FontPath { get; init; }
+
+    public int Width { get; init; } = DEFAULT_WIDTH;
+
+    public int Height { get; init; } = DEFAULT_HEIGHT;
+
+    /// <summary>Frames stepped at a fixed 1/60 s (a screenshot, a benchmark or a counted run), so they repeat exactly.</summary>
+    public bool FixedStep => Frames is not null;
+}

@@ -1,0 +1,129 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using Tessarin.Engine;
+using Tessarin.Engine.Services;
+
+namespace Tessarin.Desktop;
+
+/// <summary>The desktop executable: reads the command line into <see cref="LaunchOptions"/> and hands them to the host.</summary>
+public static class Program
+{
+    /// <summary>Builds the scene the host runs. The preview stands in until the game scene is wired here.</summary>
+    public static Func<LaunchOptions, Scene> SceneFactory { get; set; } = PreviewScene.Build;
+
+    public static int Main(string[] args)
+    {
+        var command = BuildCommand(out var read);
+        command.SetAction(result => Launch(read(result)));
+        return command.Parse(args).Invoke();
+    }
+
+    /// <summary>Parses a command line; the options when it is valid, else null with the errors.</summary>
+    public static LaunchOptions? Parse(IReadOnlyList<string> args, out IReadOnlyList<string> errors)
+    {
+        var command = BuildCommand(out var read);
+        var result = command.Parse(args);
+        errors = result.Errors.Select(e => e.Message).ToList();
+        return errors.Count == 0 ? read(result) : null;
+    }
+
+    private static int Launch(LaunchOptions options)
+    {
+        EngineLog.AddSink(new ConsoleLogSink());
+        if (options.DataDirectory is { } dataDirectory)
+        {
+            // The game finds its folder through DataDirectory; the option simply takes the variable's place.
+            Environment.SetEnvironmentVariable(DataDirectory.ENV_DATA_DIR, Path.GetFullPath(dataDirectory));
+        }
+
+        return new DesktopHost(options, SceneFactory).Run();
+    }
+
+    internal static RootCommand BuildCommand(out Func<ParseResult, LaunchOptions> read)
+    {
+        var level = new Option<LevelChoice?>("--level")
+        {
+            Description = "Start this level directly, e.g. EN:10:3",
+            HelpName = "LANG:GROUP:LEVEL",
+            CustomParser = argument =>
+            {
+                var text = argument.Tokens.Count > 0 ? argument.Tokens[0].Value : string.Empty;
+                if (LevelChoice.TryParse(text, out var choice, out var error))
+                {
+                    return choice;
+                }
+
+                argument.AddError(error);
+                return null;
+            },
+        };
+        var language = new Option<string?>("--lang")
+        {
+            Description = "Language of the game: EN or RO",
+            HelpName = "LANG",
+            CustomParser = argument =>
+            {
+                var text = (argument.Tokens.Count > 0 ? argument.Tokens[0].Value : string.Empty).Trim().ToUpperInvariant();
+                if (text is Game.Levels.Levels.LANG_EN or Game.Levels.Levels.LANG_RO)
+                {
+                    return text;
+                }
+
+                argument.AddError($"--lang: unknown language '{text}' (EN or RO).");
+                return null;
+            },
+        };
+        var dataDirectory = new Option<string?>("--data-dir") { Description = "Folder for saved progress and settings", HelpName = "DIR" };
+        var screenshot = new Option<string?>("--screenshot") { Description = "Save a PNG of the last frame and exit (10 frames unless --frames)", HelpName = "FILE" };
+        var frames = new Option<int?>("--frames")
+        {
+            Description = "Run this many frames (at a fixed 1/60 s each), then exit",
+            HelpName = "N",
+            CustomParser = argument =>
+            {
+                var text = argument.Tokens.Count > 0 ? argument.Tokens[0].Value : string.Empty;
+                if (int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var count) && count > 0)
+                {
+                    return count;
+                }
+
+                argument.AddError($"--frames must be a whole number of at least 1, not '{text}'.");
+                return null;
+            },
+        };
+        var headless = new Option<bool>("--headless") { Description = "Run the scene without a window (needs --frames)" };
+        var bench = new Option<bool>("--bench") { Description = $"Print frame-time percentiles (logic and drawing) and allocations per frame ({DesktopHost.DEFAULT_BENCH_FRAMES} frames unless --frames)" };
+        var font = new Option<string?>("--font") { Description = $"TrueType font to draw with (also ${FontLocator.ENV_FONT})", HelpName = "FILE" };
+
+        var command = new RootCommand("Tessarin, the word puzzle: swipe over neighbouring letter tiles to spell the hidden words.")
+        {
+            level, language, dataDirectory, screenshot, frames, headless, bench, font,
+        };
+        command.Validators.Add(result =>
+        {
+            var isHeadless = result.GetValue(headless);
+            if (isHeadless && result.GetValue(frames) is null)
+            {
+                result.AddError("--headless needs --frames N.");
+            }
+
+            if (isHeadless && result.GetValue(screenshot) is not null)
+            {
+                result.AddError("--screenshot needs the window; it cannot be combined with --headless.");
+            }
+        });
+
+        read = result => new LaunchOptions
+        {
+            Level = result.GetValue(level),
+            Language = result.GetValue(language) ?? result.GetValue(level)?.Language,
+            DataDirectory = result.GetValue(dataDirectory),
+            ScreenshotPath = result.GetValue(screenshot),
+            Frames = result.GetValue(frames) ?? (result.GetValue(screenshot) is not null ? 10 : null),
+            Headless = result.GetValue(headless),
+            Bench = result.GetValue(bench),
+            FontPath = result.GetValue(font),
+        };
+        return command;
+    }
+}

@@ -1,0 +1,197 @@
+using Raylib_cs;
+using Tessarin.Engine;
+using Tessarin.Engine.Audio;
+using Tessarin.Engine.Services;
+
+namespace Tessarin.Desktop;
+
+/// <summary>
+/// Makes the engine's audio sources audible. Each frame it looks at every source: a changed
+/// <see cref="AudioSource.PlayVersion"/> starts or stops its clip, queued one-shots are played over it, and looping
+/// clips are streamed as music. Without an audio device it only keeps up with the sources (the game runs silent and
+/// the sources still keep their own account of what is playing); nothing that could crash is ever called then.
+/// </summary>
+public sealed class RaylibAudioBackend : IDisposable
+{
+    private readonly Dictionary<AudioSource, AudioSourceState> states = new();
+    private readonly Dictionary<AudioClip, Sound> sounds = new();
+    private readonly Dictionary<AudioClip, MusicTrack> tracks = new();
+    private bool disposed;
+
+    private RaylibAudioBackend(bool deviceReady)
+    {
+        DeviceReady = deviceReady;
+    }
+
+    /// <summary>True when sound actually comes out.</summary>
+    public bool DeviceReady { get; }
+
+    /// <summary>Opens the audio device (call after the window); a missing device is logged, not fatal.</summary>
+    public static RaylibAudioBackend Open()
+    {
+        AlsaErrorSilencer.Install();
+
+        // raylib's own warning about the missing device would only repeat the line below.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var ready = Raylib.IsAudioDeviceReady();
+        if (!ready)
+        {
+            EngineLog.Write("Audio: no audio device; the game runs silent");
+        }
+
+        return new RaylibAudioBackend(ready);
+    }
+
+    /// <summary>A backend that never touches raylib: headless runs.</summary>
+    public static RaylibAudioBackend Silent() => new(false);
+
+    /// <summary>Follows every audio source of the scene; call once per frame after the scene step.</summary>
+    public void Update(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var sources = scene.AudioSources;
+        for (var i = 0; i < sources.Count; i++)
+        {
+            var source = sources[i];
+            if (!states.TryGetValue(source, out var state))
+            {
+                state = new AudioSourceState();
+                states.Add(source, state);
+            }
+
+            while (source.TryTakeOneShot(out var clip))
+            {
+                if (DeviceReady)
+                {
+                    var sound = SoundFor(clip);
+                    Raylib.SetSoundVolume(sound, Math.Clamp(source.Volume, 0f, 1f));
+                    Raylib.PlaySound(sound);
+                }
+            }
+
+            if (source.PlayVersion != state.SeenVersion)
+            {
+                state.SeenVersion = source.PlayVersion;
+                StopCurrent(state);
+                if (source.IsPlaying && source.Clip is { } clip)
+                {
+                    Start(source, clip, state);
+                }
+            }
+
+            if (DeviceReady && state.Track is { } track)
+            {
+                Raylib.UpdateMusicStream(track.Music);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+        {
+            return;
+        }
+
+        disposed = true;
+        if (!DeviceReady)
+        {
+            return;
+        }
+
+        foreach (var track in tracks.Values)
+        {
+            track.Dispose();
+        }
+
+        foreach (var sound in sounds.Values)
+        {
+            Raylib.UnloadSound(sound);
+        }
+
+        tracks.Clear();
+        sounds.Clear();
+        Raylib.CloseAudioDevice();
+    }
+
+    private void Start(AudioSource source, AudioClip clip, AudioSourceState state)
+    {
+        state.Clip = clip;
+        if (!DeviceReady)
+        {
+            return;
+        }
+
+        var volume = Math.Clamp(source.Volume, 0f, 1f);
+        if (source.Loop)
+        {
+            var track = TrackFor(clip);
+            Raylib.SetMusicVolume(track.Music, volume);
+            Raylib.PlayMusicStream(track.Music);
+            state.Track = track;
+        }
+        else
+        {
+            var sound = SoundFor(clip);
+            Raylib.SetSoundVolume(sound, volume);
+            Raylib.PlaySound(sound);
+        }
+    }
+
+    private void StopCurrent(AudioSourceState state)
+    {
+        if (DeviceReady && state.Clip is { } clip)
+        {
+            if (state.Track is { } track)
+            {
+                Raylib.StopMusicStream(track.Music);
+            }
+            else if (sounds.TryGetValue(clip, out var sound))
+            {
+                Raylib.StopSound(sound);
+            }
+        }
+
+        state.Clip = null;
+        state.Track = null;
+    }
+
+    private unsafe Sound SoundFor(AudioClip clip)
+    {
+        if (sounds.TryGetValue(clip, out var sound))
+        {
+            return sound;
+        }
+
+        fixed (short* data = clip.Samples)
+        {
+            var wave = new Wave
+            {
+                SampleCount = (uint)clip.Samples.Length,
+                SampleRate = (uint)clip.SampleRate,
+                SampleSize = 16,
+                Channels = 1,
+                Data = data,
+            };
+
+            // raylib copies the samples into the sound, so the pin can end here.
+            sound = Raylib.LoadSoundFromWave(wave);
+        }
+
+        sounds[clip] = sound;
+        return sound;
+    }
+
+    private MusicTrack TrackFor(AudioClip clip)
+    {
+        if (!tracks.TryGetValue(clip, out var track))
+        {
+            track = new MusicTrack(clip);
+            tracks[clip] = track;
+        }
+
+        return track;
+    }
+}

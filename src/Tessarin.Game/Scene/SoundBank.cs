@@ -1,0 +1,189 @@
+using Tessarin.Engine.Audio;
+
+namespace Tessarin.Game.Scene;
+
+/// <summary>
+/// The game's sounds, synthesised at start as 16-bit mono PCM at 44100 Hz: a soft pluck when a tile is chosen, a
+/// rising chime when a word is accepted, a gentle low "no" when it is refused, a little fanfare when a topic is done
+/// and a calm looping tune for the background. Pure arithmetic: the same samples on every machine and every run.
+/// </summary>
+public sealed class SoundBank
+{
+    public const int SAMPLE_RATE = 44100;
+
+    /// <summary>Beats per minute of the background tune.</summary>
+    public const float MUSIC_TEMPO = 84f;
+
+    /// <summary>Bars of four beats in one loop of the background tune.</summary>
+    public const int MUSIC_BARS = 4;
+
+    private const float C4 = 261.63f;
+    private const float D4 = 293.66f;
+    private const float E4 = 329.63f;
+    private const float F4 = 349.23f;
+    private const float G4 = 392.00f;
+    private const float A4 = 440.00f;
+    private const float B4 = 493.88f;
+    private const float C5 = 523.25f;
+    private const float E5 = 659.25f;
+    private const float G5 = 783.99f;
+    private const float C6 = 1046.50f;
+    private const float A3 = 220.00f;
+    private const float F3 = 174.61f;
+    private const float G3 = 196.00f;
+    private const float C3 = 130.81f;
+
+    public SoundBank()
+    {
+        TileChosen = new AudioClip("TileChosen", Render(0.16f, buffer => Bell(buffer, 0f, 0.15f, E5, 0.45f, 28f)));
+        WordAccepted = new AudioClip("WordAccepted", Render(0.75f, buffer =>
+        {
+            Bell(buffer, 0.00f, 0.50f, C5, 0.32f, 7f);
+            Bell(buffer, 0.08f, 0.55f, E5, 0.30f, 7f);
+            Bell(buffer, 0.16f, 0.58f, G5, 0.30f, 6f);
+        }));
+        WordRefused = new AudioClip("WordRefused", Render(0.42f, buffer =>
+        {
+            Soft(buffer, 0.00f, 0.18f, E4, 0.30f);
+            Soft(buffer, 0.15f, 0.26f, C4 * 0.94f, 0.30f);
+        }));
+        TopicCompleted = new AudioClip("TopicCompleted", Render(1.9f, buffer =>
+        {
+            Bell(buffer, 0.00f, 0.40f, C5, 0.26f, 6f);
+            Bell(buffer, 0.12f, 0.40f, E5, 0.26f, 6f);
+            Bell(buffer, 0.24f, 0.40f, G5, 0.26f, 6f);
+            Bell(buffer, 0.36f, 1.50f, C6, 0.24f, 2.5f);
+            Pad(buffer, 0.36f, 1.5f, C4, 0.10f);
+            Pad(buffer, 0.36f, 1.5f, E4, 0.09f);
+            Pad(buffer, 0.36f, 1.5f, G4, 0.09f);
+        }));
+        BackgroundMusic = new AudioClip("BackgroundMusic", RenderMusic());
+    }
+
+    public AudioClip TileChosen { get; }
+
+    public AudioClip WordAccepted { get; }
+
+    public AudioClip WordRefused { get; }
+
+    public AudioClip TopicCompleted { get; }
+
+    /// <summary>Made to loop: notes that ring past the end carry on at the start, so the seam is silent.</summary>
+    public AudioClip BackgroundMusic { get; }
+
+    /// <summary>Seconds of one loop of the background tune.</summary>
+    public static float MusicLength => MUSIC_BARS * 4 * 60f / MUSIC_TEMPO;
+
+    private static short[] Render(float seconds, Action<float[]> compose)
+    {
+        var buffer = new float[(int)(seconds * SAMPLE_RATE)];
+        compose(buffer);
+        return ToPcm(buffer);
+    }
+
+    private static short[] RenderMusic()
+    {
+        var beat = 60f / MUSIC_TEMPO;
+        var buffer = new float[(int)(MusicLength * SAMPLE_RATE)];
+
+        // C – Am – F – G, a soft pad per bar with its root below, and a slow arpeggio on top.
+        var chords = new[]
+        {
+            new[] { C4, E4, G4, C3 },
+            new[] { A3, C4, E4, A3 / 2 },
+            new[] { F3 * 2, A4, C5, F3 },
+            new[] { G3 * 2, B4, D4 * 2, G3 },
+        };
+        for (var bar = 0; bar < MUSIC_BARS; bar++)
+        {
+            var chord = chords[bar % chords.Length];
+            var start = bar * 4 * beat;
+            Pad(buffer, start, (4 * beat) + 0.6f, chord[0], 0.07f, wrap: true);
+            Pad(buffer, start, (4 * beat) + 0.6f, chord[1], 0.06f, wrap: true);
+            Pad(buffer, start, (4 * beat) + 0.6f, chord[2], 0.05f, wrap: true);
+            Pad(buffer, start, (4 * beat) + 0.6f, chord[3], 0.08f, wrap: true);
+            for (var step = 0; step < 8; step++)
+            {
+                var note = chord[step % 3] * (step >= 4 ? 2f : 1f);
+                Bell(buffer, start + (step * beat * 0.5f), 1.2f, note, step % 2 == 0 ? 0.07f : 0.05f, 3.5f, wrap: true);
+            }
+        }
+
+        return ToPcm(buffer);
+    }
+
+    /// <summary>A bell-like tone: a quick attack, then a decay of <paramref name="decay"/> per second, with two soft overtones.</summary>
+    private static void Bell(float[] buffer, float start, float length, float frequency, float gain, float decay, bool wrap = false)
+    {
+        var first = (int)(start * SAMPLE_RATE);
+        var count = (int)(length * SAMPLE_RATE);
+        var attack = 0.004f * SAMPLE_RATE;
+        for (var i = 0; i < count; i++)
+        {
+            var t = i / (float)SAMPLE_RATE;
+            var envelope = MathF.Min(1f, i / attack) * MathF.Exp(-decay * t) * FadeOut(i, count);
+            var phase = MathF.Tau * frequency * t;
+            var value = MathF.Sin(phase) + (0.3f * MathF.Sin(2f * phase) * MathF.Exp(-decay * t)) + (0.1f * MathF.Sin(3f * phase));
+            Add(buffer, first + i, gain * envelope * value, wrap);
+        }
+    }
+
+    /// <summary>A rounded, slightly hollow tone (odd overtones), for the refusal.</summary>
+    private static void Soft(float[] buffer, float start, float length, float frequency, float gain)
+    {
+        var first = (int)(start * SAMPLE_RATE);
+        var count = (int)(length * SAMPLE_RATE);
+        for (var i = 0; i < count; i++)
+        {
+            var t = i / (float)SAMPLE_RATE;
+            var envelope = MathF.Min(1f, i / (0.01f * SAMPLE_RATE)) * FadeOut(i, count) * MathF.Exp(-4f * t);
+            var phase = MathF.Tau * frequency * t;
+            var value = MathF.Sin(phase) + (0.25f * MathF.Sin(3f * phase)) + (0.08f * MathF.Sin(5f * phase));
+            Add(buffer, first + i, gain * envelope * value, wrap: false);
+        }
+    }
+
+    /// <summary>A pad: slow swell and release, two voices a hair apart for warmth.</summary>
+    private static void Pad(float[] buffer, float start, float length, float frequency, float gain, bool wrap = false)
+    {
+        var first = (int)(start * SAMPLE_RATE);
+        var count = (int)(length * SAMPLE_RATE);
+        var swell = 0.35f * SAMPLE_RATE;
+        var release = 0.6f * SAMPLE_RATE;
+        for (var i = 0; i < count; i++)
+        {
+            var t = i / (float)SAMPLE_RATE;
+            var envelope = MathF.Min(1f, i / swell) * MathF.Min(1f, (count - i) / release);
+            var value = MathF.Sin(MathF.Tau * frequency * t) + (0.6f * MathF.Sin(MathF.Tau * frequency * 1.003f * t));
+            Add(buffer, first + i, gain * envelope * value, wrap);
+        }
+    }
+
+    /// <summary>The last 5 ms of a note fade to zero so no note ends in a click.</summary>
+    private static float FadeOut(int i, int count) => MathF.Min(1f, (count - i) / (0.005f * SAMPLE_RATE));
+
+    private static void Add(float[] buffer, int index, float value, bool wrap)
+    {
+        if (wrap)
+        {
+            buffer[index % buffer.Length] += value;
+        }
+        else if (index < buffer.Length)
+        {
+            buffer[index] += value;
+        }
+    }
+
+    private static short[] ToPcm(float[] buffer)
+    {
+        var pcm = new short[buffer.Length];
+        for (var i = 0; i < buffer.Length; i++)
+        {
+            // A gentle soft clip keeps chords that add up from cracking.
+            var v = MathF.Tanh(buffer[i] * 1.1f);
+            pcm[i] = (short)MathF.Round(v * 30000f);
+        }
+
+        return pcm;
+    }
+}

@@ -1,0 +1,38 @@
+using Tessarin.Desktop;
+
+namespace Tessarin.Tests.Desktop;
+
+public class FrameBenchTests
+{
+    [Theory]
+    [InlineData(50, 5)]
+    [InlineData(90, 9)]
+    [InlineData(99, 10)]
+    [InlineData(100, 10)]
+    [InlineData(0, 1)]
+    public void Percentiles_use_the_nearest_rank(double percentile, double expected)
+    {
+        var values = new double[] { 7, 3, 10, 1, 5, 2, 9, 4, 8, 6 };
+        Assert.Equal(expected, FrameBench.Percentile(values, percentile));
+    }
+
+    [Fact]
+    public void The_report_leaves_out_the_warm_up_frames()
+    {
+        var bench = new FrameBench(capacity: 6, warmUpFrames: 2);
+        bench.Record(100, 50, 50, 4096);
+        bench.Record(100, 50, 50, 4096);
+        for (var i = 0; i < 4; i++)
+        {
+            bench.Record(2, 0.25, 1.75, 0);
+        }
+
+        bench.Record(999, 999, 999, 999);
+        var report = bench.Report("test");
+        Assert.Contains("4 frames measured after 2 warm-up frames", report, StringComparison.Ordinal);
+        Assert.Contains("frame ms: median 2.000, p90 2.000, p99 2.000, max 2.000", report, StringComparison.Ordinal);
+        Assert.Contains("logic ms: median 0.250", report, StringComparison.Ordinal);
+        Assert.Contains("draw ms : median 1.750", report, StringComparison.Ordinal);
+        Assert.Contains("alloc bytes/frame: median 0, p99 0, max 0, total 0, frames that allocated 0", report, StringComparison.Ordinal);
+    }
+}

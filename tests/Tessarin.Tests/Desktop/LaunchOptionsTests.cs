@@ -1,0 +1,59 @@
+using Tessarin.Desktop;
+
+namespace Tessarin.Tests.Desktop;
+
+public class LaunchOptionsTests
+{
+    [Theory]
+    [InlineData("--level EN:10:3", "EN:10:3", "EN", null, null, false, false)]
+    [InlineData("--level ro:12:0 --lang EN", "RO:12:0", "EN", null, null, false, false)]
+    [InlineData("--lang ro", null, "RO", null, null, false, false)]
+    [InlineData("--screenshot out/shot.png", null, null, "out/shot.png", 10, false, false)]
+    [InlineData("--screenshot shot.png --frames 3", null, null, "shot.png", 3, false, false)]
+    [InlineData("--headless --frames 120 --bench", null, null, null, 120, true, true)]
+    [InlineData("--bench", null, null, null, null, false, true)]
+    [InlineData("", null, null, null, null, false, false)]
+    public void Valid_command_lines_become_launch_options(string line, string? level, string? language, string? screenshot, int? frames, bool headless, bool bench)
+    {
+        var options = Program.Parse(Split(line), out var errors);
+        Assert.Empty(errors);
+        Assert.NotNull(options);
+        Assert.Equal(level, options.Level?.ToString());
+        Assert.Equal(language, options.Language);
+        Assert.Equal(screenshot, options.ScreenshotPath);
+        Assert.Equal(frames, options.Frames);
+        Assert.Equal(headless, options.Headless);
+        Assert.Equal(bench, options.Bench);
+        Assert.Equal(LaunchOptions.DEFAULT_WIDTH, options.Width);
+        Assert.Equal(LaunchOptions.DEFAULT_HEIGHT, options.Height);
+    }
+
+    [Theory]
+    [InlineData("--level EN:10", "LANG:GROUP:LEVEL")]
+    [InlineData("--level DE:1:1", "unknown language 'DE'")]
+    [InlineData("--level EN:x:1", "whole numbers")]
+    [InlineData("--lang FR", "unknown language 'FR'")]
+    [InlineData("--frames 0", "at least 1")]
+    [InlineData("--frames many", "many")]
+    [InlineData("--headless", "--headless needs --frames")]
+    [InlineData("--headless --frames 5 --screenshot a.png", "cannot be combined with --headless")]
+    [InlineData("--fullscreen", "--fullscreen")]
+    public void Invalid_command_lines_are_refused_with_a_reason(string line, string expected)
+    {
+        var options = Program.Parse(Split(line), out var errors);
+        Assert.Null(options);
+        Assert.Contains(errors, e => e.Contains(expected, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_data_directory_and_font_are_passed_through()
+    {
+        var options = Program.Parse(new[] { "--data-dir", "/tmp/t data", "--font", "/fonts/My Font.ttf" }, out var errors);
+        Assert.Empty(errors);
+        Assert.Equal("/tmp/t data", options!.DataDirectory);
+        Assert.Equal("/fonts/My Font.ttf", options.FontPath);
+        Assert.False(options.FixedStep);
+    }
+
+    private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+}
