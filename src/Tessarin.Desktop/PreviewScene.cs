@@ -4,7 +4,7 @@ using Tessarin.Engine.Audio;
 using Tessarin.Engine.Physics;
 using Tessarin.Engine.Rendering;
 using Tessarin.Engine.Services;
-using Tessarin.Game.Scene;
+using Tessarin.Game.SceneSetup;
 
 namespace Tessarin.Desktop;
 

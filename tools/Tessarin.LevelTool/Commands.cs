@@ -43,6 +43,7 @@ internal static class Commands
                 "show" => Show(args[1..]),
                 "fill" => Fill(args[1..]),
                 "autofill" => Autofill(args[1..]),
+                "help" or "--help" or "-h" => Help(),
                 _ => Usage("unknown command '" + args[0] + "'"),
             };
         }
@@ -50,6 +51,12 @@ internal static class Commands
         {
             return Usage(e.Message);
         }
+    }
+
+    private static int Help()
+    {
+        Console.WriteLine(USAGE);
+        return 0;
     }
 
     private static int Usage(string problem)

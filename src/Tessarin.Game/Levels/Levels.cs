@@ -170,8 +170,8 @@ public sealed class Levels : IPersistable
             }
 
             // Ids are read like every stored integer, as 16-bit values; a bad one is a broken store.
-            int groupId = short.Parse(fields[0], NumberStyles.Integer, CultureInfo.CurrentCulture);
-            int levelId = short.Parse(fields[1], NumberStyles.Integer, CultureInfo.CurrentCulture);
+            int groupId = ReadStoredId(fields[0]);
+            int levelId = ReadStoredId(fields[1]);
             LevelGroup? group = GetGroup(groupId);
             if (group is null)
             {
@@ -198,6 +198,11 @@ public sealed class Levels : IPersistable
             currentGroupId = storedCurrent;
         }
     }
+
+    private static int ReadStoredId(string text) =>
+        short.TryParse(text, NumberStyles.Integer, CultureInfo.CurrentCulture, out short id)
+            ? id
+            : throw new FormatException("unreadable id '" + text + "' in the stored progress");
 
     private static string ValueAt(string[] values, int index) => index < values.Length ? values[index] ?? string.Empty : string.Empty;
 

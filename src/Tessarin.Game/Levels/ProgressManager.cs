@@ -42,9 +42,6 @@ public sealed class ProgressManager : Component, IEventSubscriber, IPersistable
         userHints = userHintsDef.ToCharArray();
     }
 
-    /// <summary>Builds the catalogue of a language; scenes and tests may replace it.</summary>
-    internal Func<string, Levels> LevelsFactory { get; set; } = lang => new Levels(lang);
-
     public static ProgressManager? Get() => singleton;
 
     public bool WasStartHinted
@@ -101,7 +98,7 @@ public sealed class ProgressManager : Component, IEventSubscriber, IPersistable
     /// <summary>A fresh catalogue for the language, with this component and the catalogue restored from the store.</summary>
     public void LoadUserProgressForLanguage(string lang)
     {
-        levels = LevelsFactory(lang);
+        levels = new Levels(lang);
         PersistenceManager? persistence = PersistenceManager.Get();
         persistence?.LoadData(this);
         persistence?.LoadData(levels);
@@ -148,6 +145,7 @@ public sealed class ProgressManager : Component, IEventSubscriber, IPersistable
         }
         else
         {
+            // A wipe should restart the hint-point account too; that account is not part of the game yet.
             catalogue.ResetProgress(true);
             totalScore = 0;
             levelsSolved = 0;
@@ -200,14 +198,18 @@ public sealed class ProgressManager : Component, IEventSubscriber, IPersistable
 
         if (HasValue(values[1]))
         {
-            if (values[1].Length > FLAG_COUNT)
+            // A longer string (say, from a newer version) keeps its first flags; failing here would leave the
+            // counts after it unrestored, and the next save would then write them over with 0.
+            string stored = values[1];
+            if (stored.Length > FLAG_COUNT)
             {
-                throw new FormatException("the flag string has " + values[1].Length.ToString(CultureInfo.InvariantCulture)
-                    + " characters, more than " + FLAG_COUNT.ToString(CultureInfo.InvariantCulture));
+                EngineLog.Write("ProgressManager - the stored flags have " + stored.Length.ToString(CultureInfo.InvariantCulture)
+                    + " characters; keeping the first " + FLAG_COUNT.ToString(CultureInfo.InvariantCulture));
+                stored = stored[..FLAG_COUNT];
             }
 
             char[] flags = userHintsDef.ToCharArray();
-            values[1].CopyTo(0, flags, 0, values[1].Length);
+            stored.CopyTo(0, flags, 0, stored.Length);
             userHints = flags;
         }
 

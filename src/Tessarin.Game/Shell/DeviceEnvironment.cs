@@ -13,13 +13,11 @@ namespace Tessarin.Game.Shell;
 /// </summary>
 public sealed class DeviceEnvironment : Component, IPersistable
 {
-#pragma warning disable CA1707 // the language constants keep the game's upper-case names
     public const int LangCount = 2;
     public const int CULTURE_EN = 0;
     public const int CULTURE_RO = 1;
     public const string LANG_EN = "EN";
     public const string LANG_RO = "RO";
-#pragma warning restore CA1707
 
     /// <summary>The stored choice of a player who never chose.</summary>
     public const string UNSET = "unset";

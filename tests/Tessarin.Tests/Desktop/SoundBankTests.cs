@@ -1,4 +1,4 @@
-using Tessarin.Game.Scene;
+using Tessarin.Game.SceneSetup;
 
 namespace Tessarin.Tests.Desktop;
 

@@ -1,6 +1,6 @@
 using Tessarin.Engine.Audio;
 
-namespace Tessarin.Game.Scene;
+namespace Tessarin.Game.SceneSetup;
 
 /// <summary>
 /// The game's sounds, synthesised at start as 16-bit mono PCM at 44100 Hz: a soft pluck when a tile is chosen, a

@@ -1,0 +1,140 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using Tessarin.Engine;
+using Tessarin.Engine.Input;
+using Tessarin.Engine.Services;
+
+namespace Tessarin.Game.Play;
+
+/// <summary>
+/// Turns the first touch into taps (at touch-down) for every tap consumer and strokes (start, moves, end)
+/// for every touch consumer. It knows nothing of what the consumers do with the points.
+/// </summary>
+public sealed class InputManager : Component
+{
+    private static InputManager? singleton;
+
+    private readonly ConcurrentDictionary<string, ITapConsumer> tapConsumers = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, ITouchConsumer> touchConsumers = new(StringComparer.Ordinal);
+    private TouchInputControls? touchInputControls;
+    private Vector2 currentPosition;
+    private bool bound;
+
+    public static InputManager? Get() => singleton;
+
+    /// <summary>The touch action map; there is one from the moment the component is created.</summary>
+    public TouchInputControls Controls => touchInputControls ?? throw new InvalidOperationException("The input manager has not been created yet.");
+
+    public override void Awake()
+    {
+        EngineLog.Write("Input manager initialized!");
+        touchInputControls = new TouchInputControls();
+        Scene.Input.RegisterMap(touchInputControls.Touch);
+        singleton = this;
+        currentPosition = Vector2.Zero;
+    }
+
+    public override void OnEnable()
+    {
+        EngineLog.Write("Input manager enabled!");
+        touchInputControls?.Enable();
+    }
+
+    public override void OnDisable() => touchInputControls?.Disable();
+
+    public override void Start()
+    {
+        EngineLog.Write("Input manager started - binding events");
+        if (!bound && touchInputControls is not null)
+        {
+            touchInputControls.TouchMove.Performed += OnScreenTouchMoved;
+            bound = true;
+        }
+    }
+
+    public void registerTapConsumer(ITapConsumer consumer)
+    {
+        ArgumentNullException.ThrowIfNull(consumer);
+        tapConsumers.TryAdd(consumer.Name(), consumer);
+    }
+
+    public void registerTouchConsumer(ITouchConsumer consumer)
+    {
+        ArgumentNullException.ThrowIfNull(consumer);
+        touchConsumers.TryAdd(consumer.Name(), consumer);
+    }
+
+    public void unregisterTapConsumer(ITapConsumer consumer)
+    {
+        ArgumentNullException.ThrowIfNull(consumer);
+        tapConsumers.TryRemove(consumer.Name(), out _);
+    }
+
+    public void unregisterTouchConsumer(ITouchConsumer consumer)
+    {
+        ArgumentNullException.ThrowIfNull(consumer);
+        touchConsumers.TryRemove(consumer.Name(), out _);
+    }
+
+    /// <summary>Reads where the primary touch is now.</summary>
+    public Vector2 GetPosition()
+    {
+        currentPosition = Controls.TouchPosition.ReadValue<Vector2>();
+        return currentPosition;
+    }
+
+    internal int TapConsumerCount => tapConsumers.Count;
+
+    internal int TouchConsumerCount => touchConsumers.Count;
+
+    internal bool HasTouchConsumer(string name) => touchConsumers.ContainsKey(name);
+
+    private void OnScreenTouchMoved(InputActionContext context)
+    {
+        var position = Controls.TouchPosition.ReadValue<Vector2>();
+        var x = (int)position.X;
+        var y = (int)position.Y;
+        var phase = context.ReadValue<TouchState>().Phase;
+        if (phase == TouchPhase.Began)
+        {
+            notifyTapConsumers(x, y);
+        }
+
+        notifyTouchConsumers(x, y, phase == TouchPhase.Began, phase == TouchPhase.Ended);
+    }
+
+    private void notifyTapConsumers(int x, int y)
+    {
+        foreach (var consumer in tapConsumers.Values)
+        {
+            try
+            {
+                EngineLog.Write("TAP occured: " + x + ", " + y);
+                consumer.OnTap(x, y);
+            }
+#pragma warning disable CA1031 // one failing consumer must not keep the tap from the others
+            catch (Exception ex)
+#pragma warning restore CA1031
+            {
+                EngineLog.Write("Exception occured during TAP, ex: " + ex.Message + ", " + ex.StackTrace);
+            }
+        }
+    }
+
+    private void notifyTouchConsumers(int x, int y, bool start, bool ended)
+    {
+        foreach (var consumer in touchConsumers.Values)
+        {
+            try
+            {
+                consumer.OnTouch(x, y, start, ended);
+            }
+#pragma warning disable CA1031 // one failing consumer must not keep the stroke from the others
+            catch (Exception ex)
+#pragma warning restore CA1031
+            {
+                EngineLog.Write("Exception occured during TOUCH, ex: " + ex.Message + ", " + ex.StackTrace);
+            }
+        }
+    }
+}

@@ -1,0 +1,400 @@
+using System.Collections;
+using System.Numerics;
+using Tessarin.Engine;
+using Tessarin.Engine.Audio;
+using Tessarin.Engine.Rendering;
+using Tessarin.Engine.Services;
+using Tessarin.Game.Core;
+using Tessarin.Game.Presentation;
+using Tessarin.Game.Puzzle;
+
+namespace Tessarin.Game.Play;
+
+/// <summary>
+/// Turns a swipe over the grid into a word: each frame the finger's point is ray-cast, a free neighbouring tile
+/// joins the word, stepping back onto the tile before drops the last one; lifting the finger submits the word to
+/// the puzzle and announces the result. It also spells the tiles the demonstrating hand passes over.
+/// </summary>
+public sealed class TileSelectionController : Component, IEventSubscriber, ITouchConsumer
+{
+    /// <summary>Fewest tiles that are submitted.</summary>
+    public const int MIN_SELECTION = 1;
+
+    public const string TILE_TAG = "Tile";
+
+    /// <summary>How far a ray looks for a tile: the board and everything above it, never the parked tiles far below.</summary>
+    internal const float RAY_LENGTH = 100f;
+
+    private static readonly Color refusedLabelColor = new(1f, 0f, 0f, 1f);
+
+    /// <summary>The text object that spells the letters chosen so far.</summary>
+    public SceneObject? selectionLabel;
+
+    private TextMesh? selectionLabelText;
+    private InputManager? inputManager;
+    private IPuzzle? puzzle;
+    private bool puzzleIsActive;
+    private bool touchOnGoing;
+    private int newTouchX = -1;
+    private int newTouchY = -1;
+    private List<TileController> selection = new();
+    private TileController? lastSelected;
+    private TileController? newHitTile;
+    private Vector3 newHooverPos;
+    private bool newHoover;
+    private TileController? lastHooverTile;
+    private AudioSource? tileSelectedAudio;
+    private AudioSource? selectionValidAudio;
+    private AudioSource? selectionInvalidAudio;
+
+    /// <summary>The tiles of the open stroke, in order.</summary>
+    public IReadOnlyList<TileController> Selection => selection;
+
+    public bool PuzzleIsActive => puzzleIsActive;
+
+    public bool TouchOnGoing => touchOnGoing;
+
+    internal AudioSource? TileSelectedAudio => tileSelectedAudio;
+
+    internal AudioSource? SelectionValidAudio => selectionValidAudio;
+
+    internal AudioSource? SelectionInvalidAudio => selectionInvalidAudio;
+
+    public override void OnEnable()
+    {
+        var hub = EventHub.Get();
+        hub?.Subscribe(EventHub.EVT_PUZZLE_LOADED, this);
+        hub?.Subscribe(EventHub.EVT_PUZZLE_SOLVED, this);
+        hub?.Subscribe(EventHub.EVT_UI_HIDE_MENU, this);
+        hub?.Subscribe(EventHub.EVT_UI_SHOW_MENU, this);
+        hub?.Subscribe(EventHub.EVT_PUZZLE_HOOVER, this);
+        hub?.Subscribe(EventHub.EVT_PUZZLE_HOOVER_START, this);
+        hub?.Subscribe(EventHub.EVT_PUZZLE_HOOVER_END, this);
+    }
+
+    public override void Start()
+    {
+        inputManager = InputManager.Get();
+        selection = new List<TileController>();
+        selectionLabelText = selectionLabel?.GetComponent<TextMesh>();
+
+        var sources = new List<AudioSource>();
+        foreach (var child in Transform.Children)
+        {
+            sources.AddRange(child.SceneObject.GetComponentsInChildren<AudioSource>());
+        }
+
+        tileSelectedAudio = sources.Count > 0 ? sources[0] : null;
+        selectionValidAudio = sources.Count > 1 ? sources[1] : null;
+        selectionInvalidAudio = sources.Count > 2 ? sources[2] : null;
+    }
+
+    public string Name() => "TileSelectionController";
+
+    public void OnEvent(string eventName, object? payload)
+    {
+        if (inputManager is null)
+        {
+            return;
+        }
+
+        switch (eventName)
+        {
+            case EventHub.EVT_PUZZLE_LOADED:
+                inputManager.registerTouchConsumer(this);
+                puzzleIsActive = true;
+                puzzle = payload as IPuzzle;
+                break;
+            case EventHub.EVT_PUZZLE_SOLVED:
+                inputManager.unregisterTouchConsumer(this);
+                puzzleIsActive = false;
+                break;
+            case EventHub.EVT_UI_SHOW_MENU:
+                inputManager.unregisterTouchConsumer(this);
+                break;
+            case EventHub.EVT_UI_HIDE_MENU:
+                if (puzzleIsActive)
+                {
+                    inputManager.registerTouchConsumer(this);
+                }
+
+                break;
+            case EventHub.EVT_PUZZLE_HOOVER_START:
+                ProcessHooverTouchStart();
+                break;
+            case EventHub.EVT_PUZZLE_HOOVER:
+                if (puzzleIsActive)
+                {
+                    newHooverPos = (Vector3)payload!;
+                    newHoover = true;
+                }
+
+                break;
+            case EventHub.EVT_PUZZLE_HOOVER_END:
+                if (puzzleIsActive)
+                {
+                    lastHooverTile = null;
+                }
+
+                break;
+        }
+    }
+
+    public void OnTouch(int screenPosX, int screenPosY, bool start, bool end)
+    {
+        if (start)
+        {
+            StartSelection(screenPosX, screenPosY);
+        }
+        else if (touchOnGoing && !end)
+        {
+            newTouchX = screenPosX;
+            newTouchY = screenPosY;
+        }
+        else if (touchOnGoing && end)
+        {
+            // The point the finger lifted at is not looked at: the last frame's point decided.
+            EndSelection();
+        }
+    }
+
+    public override void Update()
+    {
+        if (touchOnGoing)
+        {
+            ProcessTouch(newTouchX, newTouchY);
+        }
+
+        if (newHoover)
+        {
+            ProcessHooverTouch(newHooverPos);
+            newHoover = false;
+        }
+    }
+
+    private void StartSelection(int screenPosX, int screenPosY)
+    {
+        touchOnGoing = true;
+        newTouchX = screenPosX;
+        newTouchY = screenPosY;
+        selection = new List<TileController>();
+        EventHub.Get()?.Publish(EventHub.EVT_PUZZLE_SEL_START, null);
+    }
+
+    private void ProcessTouch(int newX, int newY)
+    {
+        if (newX <= 0 || newY <= 0 || !puzzleIsActive || puzzle is null)
+        {
+            return;
+        }
+
+        TestHitTouchPosition(newX, newY);
+        if (newHitTile is null)
+        {
+            return;
+        }
+
+        if (IsValidNewTileSelection(newHitTile, selection, lastSelected, puzzle))
+        {
+            newHitTile.ProcessPressed(puzzle.Progress());
+            selection.Add(newHitTile);
+            UpdateSelectionLabel(selection);
+            lastSelected = newHitTile;
+            PlaySoundEffectAsync(tileSelectedAudio);
+        }
+        else if (IsValidBackTrack(newHitTile, selection, lastSelected, puzzle))
+        {
+            var dropped = selection[^1];
+            selection.RemoveAt(selection.Count - 1);
+            dropped.ProcessWasCanceled();
+            lastSelected = selection[^1];
+            UpdateSelectionLabel(selection);
+        }
+    }
+
+    private void TestHitTouchPosition(int newX, int newY)
+    {
+        newHitTile = null;
+        var camera = Scene.MainCamera;
+        if (camera is null)
+        {
+            return;
+        }
+
+        if (Scene.Physics.Raycast(camera, new Vector2(newX, newY), RAY_LENGTH, out var hit) && hit.Tag == TILE_TAG)
+        {
+            newHitTile = hit.SceneObject.GetComponent<TileController>();
+        }
+    }
+
+    internal static bool IsValidNewTileSelection(TileController newTile, List<TileController> sel, TileController? lastTile, IPuzzle puzz)
+    {
+        if (newTile.Letter == TilesPool.EMPTY_TILE || newTile == lastTile || sel.Contains(newTile) || newTile.Tile is not { } cell)
+        {
+            return false;
+        }
+
+        if (lastTile is not null)
+        {
+            if (lastTile.Tile is not { } last || Math.Abs(cell.Col - last.Col) + Math.Abs(cell.Row - last.Row) != 1)
+            {
+                return false;
+            }
+        }
+
+        return puzz.IsTileFree(cell);
+    }
+
+    internal static bool IsValidBackTrack(TileController newTile, List<TileController> sel, TileController? lastTile, IPuzzle? puzz) =>
+        sel.Count > 1 && newTile != lastTile && sel[^2] == newTile;
+
+    private void UpdateSelectionLabel(List<TileController> sel)
+    {
+        var text = string.Join(" ", sel.Select(t => t.Letter));
+        if (puzzle is not null && !puzzle.IsMenu() && selectionLabelText is not null)
+        {
+            selectionLabelText.Color = TilesTheme.Get().ValidatedColors(0);
+            selectionLabelText.Text = text;
+        }
+    }
+
+    private void EndSelection()
+    {
+        lastSelected = null;
+        touchOnGoing = false;
+        if (selection.Count < MIN_SELECTION)
+        {
+            CancelSelection(selection);
+            return;
+        }
+
+        var result = SubmitSelectionToPuzzle(selection);
+        if (result.Success)
+        {
+            PlaySoundEffectAsync(selectionValidAudio);
+            ValidSelectionForPuzzle(selection, result);
+        }
+        else
+        {
+            CancelSelection(selection);
+        }
+    }
+
+    private ProgressResult SubmitSelectionToPuzzle(List<TileController> word)
+    {
+        var submitted = new TileSelection();
+        foreach (var controller in word)
+        {
+            if (controller.Tile is { } cell)
+            {
+                submitted.AddTile(cell);
+            }
+        }
+
+        EngineLog.Write("SEL: " + submitted.GetText());
+        if (puzzle is null)
+        {
+            return ProgressResult.Default();
+        }
+
+        ProgressResult result;
+        try
+        {
+            result = puzzle.CommitWord(submitted, Time.Time);
+        }
+        catch (ArgumentException ex)
+        {
+            EngineLog.Write(ex.Message);
+            return ProgressResult.Default();
+        }
+
+        if (selectionLabelText is not null)
+        {
+            if (result.Success)
+            {
+                selectionLabelText.Text = string.Empty;
+            }
+            else
+            {
+                selectionLabelText.Color = refusedLabelColor;
+            }
+        }
+
+        EventHub.Get()?.Publish(EventHub.EVT_PUZZLE_PROGRESS, result);
+        return result;
+    }
+
+    private static void ValidSelectionForPuzzle(List<TileController> word, ProgressResult result)
+    {
+        foreach (var tile in word)
+        {
+            tile.ProcessWasValidated(result.IsLastWord);
+        }
+    }
+
+    private void CancelSelection(List<TileController> word)
+    {
+        foreach (var tile in word)
+        {
+            tile.ProcessWasCanceled();
+        }
+
+        PlaySoundEffectAsync(selectionInvalidAudio);
+    }
+
+    private void PlaySoundEffectAsync(AudioSource? audioSource)
+    {
+        if (audioSource?.Clip is null)
+        {
+            return;
+        }
+
+        StartRoutine(PlayOnce(audioSource, audioSource.Clip.Length));
+    }
+
+    private static IEnumerator PlayOnce(AudioSource audioSource, float length)
+    {
+        audioSource.Play();
+        yield return new WaitForSeconds(length);
+    }
+
+    private void ProcessHooverTouchStart()
+    {
+        if (puzzleIsActive)
+        {
+            lastHooverTile = null;
+        }
+
+        if (selectionLabelText is not null)
+        {
+            selectionLabelText.Text = string.Empty;
+        }
+    }
+
+    private void ProcessHooverTouch(Vector3 pos)
+    {
+        var tile = TestHooverHitTouchPosition(pos);
+        if (tile is null || tile == lastHooverTile || puzzle is null)
+        {
+            return;
+        }
+
+        lastHooverTile = tile;
+        tile.ProcessHoover(puzzle.Progress());
+        if (selectionLabelText is not null)
+        {
+            selectionLabelText.Text = selectionLabelText.Text.Length == 0 ? tile.Letter : selectionLabelText.Text + " " + tile.Letter;
+        }
+    }
+
+    private TileController? TestHooverHitTouchPosition(Vector3 pos)
+    {
+        if (!Scene.Physics.RaycastDown(pos, RAY_LENGTH, out var hit))
+        {
+            EngineLog.Write("Hoover Raycast not HIT!");
+            return null;
+        }
+
+        return hit.Tag == TILE_TAG ? hit.SceneObject.GetComponent<TileController>() : null;
+    }
+}

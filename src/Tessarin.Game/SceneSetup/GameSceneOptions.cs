@@ -1,0 +1,21 @@
+using Tessarin.Engine.Services;
+
+namespace Tessarin.Game.SceneSetup;
+
+/// <summary>What the game scene is built with.</summary>
+public sealed class GameSceneOptions
+{
+    /// <summary>Store, random numbers, network and system services the components use.</summary>
+    public SceneServices Services { get; init; } = new();
+
+    public SceneAudio Audio { get; init; } = SceneAudio.Silent();
+
+    /// <summary>
+    /// "EN" or "RO" to play in that language whatever the stored choice and the device say; null leaves the
+    /// choice to them (or to the start level's language, when one is given).
+    /// </summary>
+    public string? Language { get; init; }
+
+    /// <summary>The level to open with; null for the current topic's current level.</summary>
+    public LevelAddress? StartLevel { get; init; }
+}

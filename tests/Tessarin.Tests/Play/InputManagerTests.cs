@@ -1,0 +1,124 @@
+using System.Numerics;
+using Tessarin.Engine;
+using Tessarin.Engine.Input;
+using Tessarin.Engine.Services;
+using Tessarin.Game.Play;
+
+namespace Tessarin.Tests.Play;
+
+[Collection(SceneCollection.NAME)]
+public class InputManagerTests
+{
+    private sealed class Consumer(string name, List<string> journal) : ITapConsumer, ITouchConsumer
+    {
+        public bool Fail { get; set; }
+
+        public string Name() => name;
+
+        public void OnTap(int screenPosX, int screenPosY)
+        {
+            journal.Add($"{name} tap {screenPosX},{screenPosY}");
+            if (Fail)
+            {
+                throw new InvalidOperationException("broken " + name);
+            }
+        }
+
+        public void OnTouch(int screenPosX, int screenPosY, bool start, bool end)
+        {
+            journal.Add($"{name} touch {screenPosX},{screenPosY}{(start ? " start" : string.Empty)}{(end ? " end" : string.Empty)}");
+            if (Fail)
+            {
+                throw new InvalidOperationException("broken " + name);
+            }
+        }
+    }
+
+    private readonly List<string> journal = new();
+    private readonly Scene scene = new();
+    private readonly InputManager input;
+
+    public InputManagerTests()
+    {
+        input = scene.CreateObject("input").AddComponent(new InputManager());
+        scene.Step(1f / 60f);
+    }
+
+    private void Touch(TouchPhase phase, float x, float y)
+    {
+        scene.Input.QueueTouch(phase, new Vector2(x, y));
+        scene.Step(1f / 60f);
+    }
+
+    [Theory]
+    [InlineData(TouchPhase.Began, "tap 120,300|touch 120,300 start")]
+    [InlineData(TouchPhase.Moved, "touch 120,300")]
+    [InlineData(TouchPhase.Stationary, "touch 120,300")]
+    [InlineData(TouchPhase.Canceled, "touch 120,300")]
+    [InlineData(TouchPhase.Ended, "touch 120,300 end")]
+    public void Each_change_of_the_first_touch_becomes_a_tap_and_or_a_stroke_step_at_truncated_pixels(TouchPhase phase, string expected)
+    {
+        var consumer = new Consumer("c", journal);
+        input.registerTapConsumer(consumer);
+        input.registerTouchConsumer(consumer);
+
+        Touch(phase, 120.7f, 300.2f);
+
+        Assert.Equal(expected.Split('|').Select(e => "c " + e), journal);
+        Assert.Equal(new Vector2(120.7f, 300.2f), input.GetPosition());
+    }
+
+    [Fact]
+    public void A_second_registration_under_a_name_is_ignored_and_unregistering_stops_the_notifications()
+    {
+        var first = new Consumer("same", journal);
+        input.registerTapConsumer(first);
+        input.registerTapConsumer(first);
+        input.registerTapConsumer(new Consumer("same", journal));
+        Assert.Equal(1, input.TapConsumerCount);
+
+        Touch(TouchPhase.Began, 10, 20);
+        Touch(TouchPhase.Ended, 10, 20);
+        Assert.Equal(["same tap 10,20"], journal);
+
+        input.unregisterTapConsumer(first);
+        Touch(TouchPhase.Began, 10, 20);
+        Assert.Single(journal);
+    }
+
+    [Fact]
+    public void A_failing_consumer_is_logged_and_the_others_still_hear_the_touch()
+    {
+        using var log = EngineLog.Capture();
+        var broken = new Consumer("broken", journal) { Fail = true };
+        var fine = new Consumer("fine", journal);
+        input.registerTapConsumer(broken);
+        input.registerTapConsumer(fine);
+        input.registerTouchConsumer(broken);
+        input.registerTouchConsumer(fine);
+
+        Touch(TouchPhase.Began, 5, 6);
+
+        Assert.Contains("fine tap 5,6", journal);
+        Assert.Contains("fine touch 5,6 start", journal);
+        Assert.Contains(log.Lines, l => l.StartsWith("Exception occured during TAP, ex: broken broken, ", StringComparison.Ordinal));
+        Assert.Contains(log.Lines, l => l.StartsWith("Exception occured during TOUCH, ex: broken broken, ", StringComparison.Ordinal));
+        Assert.Equal(2, log.Lines.Count(l => l == "TAP occured: 5, 6"));
+    }
+
+    [Fact]
+    public void Without_touch_consumers_touches_still_tap_and_a_disabled_manager_reports_nothing()
+    {
+        var tapper = new Consumer("tapper", journal);
+        input.registerTapConsumer(tapper);
+        Touch(TouchPhase.Began, 1, 2);
+        Assert.Equal(["tapper tap 1,2"], journal);
+
+        input.Enabled = false;
+        Touch(TouchPhase.Ended, 1, 2);
+        Touch(TouchPhase.Began, 3, 4);
+        Assert.Single(journal);
+        Assert.Same(input, InputManager.Get());
+        Assert.False(input.Controls.Touch.Enabled);
+    }
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Tessarin.Engine;
+using Tessarin.Engine.Input;
+using Tessarin.Engine.Rendering;
+using Tessarin.Engine.Services;
+using Tessarin.Game.Core;
+using Tessarin.Game.Levels;
+using Tessarin.Game.Play;
+using Tessarin.Game.Puzzle;
+using Tessarin.Game.SceneSetup;
+using Tessarin.Game.Shell;
+
+namespace Tessarin.Tests.SceneSetup;
+
+/// <summary>
+/// The real game scene, headless: a memory store, 1/60 s frames, a journal of the play events, and strokes
+/// driven by queued touches over the tiles' projected screen points.
+/// </summary>
+internal sealed class GameSceneHarness : IDisposable, IEventSubscriber
+{
+    private static readonly string[] journalled =
+    [
+        EventHub.EVT_PUZZLE_START, EventHub.EVT_PUZZLE_LOADED, EventHub.EVT_PUZZLE_SEL_START, EventHub.EVT_PUZZLE_PROGRESS,
+        EventHub.EVT_PUZZLE_SOLVED, EventHub.EVT_PUZZLE_CANCELED,
+    ];
+
+    private readonly LogCapture log;
+
+    public GameSceneHarness(string startLevel = "EN:10:100", string? language = null)
+    {
+        log = EngineLog.Capture();
+        Scene = GameScene.Build(new GameSceneOptions
+        {
+            Services = new SceneServices { Preferences = Store, Random = new RandomSource(1234) },
+            StartLevel = LevelAddress.Parse(startLevel),
+            Language = language,
+        });
+        Driver = new ManualFrameDriver(Scene, 1f / 60f);
+        Scene.Begin();
+        foreach (var name in journalled)
+        {
+            EventHub.Get()!.Subscribe(name, this);
+        }
+    }
+
+    public MemoryPreferencesStore Store { get; } = new();
+
+    public Scene Scene { get; }
+
+    public ManualFrameDriver Driver { get; }
+
+    /// <summary>Every journalled event in delivery order, with its payload.</summary>
+    public List<(string Name, object? Payload)> Events { get; } = new();
+
+    /// <summary>Called as each journalled event is delivered, after the scene's own subscribers.</summary>
+    public Action<string, object?>? OnDelivered { get; set; }
+
+    public IReadOnlyList<string> LogLines => log.Lines;
+
+    public PuzzleController Puzzle => Scene.FindComponent<PuzzleController>()!;
+
+    public TilesPool Pool => Scene.FindComponent<TilesPool>()!;
+
+    public TileSelectionController Selection => Scene.FindComponent<TileSelectionController>()!;
+
+    public Camera Camera => Scene.MainCamera!;
+
+    public int Count(string eventName) => Events.Count(e => e.Name == eventName);
+
+    public T Last<T>(string eventName) => (T)Events.Last(e => e.Name == eventName).Payload!;
+
+    /// <summary>Runs frames until one more <paramref name="eventName"/> has been delivered; fails after 30 s of game time.</summary>
+    public void StepUntilNext(string eventName)
+    {
+        var before = Count(eventName);
+        Assert.True(Driver.StepUntil(() => Count(eventName) > before), eventName + " did not come");
+    }
+
+    public IPuzzle WaitForLoaded()
+    {
+        StepUntilNext(EventHub.EVT_PUZZLE_LOADED);
+        return Last<IPuzzle>(EventHub.EVT_PUZZLE_LOADED);
+    }
+
+    public SceneObject TileAt(int col, int row) => Puzzle.TileAt(col, row) ?? throw new InvalidOperationException($"no tile at {col},{row}");
+
+    public TileController ControllerAt(int col, int row) => TileAt(col, row).GetComponent<TileController>()!;
+
+    public Vector2 ScreenPointOf(int col, int row)
+    {
+        var p = Camera.WorldToScreenPoint(TileAt(col, row).Transform.Position);
+        return new Vector2(p.X, p.Y);
+    }
+
+    public void Touch(TouchPhase phase, Vector2 point, int holdFrames = 2)
+    {
+        Scene.Input.QueueTouch(phase, point);
+        Driver.Step(holdFrames);
+    }
+
+    /// <summary>Touches down on the first cell, moves over the others, lifts on the last.</summary>
+    public void Stroke(params (int Col, int Row)[] cells)
+    {
+        Touch(TouchPhase.Began, ScreenPointOf(cells[0].Col, cells[0].Row));
+        foreach (var cell in cells.Skip(1))
+        {
+            Touch(TouchPhase.Moved, ScreenPointOf(cell.Col, cell.Row));
+        }
+
+        Touch(TouchPhase.Ended, ScreenPointOf(cells[^1].Col, cells[^1].Row), 1);
+    }
+
+    /// <summary>The level record of the puzzle on screen, from the catalogue.</summary>
+    public LevelInfo LevelOf(IPuzzle puzzle) =>
+        ProgressManager.Get()!.GetLevels().GetGroup(puzzle.GroupId)!.GetLevel(puzzle.Id)!;
+
+    public void OnEvent(string eventName, object? payload)
+    {
+        Events.Add((eventName, payload));
+        OnDelivered?.Invoke(eventName, payload);
+    }
+
+    public string Name() => "GameSceneHarness";
+
+    public void Dispose()
+    {
+        log.Dispose();
+        DeviceEnvironment.ForcedLanguage = null;
+    }
+}
