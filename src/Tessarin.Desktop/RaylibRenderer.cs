@@ -58,6 +58,7 @@ public sealed class RaylibRenderer : IDisposable
     private readonly float capHeight;
     private readonly uint whiteTexture;
     private ViewFrustum frustum;
+    private float backdropDepth = float.PositiveInfinity;
     private Vector3 cameraPosition;
     private Vector3 cameraForward;
     private Vector3 particleRight;
@@ -113,6 +114,7 @@ public sealed class RaylibRenderer : IDisposable
         Raylib.BeginMode3D(CoordinateMapping.ToRaylibCamera(camera));
         Rlgl.DisableBackfaceCulling();
 
+        FindBackdrop(scene);
         CollectMeshes(scene);
         CollectImagesAndTexts(scene);
 
@@ -167,6 +169,43 @@ public sealed class RaylibRenderer : IDisposable
         return 0.5f * size.Length() * scale;
     }
 
+    /// <summary>
+    /// Finds the nearest opaque plane or picture that fills the whole view (a background). Whatever lies wholly
+    /// behind it cannot show, such as the tiles and letters a pool parks far below the board, and is not drawn.
+    /// </summary>
+    private void FindBackdrop(Scene scene)
+    {
+        backdropDepth = float.PositiveInfinity;
+        var renderers = scene.MeshRenderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var renderer = renderers[i];
+            if (renderer.Shape == MeshShape.Plane && renderer.Materials.Count > 0 && renderer.Material.Color.A >= OPAQUE
+                && Shows(renderer, renderer.Visible))
+            {
+                ConsiderBackdrop(renderer.Transform.LocalToWorldMatrix, new Vector2(renderer.Size.X, renderer.Size.Z));
+            }
+        }
+
+        var images = scene.Images;
+        for (var i = 0; i < images.Count; i++)
+        {
+            var image = images[i];
+            if (image.Color.A >= OPAQUE && Shows(image, image.Visible))
+            {
+                ConsiderBackdrop(image.Transform.LocalToWorldMatrix, image.Size);
+            }
+        }
+    }
+
+    private void ConsiderBackdrop(in Matrix4x4 matrix, Vector2 size)
+    {
+        if (frustum.Covers(matrix, size * 0.5f, out var depth))
+        {
+            backdropDepth = MathF.Min(backdropDepth, depth);
+        }
+    }
+
     /// <summary>Sorts every visible mesh into its pass.</summary>
     private void CollectMeshes(Scene scene)
     {
@@ -186,7 +225,8 @@ public sealed class RaylibRenderer : IDisposable
                 size.Y = 0;
             }
 
-            if (!frustum.MayShow(matrix.Translation, BoundingRadius(matrix, size)))
+            var radius = BoundingRadius(matrix, size);
+            if (!frustum.MayShow(matrix.Translation, radius) || Depth(matrix.Translation) - radius > backdropDepth)
             {
                 continue;
             }

@@ -36,6 +36,51 @@ public struct ViewFrustum
         far = camera.FarClip;
     }
 
+    /// <summary>
+    /// Whether a flat rectangle (local x–z plane of <paramref name="planeToWorld"/>, half extents
+    /// <paramref name="halfSize"/>) fills the whole view; then <paramref name="farthestDepth"/> is the greatest depth
+    /// at which a view ray meets it, and anything wholly deeper is hidden behind it if it is opaque.
+    /// </summary>
+    public readonly bool Covers(in Matrix4x4 planeToWorld, Vector2 halfSize, out float farthestDepth)
+    {
+        farthestDepth = 0f;
+        if (!Matrix4x4.Invert(planeToWorld, out var worldToPlane))
+        {
+            return false;
+        }
+
+        var origin = planeToWorld.Translation;
+        var normal = Vector3.TransformNormal(Vector3.UnitY, planeToWorld);
+        for (var corner = 0; corner < 4; corner++)
+        {
+            var sx = (corner & 1) == 0 ? -1f : 1f;
+            var sy = (corner & 2) == 0 ? -1f : 1f;
+            var direction = forward + (right * (sx * tanHalfX)) + (up * (sy * tanHalfY));
+            var facing = Vector3.Dot(direction, normal);
+            if (MathF.Abs(facing) < 1e-6f)
+            {
+                return false;
+            }
+
+            var t = Vector3.Dot(origin - position, normal) / facing;
+            if (t <= 0f)
+            {
+                return false;
+            }
+
+            var local = Vector3.Transform(position + (direction * t), worldToPlane);
+            if (MathF.Abs(local.X) > halfSize.X || MathF.Abs(local.Z) > halfSize.Y)
+            {
+                return false;
+            }
+
+            // The direction has unit length along the view axis, so t is the depth.
+            farthestDepth = MathF.Max(farthestDepth, t);
+        }
+
+        return true;
+    }
+
     /// <summary>False only when a sphere of <paramref name="radius"/> at <paramref name="center"/> is surely out of view.</summary>
     public readonly bool MayShow(Vector3 center, float radius)
     {
