@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
-# Window test: runs the desktop executable on a virtual display, checks the pixels of its preview scene, then swipes
-# over a row of tiles with a real (virtual) mouse and checks that exactly those tiles were painted.
+# Window test: runs the game on a virtual display, checks the pixels of a 3 x 3 level, then solves the first level
+# with a real (virtual) mouse swipe and checks that the game took the word and moved on.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
@@ -44,38 +44,41 @@ for display in "" ":4711"; do
 done
 dotnet "$app" --headless --frames 30 | grep -q "Headless: ran 30 frames"
 
-echo "window-test: screenshot of the preview scene"
-xvfb-run -a "${screen[@]}" dotnet "$app" --screenshot "$out/preview.png" --frames 10 | tee "$out/preview.log"
-grep -q "First frame drawn" "$out/preview.log"
+# Saved progress and the log go to a throwaway folder, so runs never see each other's progress.
+export TESSARIN_DATA_DIR="$out/data"
 
-# The swipe: press on the L of the second row, drag over E, T, T, release. The points are those tiles' centres as
-# the camera projects them in a 540 x 960 window (x = 69, 150, 230, 310; y = 360).
-echo "window-test: swipe over the second row"
+echo "window-test: screenshot of a 3 x 3 level"
+xvfb-run -a "${screen[@]}" dotnet "$app" --level EN:25:300 --screenshot "$out/level.png" --frames 90 | tee "$out/level.log" | grep -v '^[ {}]'
+grep -q "First frame drawn" "$out/level.log"
+
+# The swipe: S, O, U, P clockwise over the 2 x 2 grid of the first level. The points are those tiles' centres as
+# the camera projects them in a 540 x 960 window: columns at x = 204 and 336, rows at y = 414 and 546.
+echo "window-test: swipe S-O-U-P on the first level"
 cat > "$out/swipe.sh" <<'SWIPE'
 set -euo pipefail
-dotnet "$1" --screenshot "$2" --frames 1500 > "$3" &
+dotnet "$1" --level EN:10:100 --screenshot "$2" --frames 1500 > "$3" &
 app=$!
 window=$(xdotool search --sync --onlyvisible --name '^Tessarin$' | head -n 1)
-sleep 0.5
-xdotool mousemove --window "$window" 69 360
+sleep 2
+xdotool mousemove --window "$window" 204 414
 sleep 0.2
 xdotool mousedown 1
 sleep 0.15
-for x in 90 110 130 150 170 190 210 230 250 270 290 310; do
-    xdotool mousemove --window "$window" "$x" 361
-    sleep 0.05
+for point in "240 414" "300 414" "336 414" "336 460" "336 510" "336 546" "300 546" "240 546" "204 546"; do
+    xdotool mousemove --window "$window" $point
+    sleep 0.08
 done
 sleep 0.15
 xdotool mouseup 1
 wait "$app"
 SWIPE
 xvfb-run -a "${screen[@]}" bash "$out/swipe.sh" "$app" "$out/swipe.png" "$out/swipe.log"
-cat "$out/swipe.log"
-grep -q "Preview: stroke began" "$out/swipe.log"
-grep -q "Preview: stroke ended .* after 4 tiles" "$out/swipe.log"
+grep -E "^(SEL|PreviewFlow)" "$out/swipe.log"
+grep -q "^SEL: SOUP$" "$out/swipe.log"
+grep -q "PreviewFlow - level 100 of topic 10 solved, starting level 200" "$out/swipe.log"
 
 echo "window-test: checking the pixels"
-TESSARIN_SCREENSHOT="$out/preview.png" TESSARIN_SWIPE_SCREENSHOT="$out/swipe.png" \
+TESSARIN_SCREENSHOT="$out/level.png" \
     dotnet test tests/Tessarin.Tests/Tessarin.Tests.csproj -c Release --no-build --filter "FullyQualifiedName~Tessarin.Tests.Desktop.ScreenshotPixelTests"
 if [ -n "${TESSARIN_KEEP_SCREENSHOTS:-}" ]; then
     mkdir -p "$TESSARIN_KEEP_SCREENSHOTS" && cp "$out"/*.png "$TESSARIN_KEEP_SCREENSHOTS"/

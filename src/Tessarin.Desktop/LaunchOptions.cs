@@ -1,3 +1,5 @@
+using Tessarin.Game.SceneSetup;
+
 namespace Tessarin.Desktop;
 
 /// <summary>What the command line asked for. A null value means "not given": the game's own choice applies.</summary>
@@ -7,7 +9,7 @@ public sealed record LaunchOptions
     public const int DEFAULT_HEIGHT = 960;
 
     /// <summary>Start straight into this level.</summary>
-    public LevelChoice? Level { get; init; }
+    public LevelAddress? Level { get; init; }
 
     /// <summary>Interface and content language, EN or RO.</summary>
     public string? Language { get; init; }

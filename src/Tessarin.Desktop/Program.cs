@@ -2,14 +2,17 @@ using System.CommandLine;
 using System.CommandLine.Parsing;
 using Tessarin.Engine;
 using Tessarin.Engine.Services;
+using Tessarin.Game.SceneSetup;
 
 namespace Tessarin.Desktop;
 
 /// <summary>The desktop executable: reads the command line into <see cref="LaunchOptions"/> and hands them to the host.</summary>
 public static class Program
 {
-    /// <summary>Builds the scene the host runs. The preview stands in until the game scene is wired here.</summary>
-    public static Func<LaunchOptions, Scene> SceneFactory { get; set; } = PreviewScene.Build;
+    public const string LOG_FILE_NAME = "tessarin.log";
+
+    /// <summary>Builds the scene the host runs.</summary>
+    public static Func<LaunchOptions, Scene> SceneFactory { get; set; } = GameSceneFactory.Build;
 
     public static int Main(string[] args)
     {
@@ -36,24 +39,41 @@ public static class Program
             Environment.SetEnvironmentVariable(DataDirectory.ENV_DATA_DIR, Path.GetFullPath(dataDirectory));
         }
 
+        using var logFile = OpenLogFile();
         return new DesktopHost(options, SceneFactory).Run();
+    }
+
+    /// <summary>The log also goes to a file beside the saved progress; a folder that cannot be written only costs the file.</summary>
+    private static FileLogSink? OpenLogFile()
+    {
+        try
+        {
+            var sink = new FileLogSink(Path.Combine(DataDirectory.Resolve(), LOG_FILE_NAME));
+            EngineLog.AddSink(sink);
+            return sink;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            EngineLog.Write("Log file not written: " + ex.Message);
+            return null;
+        }
     }
 
     internal static RootCommand BuildCommand(out Func<ParseResult, LaunchOptions> read)
     {
-        var level = new Option<LevelChoice?>("--level")
+        var level = new Option<LevelAddress?>("--level")
         {
             Description = "Start this level directly, e.g. EN:10:3",
             HelpName = "LANG:GROUP:LEVEL",
             CustomParser = argument =>
             {
                 var text = argument.Tokens.Count > 0 ? argument.Tokens[0].Value : string.Empty;
-                if (LevelChoice.TryParse(text, out var choice, out var error))
+                if (LevelAddress.TryParse(text, out var address, out var error))
                 {
-                    return choice;
+                    return address;
                 }
 
-                argument.AddError(error);
+                argument.AddError("--level: " + error);
                 return null;
             },
         };
@@ -105,6 +125,11 @@ public static class Program
             if (isHeadless && result.GetValue(frames) is null)
             {
                 result.AddError("--headless needs --frames N.");
+            }
+
+            if (result.GetValue(language) is { } chosen && result.GetValue(level) is { } start && start.Language != chosen)
+            {
+                result.AddError($"--level {start} is not in the language chosen by --lang {chosen}.");
             }
 
             if (isHeadless && result.GetValue(screenshot) is not null)

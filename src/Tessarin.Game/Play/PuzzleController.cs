@@ -194,7 +194,12 @@ public sealed class PuzzleController : Component, IEventSubscriber
     public static float DetermineTileScale(IPuzzle puzzle)
     {
         ArgumentNullException.ThrowIfNull(puzzle);
-        return puzzle.Cols switch
+        return DetermineTileScale(puzzle.Cols);
+    }
+
+    /// <summary>Tile scale for a grid of <paramref name="cols"/> columns.</summary>
+    public static float DetermineTileScale(int cols) =>
+        cols switch
         {
             2 => 2.1f,
             3 => 1.6f,
@@ -202,7 +207,6 @@ public sealed class PuzzleController : Component, IEventSubscriber
             5 => 1.2f,
             _ => 1.0f,
         };
-    }
 
     /// <summary>
     /// Resting position of cell (<paramref name="c"/>, <paramref name="r"/>): the grid centred on the origin in x and z,

@@ -23,6 +23,7 @@ public static class GameScene
     public const string TITLE_LETTERS = "Title Letters";
     public const string TILE_SELECTION = "Tile Selection";
     public const string SELECTION_LABEL = "Selection Label";
+    public const string LEVEL_TITLE = "Level Title";
     public const string MUSIC = "Music";
     public const string TOPIC_COMPLETED_SOUND = "Topic Completed Sound";
 
@@ -170,11 +171,19 @@ public static class GameScene
         // Wide enough to fill the view at its depth and hide everything parked below it.
         var background = scene.CreateObject("Background");
         background.Transform.LocalPosition = new Vector3(0f, BACKGROUND_HEIGHT, 0f);
-        background.AddComponent(new MeshRenderer(MeshShape.Plane, new Vector3(40f, 0f, 60f), new Material("background", backgroundColor)));
+        var backgroundRenderer = background.AddComponent(
+            new MeshRenderer(MeshShape.Plane, new Vector3(40f, 0f, 60f), new Material("background", backgroundColor)));
 
         var board = scene.CreateObject("Board");
         board.Transform.LocalPosition = new Vector3(0f, BOARD_HEIGHT, 0f);
-        board.AddComponent(new MeshRenderer(MeshShape.Plane, new Vector3(BOARD_SIZE, 0f, BOARD_SIZE), new Material("board", boardColor)));
+        var boardRenderer = board.AddComponent(
+            new MeshRenderer(MeshShape.Plane, new Vector3(BOARD_SIZE, 0f, BOARD_SIZE), new Material("board", boardColor)));
+
+        var title = scene.CreateObject(LEVEL_TITLE);
+        title.Transform.LocalPosition = new Vector3(0f, -5.3f, (BOARD_SIZE / 2) + 2.4f);
+        var titleText = title.AddComponent(new TextMesh(string.Empty, 0.62f) { Alignment = TextAlignment.Center });
+
+        scene.CreateObject("ThemeBackdrop").AddComponent(new ThemeBackdrop(backgroundRenderer, boardRenderer, titleText));
     }
 
     private static void AddPuzzle(Scene scene)

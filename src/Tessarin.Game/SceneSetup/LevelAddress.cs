@@ -22,7 +22,8 @@ public sealed record LevelAddress(string Language, int GroupId, int LevelId)
     public override string ToString() =>
         string.Create(CultureInfo.InvariantCulture, $"{Language}:{GroupId}:{LevelId}");
 
-    private static bool TryParse(string? text, out LevelAddress address, out string problem)
+    /// <summary>Reads "LANG:GROUP:LEVEL"; on failure <paramref name="problem"/> says what is wrong.</summary>
+    public static bool TryParse(string? text, out LevelAddress address, out string problem)
     {
         address = null!;
         var parts = (text ?? string.Empty).Split(':');

@@ -72,6 +72,9 @@ public sealed class SoundBank
     public AudioClip BackgroundMusic { get; }
 
     /// <summary>Seconds of one loop of the background tune.</summary>
+    /// <summary>The clips as the game scene takes them.</summary>
+    public SceneAudio ToSceneAudio() => new(TileChosen, WordAccepted, WordRefused, TopicCompleted, BackgroundMusic);
+
     public static float MusicLength => MUSIC_BARS * 4 * 60f / MUSIC_TEMPO;
 
     private static short[] Render(float seconds, Action<float[]> compose)

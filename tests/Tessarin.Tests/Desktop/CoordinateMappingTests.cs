@@ -3,9 +3,12 @@ using Raylib_cs;
 using Tessarin.Desktop;
 using Tessarin.Engine;
 using Tessarin.Engine.Rendering;
+using Tessarin.Game.SceneSetup;
+using Tessarin.Tests.SceneSetup;
 
 namespace Tessarin.Tests.Desktop;
 
+[Collection(SceneCollection.NAME)]
 public class CoordinateMappingTests
 {
     public static TheoryData<float, int, int> Cameras => new()
@@ -77,20 +80,17 @@ public class CoordinateMappingTests
     [Fact]
     public void A_click_on_a_tiles_drawn_centre_hits_that_tile()
     {
-        var scene = PreviewScene.Build(new LaunchOptions());
-        scene.Step(1f / 60f);
-        var camera = scene.MainCamera!;
+        using var game = new GameSceneHarness("EN:80:300");
+        game.WaitForLoaded();
+        var camera = game.Camera;
         var raylibCamera = CoordinateMapping.ToRaylibCamera(camera);
-        for (var row = 0; row < PreviewScene.Grid.Length; row += 5)
+        foreach (var (col, row) in new[] { (1, 0), (4, 0), (0, 2), (5, 3), (2, 5), (3, 4) })
         {
-            for (var col = 0; col < 6; col += 5)
-            {
-                var top = PreviewScene.TileCentre(col, row) + new Vector3(0, PreviewScene.TILE_HEIGHT / 2, 0);
-                var drawnAt = Raylib.GetWorldToScreenEx(CoordinateMapping.ToRaylib(top), raylibCamera, camera.ViewportWidth, camera.ViewportHeight);
-                Assert.True(scene.Physics.Raycast(camera, drawnAt, 100f, out var hit));
-                Assert.Equal("tile_" + PreviewScene.Grid[row][col], hit.Name);
-                Assert.True(Vector3.Distance(PreviewScene.TileCentre(col, row), hit.Transform.Position) < 1e-4f);
-            }
+            var tile = game.TileAt(col, row);
+            var top = tile.Transform.Position + new Vector3(0, GameScene.TILE_THICKNESS * tile.Transform.LocalScale.Y / 2, 0);
+            var drawnAt = Raylib.GetWorldToScreenEx(CoordinateMapping.ToRaylib(top), raylibCamera, camera.ViewportWidth, camera.ViewportHeight);
+            Assert.True(game.Scene.Physics.Raycast(camera, drawnAt, 100f, out var hit), $"nothing under tile {col},{row}");
+            Assert.Same(tile, hit.SceneObject);
         }
     }
 

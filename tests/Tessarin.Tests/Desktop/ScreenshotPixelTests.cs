@@ -1,75 +1,74 @@
 using System.Numerics;
 using Raylib_cs;
 using Tessarin.Desktop;
-using Tessarin.Engine;
+using Tessarin.Game.Presentation;
+using Tessarin.Game.SceneSetup;
+using Tessarin.Tests.SceneSetup;
 using EngineColor = Tessarin.Engine.Rendering.Color;
 
 namespace Tessarin.Tests.Desktop;
 
-/// <summary>Pixels of the preview scene as the window drew it, found where the engine's camera projects them.</summary>
+/// <summary>
+/// Pixels of a level as the window drew it, looked up where the engine's camera puts each tile. The same level is
+/// built headless here, so the expected places and colours come from the game itself.
+/// </summary>
+[Collection(SceneCollection.NAME)]
 public class ScreenshotPixelTests
 {
-    public const string PREVIEW_VARIABLE = "TESSARIN_SCREENSHOT";
-    public const string SWIPE_VARIABLE = "TESSARIN_SWIPE_SCREENSHOT";
+    /// <summary>Screenshot of level EN:25:300, a 3 × 3 grid with a hole in the middle.</summary>
+    public const string LEVEL_VARIABLE = "TESSARIN_SCREENSHOT";
+    public const string LEVEL = "EN:25:300";
     private const int TOLERANCE = 12;
 
-    [WindowScreenshotFact(PREVIEW_VARIABLE)]
-    public void The_preview_shows_its_picture_upright_and_each_tile_where_the_camera_puts_it()
+    [WindowScreenshotFact(LEVEL_VARIABLE)]
+    public void The_level_shows_the_topic_background_and_every_tile_where_the_camera_puts_it()
     {
-        using var shot = new Screenshot(Environment.GetEnvironmentVariable(PREVIEW_VARIABLE)!);
+        using var shot = new Screenshot(Environment.GetEnvironmentVariable(LEVEL_VARIABLE)!);
         Assert.Equal(LaunchOptions.DEFAULT_WIDTH, shot.Width);
         Assert.Equal(LaunchOptions.DEFAULT_HEIGHT, shot.Height);
-        var scene = Preview(shot);
 
-        // The top-left corner shows the sky of picture 3, tinted, as the picture's own pixels say.
-        var camera = scene.MainCamera!;
-        var ray = camera.ScreenPointToRay(new Vector2(4, 4));
-        var corner = ray.GetPoint((-0.3f - ray.Origin.Y) / ray.Direction.Y);
-        var u = (corner.X + 4.5f) / 9f;
-        var v = (8f - corner.Z) / 16f;
-        var painted = PictureTextures.Paint(3);
-        var at = (((int)(v * (PictureTextures.SIZE - 1)) * PictureTextures.SIZE) + (int)(u * (PictureTextures.SIZE - 1))) * 4;
-        var tint = new EngineColor(0.82f, 0.9f, 0.96f);
-        AssertColor(new EngineColor(painted[at] / 255f * tint.R, painted[at + 1] / 255f * tint.G, painted[at + 2] / 255f * tint.B), shot.At(4, 4), "picture corner");
+        using var game = new GameSceneHarness(LEVEL);
+        game.WaitForLoaded();
+        game.Driver.Step(60);
+        var theme = TilesTheme.Get();
 
-        AssertColor(PreviewScene.TileFace, shot.At(FaceCorner(scene, 0, 1)), "face of tile L");
-        AssertColor(PreviewScene.TileFace, shot.At(FaceCorner(scene, 5, 5)), "face of tile Ü");
-        AssertColor(PreviewScene.Locked, shot.At(FaceCorner(scene, 5, 0, PreviewScene.TILE_HEIGHT * 0.6f)), "blocked tile");
+        AssertColor(theme.BackColor, shot.At(4, 4), "background, top left");
+        AssertColor(theme.BackColor, shot.At(shot.Width - 5, shot.Height - 5), "background, bottom right");
 
-        // The letter sits on the tile: its centre is drawn in the letter colour.
-        var centre = camera.WorldToScreenPoint(PreviewScene.TileCentre(1, 1) + new Vector3(0, PreviewScene.TILE_HEIGHT / 2, 0.12f));
-        Assert.True(shot.Darkest(new Vector2(centre.X, centre.Y), 4) < 0.5f, "the E on its tile");
-    }
-
-    [WindowScreenshotFact(SWIPE_VARIABLE)]
-    public void A_swipe_along_the_second_row_paints_the_tiles_under_the_pointer_and_no_others()
-    {
-        using var shot = new Screenshot(Environment.GetEnvironmentVariable(SWIPE_VARIABLE)!);
-        var scene = Preview(shot);
-        var stroke = PreviewTilePainter.StrokeColors[0];
-        for (var col = 0; col < 4; col++)
+        for (var row = 0; row < 3; row++)
         {
-            AssertColor(stroke, shot.At(FaceCorner(scene, col, 1)), $"tile {col} of the row");
+            for (var col = 0; col < 3; col++)
+            {
+                if (col == 1 && row == 1)
+                {
+                    continue;
+                }
+
+                AssertColor(theme.TileColor, shot.At(FaceCorner(game, col, row)), $"face of tile {col},{row}");
+                Assert.True(shot.Darkest(Centre(game, col, row), 16) < 0.8f, $"the letter on tile {col},{row}");
+            }
         }
 
-        AssertColor(PreviewScene.TileFace, shot.At(FaceCorner(scene, 4, 1)), "tile after the swipe");
-        AssertColor(PreviewScene.TileFace, shot.At(FaceCorner(scene, 1, 2)), "tile below the swipe");
+        // The hole in the middle shows the board, a shade darker than the background.
+        var hole = Vector3.Lerp(game.TileAt(0, 1).Transform.Position, game.TileAt(2, 1).Transform.Position, 0.5f);
+        var holeOnScreen = game.Camera.WorldToScreenPoint(hole);
+        AssertColor(theme.TileLocked, shot.At(new Vector2(holeOnScreen.X, holeOnScreen.Y)), "the hole");
     }
 
-    private static Scene Preview(Screenshot shot)
+    /// <summary>A point on the flat top of a tile, away from its letter and its bevelled edge.</summary>
+    private static Vector2 FaceCorner(GameSceneHarness game, int col, int row)
     {
-        var scene = PreviewScene.Build(new LaunchOptions());
-        var camera = scene.MainCamera!;
-        camera.ViewportWidth = shot.Width;
-        camera.ViewportHeight = shot.Height;
-        return scene;
+        var tile = game.TileAt(col, row).Transform;
+        var scale = tile.LocalScale.X;
+        var point = tile.Position + new Vector3(0.3f * scale, GameScene.TILE_THICKNESS * scale / 2, -0.3f * scale);
+        var screen = game.Camera.WorldToScreenPoint(point);
+        return new Vector2(screen.X, screen.Y);
     }
 
-    /// <summary>A point on the flat top of a tile, away from its letter and its rounded edge.</summary>
-    private static Vector2 FaceCorner(Scene scene, int col, int row, float height = PreviewScene.TILE_HEIGHT)
+    private static Vector2 Centre(GameSceneHarness game, int col, int row)
     {
-        var point = PreviewScene.TileCentre(col, row) + new Vector3(0.27f, height / 2, -0.27f);
-        var screen = scene.MainCamera!.WorldToScreenPoint(point);
+        var tile = game.TileAt(col, row).Transform;
+        var screen = game.Camera.WorldToScreenPoint(tile.Position + new Vector3(0, GameScene.TILE_THICKNESS * tile.LocalScale.Y / 2, 0));
         return new Vector2(screen.X, screen.Y);
     }
 

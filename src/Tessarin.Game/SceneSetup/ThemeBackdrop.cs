@@ -1,0 +1,105 @@
+using System.Numerics;
+using Tessarin.Engine;
+using Tessarin.Engine.Rendering;
+using Tessarin.Game.Core;
+using Tessarin.Game.Levels;
+using Tessarin.Game.Play;
+using Tessarin.Game.Presentation;
+
+namespace Tessarin.Game.SceneSetup;
+
+/// <summary>
+/// Until the topic background and the level title have their own presenters, this keeps the backdrop in the
+/// theme's colours (the board a shade darker) and shows the level's title above the grid, fading it in when a
+/// level starts and out when it is solved. Colours glide rather than jump when the theme changes.
+/// </summary>
+public sealed class ThemeBackdrop : Component, IEventSubscriber
+{
+    private const float COLOR_SPEED = 4f;
+    private const float FADE_SPEED = 2.5f;
+    private const float BOARD_MARGIN = 0.8f;
+    private const float RESIZE_SPEED = 6f;
+
+    private readonly MeshRenderer background;
+    private readonly MeshRenderer board;
+    private readonly TextMesh title;
+    private float titleTarget;
+    private Vector3 boardScale = Vector3.One;
+
+    public ThemeBackdrop(MeshRenderer background, MeshRenderer board, TextMesh title)
+    {
+        this.background = background;
+        this.board = board;
+        this.title = title;
+    }
+
+    public override void OnEnable()
+    {
+        var hub = EventHub.Get();
+        hub?.Subscribe(EventHub.EVT_PUZZLE_START, this);
+        hub?.Subscribe(EventHub.EVT_PUZZLE_SOLVED, this);
+        hub?.Subscribe(EventHub.EVT_PUZZLE_CANCELED, this);
+    }
+
+    public override void Start()
+    {
+        var theme = TilesTheme.Get();
+        background.Material.Color = theme.BackColor;
+        board.Material.Color = theme.TileLocked;
+        title.Alpha = 0;
+    }
+
+    public override void Update()
+    {
+        var theme = TilesTheme.Get();
+        var step = Math.Min(1f, COLOR_SPEED * Time.DeltaTime);
+        background.Material.Color = Color.Lerp(background.Material.Color, theme.BackColor, step);
+        board.Material.Color = Color.Lerp(board.Material.Color, theme.TileLocked, step);
+        board.Transform.LocalScale = Vector3.Lerp(board.Transform.LocalScale, boardScale, Math.Min(1f, RESIZE_SPEED * Time.DeltaTime));
+        var scene = SceneObject.Scene;
+        if (scene?.MainCamera is { } camera)
+        {
+            camera.BackgroundColor = background.Material.Color;
+        }
+
+        var alpha = title.Alpha;
+        var fade = FADE_SPEED * Time.DeltaTime;
+        alpha = alpha < titleTarget ? Math.Min(titleTarget, alpha + fade) : Math.Max(titleTarget, alpha - fade);
+        title.Color = theme.LvlTitleColor with { A = alpha };
+    }
+
+    public string Name() => "ThemeBackdrop";
+
+    /// <summary>The board grows or shrinks to frame the level's grid with a small margin.</summary>
+    private void FitBoard(LevelInfo level)
+    {
+        var controller = SceneObject.Scene?.FindComponent<PuzzleController>();
+        if (controller is null || board.Size.X <= 0 || board.Size.Z <= 0)
+        {
+            return;
+        }
+
+        var tile = PuzzleController.DetermineTileScale(level.Cols) * controller.puzzleTileSize;
+        var pitch = tile + controller.spaceBetweenTiles;
+        var width = (pitch * level.Cols) - controller.spaceBetweenTiles + (2 * BOARD_MARGIN);
+        var depth = (pitch * level.Rows) - controller.spaceBetweenTiles + (2 * BOARD_MARGIN);
+        boardScale = new Vector3(width / board.Size.X, 1f, depth / board.Size.Z);
+        var position = board.Transform.LocalPosition;
+        board.Transform.LocalPosition = position with { Z = pitch * level.RowsOffset };
+    }
+
+    public void OnEvent(string eventName, object? payload)
+    {
+        if (eventName == EventHub.EVT_PUZZLE_START && payload is LevelInfo level)
+        {
+            title.Text = level.Type == LevelInfo.TYPE_LEVEL ? level.Title : string.Empty;
+            title.Alpha = 0;
+            titleTarget = 1;
+            FitBoard(level);
+        }
+        else if (eventName is EventHub.EVT_PUZZLE_SOLVED or EventHub.EVT_PUZZLE_CANCELED)
+        {
+            titleTarget = 0;
+        }
+    }
+}
