@@ -73,7 +73,7 @@ public static class Program
                     return address;
                 }
 
-                argument.AddError("--level: " + error);
+                argument.AddError($"--level wants LANG:GROUP:LEVEL (e.g. EN:10:100): {error}.");
                 return null;
             },
         };
@@ -127,7 +127,10 @@ public static class Program
                 result.AddError("--headless needs --frames N.");
             }
 
-            if (result.GetValue(language) is { } chosen && result.GetValue(level) is { } start && start.Language != chosen)
+            // Only when both options read cleanly: reading a value that has an error throws.
+            if (result.GetResult(language) is { } languageResult && !languageResult.Errors.Any()
+                && result.GetResult(level) is { } levelResult && !levelResult.Errors.Any()
+                && result.GetValue(language) is { } chosen && result.GetValue(level) is { } start && start.Language != chosen)
             {
                 result.AddError($"--level {start} is not in the language chosen by --lang {chosen}.");
             }

@@ -36,7 +36,7 @@ public sealed record LevelAddress(string Language, int GroupId, int LevelId)
         var language = DeviceEnvironment.ParseLanguage(parts[0]);
         if (language is null)
         {
-            problem = "the language must be EN or RO";
+            problem = "unknown language '" + parts[0] + "' (EN or RO)";
             return false;
         }
 

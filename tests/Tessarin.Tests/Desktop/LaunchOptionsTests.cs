@@ -6,7 +6,7 @@ public class LaunchOptionsTests
 {
     [Theory]
     [InlineData("--level EN:10:3", "EN:10:3", "EN", null, null, false, false)]
-    [InlineData("--level ro:12:0 --lang EN", "RO:12:0", "EN", null, null, false, false)]
+    [InlineData("--level ro:12:0 --lang RO", "RO:12:0", "RO", null, null, false, false)]
     [InlineData("--lang ro", null, "RO", null, null, false, false)]
     [InlineData("--screenshot out/shot.png", null, null, "out/shot.png", 10, false, false)]
     [InlineData("--screenshot shot.png --frames 3", null, null, "shot.png", 3, false, false)]
@@ -31,7 +31,8 @@ public class LaunchOptionsTests
     [Theory]
     [InlineData("--level EN:10", "LANG:GROUP:LEVEL")]
     [InlineData("--level DE:1:1", "unknown language 'DE'")]
-    [InlineData("--level EN:x:1", "whole numbers")]
+    [InlineData("--level EN:x:1", "not a whole number")]
+    [InlineData("--level RO:10:100 --lang EN", "not in the language chosen by --lang EN")]
     [InlineData("--lang FR", "unknown language 'FR'")]
     [InlineData("--frames 0", "at least 1")]
     [InlineData("--frames many", "many")]
