@@ -40,7 +40,6 @@ public static class GameScene
 
     private const float BOARD_HEIGHT = -5.6f;
     private const float BOARD_SIZE = 8f;
-    private const float BACKGROUND_HEIGHT = -8f;
 
     private static readonly Color backgroundColor = new(0.996f, 0.776f, 0.129f);
     private static readonly Color boardColor = new(0.93f, 0.69f, 0.1f);
@@ -159,7 +158,9 @@ public static class GameScene
         {
             FieldOfView = CAMERA_FIELD_OF_VIEW,
             NearClip = 0.3f,
-            FarClip = 1000f,
+            // The view ends below the board: the pools park their stock far beneath it, out of sight. The backdrop
+            // is the camera's clear colour, which follows the theme.
+            FarClip = 40f,
             ViewportWidth = 540,
             ViewportHeight = 960,
             BackgroundColor = backgroundColor,
@@ -168,12 +169,6 @@ public static class GameScene
 
     private static void AddBoard(Scene scene)
     {
-        // Wide enough to fill the view at its depth and hide everything parked below it.
-        var background = scene.CreateObject("Background");
-        background.Transform.LocalPosition = new Vector3(0f, BACKGROUND_HEIGHT, 0f);
-        var backgroundRenderer = background.AddComponent(
-            new MeshRenderer(MeshShape.Plane, new Vector3(40f, 0f, 60f), new Material("background", backgroundColor)));
-
         var board = scene.CreateObject("Board");
         board.Transform.LocalPosition = new Vector3(0f, BOARD_HEIGHT, 0f);
         var boardRenderer = board.AddComponent(
@@ -183,7 +178,7 @@ public static class GameScene
         title.Transform.LocalPosition = new Vector3(0f, -5.3f, (BOARD_SIZE / 2) + 2.4f);
         var titleText = title.AddComponent(new TextMesh(string.Empty, 0.62f) { Alignment = TextAlignment.Center });
 
-        scene.CreateObject("ThemeBackdrop").AddComponent(new ThemeBackdrop(backgroundRenderer, boardRenderer, titleText));
+        scene.CreateObject("ThemeBackdrop").AddComponent(new ThemeBackdrop(boardRenderer, titleText));
     }
 
     private static void AddPuzzle(Scene scene)

@@ -9,8 +9,8 @@ using Tessarin.Game.Presentation;
 namespace Tessarin.Game.SceneSetup;
 
 /// <summary>
-/// Until the topic background and the level title have their own presenters, this keeps the backdrop in the
-/// theme's colours (the board a shade darker) and shows the level's title above the grid, fading it in when a
+/// Until the topic background and the level title have their own presenters, this keeps the backdrop (the
+/// camera's clear colour) in the theme's colours, the board a shade darker, and shows the level's title above the grid, fading it in when a
 /// level starts and out when it is solved. Colours glide rather than jump when the theme changes.
 /// </summary>
 public sealed class ThemeBackdrop : Component, IEventSubscriber
@@ -20,15 +20,14 @@ public sealed class ThemeBackdrop : Component, IEventSubscriber
     private const float BOARD_MARGIN = 0.8f;
     private const float RESIZE_SPEED = 6f;
 
-    private readonly MeshRenderer background;
+    private Color backColor;
     private readonly MeshRenderer board;
     private readonly TextMesh title;
     private float titleTarget;
     private Vector3 boardScale = Vector3.One;
 
-    public ThemeBackdrop(MeshRenderer background, MeshRenderer board, TextMesh title)
+    public ThemeBackdrop(MeshRenderer board, TextMesh title)
     {
-        this.background = background;
         this.board = board;
         this.title = title;
     }
@@ -44,7 +43,7 @@ public sealed class ThemeBackdrop : Component, IEventSubscriber
     public override void Start()
     {
         var theme = TilesTheme.Get();
-        background.Material.Color = theme.BackColor;
+        backColor = theme.BackColor;
         board.Material.Color = theme.TileLocked;
         title.Alpha = 0;
     }
@@ -53,13 +52,13 @@ public sealed class ThemeBackdrop : Component, IEventSubscriber
     {
         var theme = TilesTheme.Get();
         var step = Math.Min(1f, COLOR_SPEED * Time.DeltaTime);
-        background.Material.Color = Color.Lerp(background.Material.Color, theme.BackColor, step);
+        backColor = Color.Lerp(backColor, theme.BackColor, step);
         board.Material.Color = Color.Lerp(board.Material.Color, theme.TileLocked, step);
         board.Transform.LocalScale = Vector3.Lerp(board.Transform.LocalScale, boardScale, Math.Min(1f, RESIZE_SPEED * Time.DeltaTime));
         var scene = SceneObject.Scene;
         if (scene?.MainCamera is { } camera)
         {
-            camera.BackgroundColor = background.Material.Color;
+            camera.BackgroundColor = backColor;
         }
 
         var alpha = title.Alpha;
