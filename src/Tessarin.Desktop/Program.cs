@@ -63,7 +63,7 @@ public static class Program
     {
         var level = new Option<LevelAddress?>("--level")
         {
-            Description = "Start this level directly, e.g. EN:10:3",
+            Description = "Start this level directly, e.g. EN:10:100",
             HelpName = "LANG:GROUP:LEVEL",
             CustomParser = argument =>
             {
