@@ -56,7 +56,8 @@ grep -q "First frame drawn" "$out/level.log"
 echo "window-test: swipe S-O-U-P on the first level"
 cat > "$out/swipe.sh" <<'SWIPE'
 set -euo pipefail
-dotnet "$1" --level EN:10:100 --screenshot "$2" --frames 1500 > "$3" &
+# Real time, as a player runs it; Escape closes the window, and the timeout guards against a hang.
+timeout 60 dotnet "$1" --level EN:10:100 > "$2" &
 app=$!
 window=$(xdotool search --sync --onlyvisible --name '^Tessarin$' | head -n 1)
 sleep 2
@@ -70,9 +71,11 @@ for point in "240 414" "300 414" "336 414" "336 460" "336 510" "336 546" "300 54
 done
 sleep 0.15
 xdotool mouseup 1
+sleep 1.5
+xdotool key --window "$window" Escape
 wait "$app"
 SWIPE
-xvfb-run -a "${screen[@]}" bash "$out/swipe.sh" "$app" "$out/swipe.png" "$out/swipe.log"
+xvfb-run -a "${screen[@]}" bash "$out/swipe.sh" "$app" "$out/swipe.log"
 grep -E "^(SEL|PreviewFlow)" "$out/swipe.log"
 grep -q "^SEL: SOUP$" "$out/swipe.log"
 grep -q "PreviewFlow - level 100 of topic 10 solved, starting level 200" "$out/swipe.log"
