@@ -7,7 +7,7 @@ namespace Tessarin.Game.Animation;
 /// A scale that swells from its start size towards a maximum and comes back, with a second callback
 /// when it passes its half time; the scale is reset to the start size when it finishes.
 /// </summary>
-public sealed class PopAnimation : IAnimation
+public sealed class PopAnimation : TweenBase
 {
     public const int TYPE_LINEAR = 0;
     public const int TYPE_ACC_DCC = 1;
@@ -19,17 +19,12 @@ public sealed class PopAnimation : IAnimation
     private readonly Transform target;
     private readonly Vector3 from;
     private readonly Vector3 max;
-    private float time;
-    private float halfTime;
     private readonly int type;
     private Action? midListener;
     private float sumDeltaTime;
     private float currTime;
     private float distPerc;
     private Vector3 dXYZ;
-    private bool isDone;
-    private bool isRunning;
-    private Action? listener;
 
     public PopAnimation(Transform target, Vector3 from, Vector3 max, float time)
         : this(target, from, max, time, TYPE_LINEAR)
@@ -37,13 +32,12 @@ public sealed class PopAnimation : IAnimation
     }
 
     public PopAnimation(Transform target, Vector3 from, Vector3 max, float time, int type)
+        : base(time)
     {
         ArgumentNullException.ThrowIfNull(target);
         this.target = target;
         this.from = from;
         this.max = max;
-        this.time = time;
-        halfTime = time * 0.5f;
         this.type = type;
     }
 
@@ -55,36 +49,19 @@ public sealed class PopAnimation : IAnimation
     /// <summary>The scale applied by the last step (before the reset of the finishing step).</summary>
     public Vector3 DXYZ => dXYZ;
 
-    public void Start()
+    // Half of the duration as it stands: a start with a new duration moves the half time with it.
+    private float HalfTime => Time * 0.5f;
+
+    protected override void Rewind()
     {
-        isDone = false;
-        isRunning = true;
         sumDeltaTime = 0;
         currTime = 0;
         target.LocalScale = from;
-        Perform(0);
     }
 
-    public void Start(float time)
+    protected override void Step(float deltaTime)
     {
-        this.time = time;
-        halfTime = time * 0.5f;
-        Start();
-    }
-
-    public void Start(Action listener)
-    {
-        this.listener = listener;
-        Start();
-    }
-
-    public void Perform(float deltaTime)
-    {
-        if (!isRunning || isDone)
-        {
-            return;
-        }
-
+        var halfTime = HalfTime;
         var prev = currTime;
         currTime += deltaTime;
         switch (type)
@@ -95,7 +72,7 @@ public sealed class PopAnimation : IAnimation
                 distPerc = Math.Min(sumDeltaTime, halfTime) / halfTime;
                 break;
             case TYPE_ACC_DCC:
-                distPerc = MathF.Sin(PI * Math.Min(currTime, time) / time);
+                distPerc = MathF.Sin(PI * Math.Min(currTime, Time) / Time);
                 break;
             default:
                 // No curve for the other types: the fraction stays where it was.
@@ -104,35 +81,18 @@ public sealed class PopAnimation : IAnimation
 
         PerformLiniar();
 
-        isDone = currTime > time;
-        isRunning = !isDone;
+        var finished = Settle(currTime > Time);
         if (prev < halfTime && currTime >= halfTime)
         {
             NotifyMidListener();
         }
 
-        if (isDone)
+        if (finished)
         {
             NotifyListener();
             target.LocalScale = from;
         }
     }
-
-    public bool IsRunning() => isRunning;
-
-    public bool IsDone() => isDone;
-
-    public void Cancel(bool notifyListeners)
-    {
-        isDone = true;
-        isRunning = false;
-        if (notifyListeners && listener is not null)
-        {
-            listener();
-        }
-    }
-
-    public void AddListener(Action listener) => this.listener = listener;
 
     /// <summary>Sets the callback fired once when the pop passes its half time.</summary>
     public void AddMidListener(Action listener) => midListener = listener;
@@ -142,8 +102,6 @@ public sealed class PopAnimation : IAnimation
         dXYZ = from + ((max - from) * distPerc);
         target.LocalScale = dXYZ;
     }
-
-    private void NotifyListener() => ListenerNotifier.NotifyGuarded(listener);
 
     private void NotifyMidListener() => ListenerNotifier.NotifyGuarded(midListener);
 }

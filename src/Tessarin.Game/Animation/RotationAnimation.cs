@@ -4,7 +4,7 @@ using Tessarin.Engine;
 namespace Tessarin.Game.Animation;
 
 /// <summary>Turns an object's local rotation from one orientation to another, linearly in time.</summary>
-public sealed class RotationAnimation : IAnimation
+public sealed class RotationAnimation : TweenBase
 {
     // The rotation keeps the type it is given but never reads it: its motion is always linear.
     // These are never given distinct values here, so all four read 0.
@@ -19,13 +19,9 @@ public sealed class RotationAnimation : IAnimation
     private readonly Transform target;
     private readonly Quaternion from;
     private readonly Quaternion to;
-    private float time;
     private readonly int type;
     private float sumDeltaTime;
     private float distPerc;
-    private bool isDone;
-    private bool isRunning;
-    private Action? listener;
 
     public RotationAnimation(Transform target, Quaternion from, Quaternion to, float time)
         : this(target, from, to, time, TYPE_LINEAR)
@@ -33,12 +29,12 @@ public sealed class RotationAnimation : IAnimation
     }
 
     public RotationAnimation(Transform target, Quaternion from, Quaternion to, float time, int type)
+        : base(time)
     {
         ArgumentNullException.ThrowIfNull(target);
         this.target = target;
         this.from = from;
         this.to = to;
-        this.time = time;
         this.type = type;
     }
 
@@ -48,62 +44,19 @@ public sealed class RotationAnimation : IAnimation
     /// <summary>The fraction of the turn applied by the last step.</summary>
     public float DistPerc => distPerc;
 
-    public void Start()
+    // No jump to the start here: the first step, at fraction 0, puts the object on it.
+    protected override void Rewind() => sumDeltaTime = 0;
+
+    protected override void Step(float deltaTime)
     {
-        isDone = false;
-        isRunning = true;
-        sumDeltaTime = 0;
-
-        // No jump to the start here: the first step, at fraction 0, puts the object on it.
-        Perform(0);
-    }
-
-    public void Start(float time)
-    {
-        this.time = time;
-        Start();
-    }
-
-    public void Start(Action listener)
-    {
-        this.listener = listener;
-        Start();
-    }
-
-    public void Perform(float deltaTime)
-    {
-        if (!isRunning || isDone)
-        {
-            return;
-        }
-
         sumDeltaTime += deltaTime;
-        distPerc = Math.Min(sumDeltaTime, time) / time;
+        distPerc = Math.Min(sumDeltaTime, Time) / Time;
         target.LocalRotation = Math.Abs(1 - distPerc) > EPSILON ? Nlerp(from, to, distPerc) : to;
-
-        isDone = sumDeltaTime > time;
-        isRunning = !isDone;
-        if (isDone)
+        if (Settle(sumDeltaTime > Time))
         {
             NotifyListener();
         }
     }
-
-    public bool IsRunning() => isRunning;
-
-    public bool IsDone() => isDone;
-
-    public void Cancel(bool notifyListeners)
-    {
-        isDone = true;
-        isRunning = false;
-        if (notifyListeners && listener is not null)
-        {
-            listener();
-        }
-    }
-
-    public void AddListener(Action listener) => this.listener = listener;
 
     // A plain component-wise blend, normalised; unlike Quaternion.Lerp it never flips the end's sign,
     // so the turn follows exactly the two orientations it was given.
@@ -116,6 +69,4 @@ public sealed class RotationAnimation : IAnimation
             a.W + ((b.W - a.W) * t));
         return Quaternion.Normalize(blend);
     }
-
-    private void NotifyListener() => ListenerNotifier.NotifyGuarded(listener);
 }

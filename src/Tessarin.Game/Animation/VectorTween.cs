@@ -7,7 +7,7 @@ namespace Tessarin.Game.Animation;
 /// What the move, local move and scale animations share: a vector property of one transform changed from one
 /// value to another, linearly in time, optionally parked somewhere else when done.
 /// </summary>
-public abstract class VectorTween : IAnimation
+public abstract class VectorTween : TweenBase
 {
     // The tween keeps the type it is given but never reads it: its change is always linear.
     // These are never given distinct values here, so all four read 0.
@@ -23,21 +23,17 @@ public abstract class VectorTween : IAnimation
     private readonly Vector3 to;
     private readonly Vector3 parkTo;
     private readonly int type;
-    private float time;
     private float sumDeltaTime;
     private float distPerc;
-    private bool isDone;
-    private bool isRunning;
-    private Action? listener;
 
     protected VectorTween(Transform target, Vector3 from, Vector3 to, Vector3 parkTo, float time, int type)
+        : base(time)
     {
         ArgumentNullException.ThrowIfNull(target);
         Target = target;
         this.from = from;
         this.to = to;
         this.parkTo = parkTo;
-        this.time = time;
         this.type = type;
     }
 
@@ -52,67 +48,29 @@ public abstract class VectorTween : IAnimation
 
     protected Transform Target { get; }
 
-    public void Start()
+    protected sealed override void Rewind()
     {
-        isDone = false;
-        isRunning = true;
         sumDeltaTime = 0;
         Write(from);
-        Perform(0);
     }
 
-    public void Start(float time)
+    protected sealed override void Step(float deltaTime)
     {
-        this.time = time;
-        Start();
-    }
-
-    public void Start(Action listener)
-    {
-        this.listener = listener;
-        Start();
-    }
-
-    public void Perform(float deltaTime)
-    {
-        if (!isRunning || isDone)
-        {
-            return;
-        }
-
         sumDeltaTime += deltaTime;
-        distPerc = Math.Min(sumDeltaTime, time) / time;
+        distPerc = Math.Min(sumDeltaTime, Time) / Time;
         Apply(from + ((to - from) * distPerc));
         AfterStep(deltaTime);
 
         // Strictly greater: a frame that lands exactly on the duration shows the end but does not finish.
-        isDone = sumDeltaTime > time;
-        isRunning = !isDone;
-        if (isDone)
+        if (Settle(sumDeltaTime > Time))
         {
-            ListenerNotifier.NotifyGuarded(listener);
+            NotifyListener();
             if (parkTo.LengthSquared() >= PARK_EPSILON_SQ)
             {
                 Write(parkTo);
             }
         }
     }
-
-    public bool IsRunning() => isRunning;
-
-    public bool IsDone() => isDone;
-
-    public void Cancel(bool notifyListeners)
-    {
-        isDone = true;
-        isRunning = false;
-        if (notifyListeners && listener is not null)
-        {
-            listener();
-        }
-    }
-
-    public void AddListener(Action listener) => this.listener = listener;
 
     /// <summary>Sets the animated property.</summary>
     protected abstract void Write(Vector3 value);

@@ -135,21 +135,7 @@ public sealed class EventHub : Component
         catch (Exception ex)
 #pragma warning restore CA1031
         {
-            EngineLog.Write("Subscriber '" + SafeName(subscriber) + "' failed during Event Call '" + eventName + "' with " + ex.Message);
-        }
-    }
-
-    private static string SafeName(IEventSubscriber subscriber)
-    {
-        try
-        {
-            return subscriber.Name();
-        }
-#pragma warning disable CA1031 // a broken Name() still gets a log line
-        catch (Exception)
-#pragma warning restore CA1031
-        {
-            return subscriber.GetType().Name;
+            EngineLog.Write("Subscriber '" + SafeName.Of(subscriber, () => subscriber.Name()) + "' failed during Event Call '" + eventName + "' with " + ex.Message);
         }
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using Tessarin.Engine;
 using Tessarin.Engine.Services;
+using Tessarin.Game.Core;
 
 namespace Tessarin.Game.Levels;
 
@@ -45,7 +46,7 @@ public sealed class PersistenceManager : Component
         catch (Exception ex)
 #pragma warning restore CA1031
         {
-            EngineLog.Write("ERROR: User pref '" + SafeName(persitable) + "' load threw and ex: " + ex.Message);
+            EngineLog.Write("ERROR: User pref '" + SafeName.Of(persitable, () => persitable.Name()) + "' load threw and ex: " + ex.Message);
         }
     }
 
@@ -68,7 +69,7 @@ public sealed class PersistenceManager : Component
         catch (Exception ex)
 #pragma warning restore CA1031
         {
-            EngineLog.Write("ERROR: User pref '" + SafeName(persitable) + "' save threw and ex: " + ex.Message);
+            EngineLog.Write("ERROR: User pref '" + SafeName.Of(persitable, () => persitable.Name()) + "' save threw and ex: " + ex.Message);
         }
     }
 
@@ -94,19 +95,5 @@ public sealed class PersistenceManager : Component
 
         // Say what really happened: a failed write is not reported as a save.
         EngineLog.Write(saved ? "PersistenceManager: user preferences saved" : "PersistenceManager: user preferences could not be saved");
-    }
-
-    private static string SafeName(IPersistable persitable)
-    {
-        try
-        {
-            return persitable.Name();
-        }
-#pragma warning disable CA1031 // a broken Name() still gets a log line
-        catch (Exception)
-#pragma warning restore CA1031
-        {
-            return persitable.GetType().Name;
-        }
     }
 }

@@ -5,9 +5,10 @@ namespace Tessarin.Game.Play;
 
 /// <summary>
 /// The stock of free-standing 3D letters for the titles, built once when the scene starts, parked far below
-/// the board, one FIFO queue per character; topped up on demand.
+/// the board, one FIFO queue per character; topped up on demand. Parked letters hang under
+/// <see cref="titleParent"/> and taken ones under their title, keeping their local values either way.
 /// </summary>
-public sealed class LettersPool : Component
+public sealed class LettersPool : CharacterPool
 {
 #pragma warning disable CA1707 // the park height keeps the game's name
     /// <summary>The height at which unused letters are parked.</summary>
@@ -22,11 +23,6 @@ public sealed class LettersPool : Component
         ("U", 3), ("V", 2), ("W", 1), ("X", 2), ("Y", 1), ("Z", 1),
         ("\u00C2", 2), ("\u0102", 3), ("\u00CE", 2), ("\u0218", 2), ("\u021A", 2), ("!", 1), ("?", 1),
     ];
-
-    private Dictionary<string, Queue<SceneObject>> pool = new(StringComparer.Ordinal);
-    private float exLetterSize;
-    private int poolCount;
-    private ParkingWalk parkingWalk = new();
 
     /// <summary>Parent of every parked letter.</summary>
     public SceneObject? titleParent;
@@ -46,27 +42,13 @@ public sealed class LettersPool : Component
     public float centerY;
     public float centerZ = LetterParkZPosition;
 
-    /// <summary>Letters made by the initial fill.</summary>
-    public int PoolCount => poolCount;
+    private protected override IReadOnlyList<(string Letter, int Count)> StockTable => stock;
 
-    /// <summary>Letters waiting in the queue of a character (upper-cased).</summary>
-    public int CountOf(string letter) => pool.TryGetValue(letter.ToUpperInvariant(), out var queue) ? queue.Count : 0;
+    private protected override float SlotPitch => letterSize + spaceBetweenLetters;
 
-    public override void Awake()
-    {
-        pool = new Dictionary<string, Queue<SceneObject>>(StringComparer.Ordinal);
-        parkingWalk = new ParkingWalk();
-        exLetterSize = letterSize + spaceBetweenLetters;
-        foreach (var (letter, count) in stock)
-        {
-            for (var i = 0; i < count; i++)
-            {
-                AddNewLetterToPool(letter);
-                parkingWalk.Advance();
-                poolCount++;
-            }
-        }
-    }
+    private protected override Vector3 ParkingCentre => new(centerX, centerZ, centerY);
+
+    private protected override string NamePrefix => "lett_";
 
     /// <summary>
     /// A parked letter for the character (any case), made first when its queue is empty, attached to
@@ -74,77 +56,19 @@ public sealed class LettersPool : Component
     /// </summary>
     public SceneObject? GetLetterFromPool(string? letter, SceneObject? parent)
     {
-        if (letter is null)
-        {
-            return null;
-        }
-
-        var key = letter.ToUpperInvariant();
-        var queue = QueueOf(key);
-        while (true)
-        {
-            if (queue.TryDequeue(out var found))
-            {
-                found.Transform.SetParent(parent?.Transform, worldPositionStays: false);
-                return found;
-            }
-
-            // No object can stand for a text that is not a single character: give none rather than loop.
-            if (AddNewLetterToPool(key) is null)
-            {
-                return null;
-            }
-        }
+        var found = Take(letter);
+        found?.Transform.SetParent(parent?.Transform, worldPositionStays: false);
+        return found;
     }
 
     /// <summary>Takes a letter back under the title parent (local values kept) at the end of its queue.</summary>
-    public void ReturnLetterToPool(SceneObject? tile)
-    {
-        var controller = tile?.GetComponent<LetterController>();
-        if (tile is null || controller is null)
-        {
-            return;
-        }
-
-        tile.Transform.SetParent(titleParent?.Transform, worldPositionStays: false);
-        QueueOf(controller.Letter.ToUpperInvariant()).Enqueue(tile);
-    }
+    public void ReturnLetterToPool(SceneObject? tile) => Give(tile);
 
     /// <summary>Makes one letter at the next parking slot and queues it; null for a text that is not one character.</summary>
-    public SceneObject? AddNewLetterToPool(string? letter)
-    {
-        if (letter is null || letter.Length != 1)
-        {
-            return null;
-        }
+    public SceneObject? AddNewLetterToPool(string? letter) => AddNew(letter);
 
-        var key = letter.ToUpperInvariant();
-        var template = TemplateFor(key);
-        if (template is null)
-        {
-            return null;
-        }
-
-        var position = new Vector3(centerX + (exLetterSize * parkingWalk.X), centerZ, centerY + (exLetterSize * parkingWalk.Y));
-        var made = Scene.Instantiate(template, position, Quaternion.Identity);
-
-        // The parking position is taken as the letter's local position under the title parent.
-        made.Transform.SetParent(titleParent?.Transform, worldPositionStays: false);
-        made.Name = "lett_" + key;
-        var controller = made.GetComponent<LetterController>() ?? made.AddComponent(new LetterController());
-        controller.Letter = key;
-        QueueOf(key).Enqueue(made);
-        return made;
-    }
-
-    internal SceneTemplate? TemplateFor(string key)
-    {
-        if (key.Length > 0 && key[0] >= 'A' && key[0] <= 'Z')
-        {
-            return lettersPrefabs[key[0] - 'A'] ?? defaultPrefab;
-        }
-
-        var index = key switch
+    internal override SceneTemplate? TemplateFor(string key) =>
+        Choose(key, lettersPrefabs, exLettersPrefabs, key switch
         {
             "!" => 0,
             "?" => 1,
@@ -154,18 +78,22 @@ public sealed class LettersPool : Component
             "\u0218" or "\u015E" => 5,
             "\u021A" => 6,
             _ => -1,
-        };
-        return index >= 0 && index < exLettersPrefabs.Length ? exLettersPrefabs[index] ?? defaultPrefab : defaultPrefab;
-    }
+        }, defaultPrefab);
 
-    private Queue<SceneObject> QueueOf(string key)
+    private protected override SceneObject Make(SceneTemplate template, Vector3 position)
     {
-        if (!pool.TryGetValue(key, out var queue))
-        {
-            queue = new Queue<SceneObject>();
-            pool[key] = queue;
-        }
+        var made = Scene.Instantiate(template, position, Quaternion.Identity);
 
-        return queue;
+        // The parking position is taken as the letter's local position under the title parent.
+        made.Transform.SetParent(titleParent?.Transform, worldPositionStays: false);
+        return made;
     }
+
+    private protected override void Mark(SceneObject made, string key) =>
+        (made.GetComponent<LetterController>() ?? made.AddComponent(new LetterController())).Letter = key;
+
+    private protected override string? LetterOf(SceneObject pooled) => pooled.GetComponent<LetterController>()?.Letter;
+
+    private protected override void Reattach(SceneObject pooled) =>
+        pooled.Transform.SetParent(titleParent?.Transform, worldPositionStays: false);
 }

@@ -6,9 +6,10 @@ namespace Tessarin.Game.Play;
 /// <summary>
 /// The stock of letter tiles: built once when the scene starts, parked far below the board, one FIFO queue per
 /// character. Loading a level takes tiles from here and gives them back; nothing is created during play unless
-/// a grid needs more copies of a letter than the stock holds.
+/// a grid needs more copies of a letter than the stock holds. Tiles keep their world position under
+/// <see cref="tilesParent"/>.
 /// </summary>
-public sealed class TilesPool : Component
+public sealed class TilesPool : CharacterPool
 {
     /// <summary>The grid cell that holds no letter: a blocked tile.</summary>
     public const string EMPTY_TILE = "\u25A0";
@@ -28,11 +29,6 @@ public sealed class TilesPool : Component
         ("\u00DC", 2), (" ", 3),
     ];
 
-    private Dictionary<string, Queue<SceneObject>> pool = new(StringComparer.Ordinal);
-    private float exTileSize;
-    private int poolCount;
-    private ParkingWalk parkingWalk = new();
-
     /// <summary>Parent of every tile.</summary>
     public SceneObject? tilesParent;
 
@@ -51,105 +47,25 @@ public sealed class TilesPool : Component
     public float centerY;
     public float centerZ = TileParkZPosition;
 
-    /// <summary>Tiles made by the initial fill.</summary>
-    public int PoolCount => poolCount;
+    private protected override IReadOnlyList<(string Letter, int Count)> StockTable => stock;
 
-    /// <summary>Tiles waiting in the queue of a character (upper-cased).</summary>
-    public int CountOf(string letter) => pool.TryGetValue(letter.ToUpperInvariant(), out var queue) ? queue.Count : 0;
+    private protected override float SlotPitch => tileSize + spaceBetweenTiles;
 
-    /// <summary>Every character with a queue, and how many tiles wait in it.</summary>
-    public IReadOnlyDictionary<string, int> Stock() => pool.ToDictionary(p => p.Key, p => p.Value.Count, StringComparer.Ordinal);
+    private protected override Vector3 ParkingCentre => new(centerX, centerZ, centerY);
 
-    /// <summary>The parking slot the next tile goes to, in slot units from the parking centre.</summary>
-    internal (int X, int Y) NextParkingSlot => (parkingWalk.X, parkingWalk.Y);
-
-    public override void Awake()
-    {
-        pool = new Dictionary<string, Queue<SceneObject>>(StringComparer.Ordinal);
-        parkingWalk = new ParkingWalk();
-        exTileSize = tileSize + spaceBetweenTiles;
-        foreach (var (letter, count) in stock)
-        {
-            for (var i = 0; i < count; i++)
-            {
-                AddNewTileToPool(letter);
-                parkingWalk.Advance();
-                poolCount++;
-            }
-        }
-    }
+    private protected override string NamePrefix => "tile_";
 
     /// <summary>A parked tile for the letter (any case), made first when its queue is empty; null for a text that is not one character.</summary>
-    public SceneObject? GetTileFromPool(string? letter)
-    {
-        if (letter is null)
-        {
-            return null;
-        }
-
-        var key = letter.ToUpperInvariant();
-        var queue = QueueOf(key);
-        while (true)
-        {
-            if (queue.TryDequeue(out var tile))
-            {
-                return tile;
-            }
-
-            // No object can stand for a text that is not a single character: give none rather than loop.
-            if (AddNewTileToPool(key) is null)
-            {
-                return null;
-            }
-        }
-    }
+    public SceneObject? GetTileFromPool(string? letter) => Take(letter);
 
     /// <summary>Puts the tile at the end of its letter's queue; it is not moved.</summary>
-    public void ReturnTileToPool(SceneObject? tile)
-    {
-        var controller = tile?.GetComponent<TileController>();
-        if (tile is null || controller is null)
-        {
-            return;
-        }
-
-        QueueOf(controller.Letter.ToUpperInvariant()).Enqueue(tile);
-    }
+    public void ReturnTileToPool(SceneObject? tile) => Give(tile);
 
     /// <summary>Makes one tile for the letter at the next parking slot and queues it; null for a text that is not one character.</summary>
-    public SceneObject? AddNewTileToPool(string? letter)
-    {
-        if (letter is null || letter.Length != 1)
-        {
-            return null;
-        }
+    public SceneObject? AddNewTileToPool(string? letter) => AddNew(letter);
 
-        var key = letter.ToUpperInvariant();
-        var template = TemplateFor(key);
-        if (template is null)
-        {
-            return null;
-        }
-
-        // Templates are built unrotated, so the identity keeps the template's rotation.
-        var position = new Vector3(centerX + (exTileSize * parkingWalk.X), centerZ, centerY + (exTileSize * parkingWalk.Y));
-        var tile = Scene.Instantiate(template, position, Quaternion.Identity, tilesParent?.Transform);
-        tile.Name = "tile_" + key;
-        var controller = tile.GetComponent<TileController>() ?? tile.AddComponent(new TileController());
-        controller.Letter = key;
-        QueueOf(key).Enqueue(tile);
-        return tile;
-    }
-
-    /// <summary>The template for an upper-case character.</summary>
-    internal SceneTemplate? TemplateFor(string key)
-    {
-        if (key.Length > 0 && key[0] >= 'A' && key[0] <= 'Z')
-        {
-            return tilesPrefabs[key[0] - 'A'] ?? defaultPrefab;
-        }
-
-        var index = key switch
+    internal override SceneTemplate? TemplateFor(string key) =>
+        Choose(key, tilesPrefabs, exTilesPrefabs, key switch
         {
             "?" => 0,
             EMPTY_TILE => 1,
@@ -162,19 +78,14 @@ public sealed class TilesPool : Component
             "\u00DC" => 8,
             " " => 9,
             _ => -1,
-        };
-        return index >= 0 && index < exTilesPrefabs.Length ? exTilesPrefabs[index] ?? defaultPrefab : defaultPrefab;
-    }
+        }, defaultPrefab);
 
+    // Templates are built unrotated, so the identity keeps the template's rotation.
+    private protected override SceneObject Make(SceneTemplate template, Vector3 position) =>
+        Scene.Instantiate(template, position, Quaternion.Identity, tilesParent?.Transform);
 
-    private Queue<SceneObject> QueueOf(string key)
-    {
-        if (!pool.TryGetValue(key, out var queue))
-        {
-            queue = new Queue<SceneObject>();
-            pool[key] = queue;
-        }
+    private protected override void Mark(SceneObject made, string key) =>
+        (made.GetComponent<TileController>() ?? made.AddComponent(new TileController())).Letter = key;
 
-        return queue;
-    }
+    private protected override string? LetterOf(SceneObject pooled) => pooled.GetComponent<TileController>()?.Letter;
 }
