@@ -27,12 +27,19 @@ internal sealed class GameSceneHarness : IDisposable, IEventSubscriber
     private readonly LogCapture log;
 
     public GameSceneHarness(string startLevel = "EN:10:100", string? language = null)
+        : this(LevelAddress.Parse(startLevel), language, new MemoryPreferencesStore())
+    {
+    }
+
+    /// <summary>A scene over a given store; with no start level the game opens where the saved progress says.</summary>
+    public GameSceneHarness(LevelAddress? startLevel, string? language, MemoryPreferencesStore store)
     {
         log = EngineLog.Capture();
+        Store = store;
         Scene = GameScene.Build(new GameSceneOptions
         {
             Services = new SceneServices { Preferences = Store, Random = new RandomSource(1234) },
-            StartLevel = LevelAddress.Parse(startLevel),
+            StartLevel = startLevel,
             Language = language,
         });
         Driver = new ManualFrameDriver(Scene, 1f / 60f);
@@ -43,7 +50,7 @@ internal sealed class GameSceneHarness : IDisposable, IEventSubscriber
         }
     }
 
-    public MemoryPreferencesStore Store { get; } = new();
+    public MemoryPreferencesStore Store { get; }
 
     public Scene Scene { get; }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tessarin.Engine.Audio;
 using Tessarin.Engine.Input;
 using Tessarin.Engine.Rendering;
+using Tessarin.Engine.Services;
 using Tessarin.Game.Core;
 using Tessarin.Game.Levels;
 using Tessarin.Game.Play;
@@ -59,6 +60,26 @@ public class GameSceneTests
         Assert.Equal(-5f, game.TileAt(0, 0).Transform.Position.Y, 3);
         Assert.Equal(TilesTheme.Get().TileColor, game.ControllerAt(0, 0).MeshRenderer!.Materials[0].Color);
         Assert.Equal(1, ProgressManager.Get()!.LevelsSolved());
+    }
+
+    [Fact]
+    public void A_solved_level_is_saved_and_the_next_start_opens_the_level_after_it()
+    {
+        var store = new MemoryPreferencesStore();
+        using (var first = new GameSceneHarness(null, "EN", store))
+        {
+            first.WaitForLoaded();
+            first.Stroke((0, 0), (1, 0), (1, 1), (0, 1));
+            first.StepUntilNext(EventHub.EVT_PUZZLE_SOLVED);
+            first.Driver.Step();
+        }
+
+        Assert.Equal("4", store.GetString("totalScore"));
+        Assert.Equal("1", store.GetString("levelSolved"));
+
+        using var second = new GameSceneHarness(null, "EN", store);
+        var puzzle = second.WaitForLoaded();
+        Assert.Equal((10, 200), (puzzle.GroupId, puzzle.Id));
     }
 
     [Fact]
