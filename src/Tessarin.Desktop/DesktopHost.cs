@@ -77,7 +77,7 @@ public sealed class DesktopHost
         }
 
         // The scene and the font search are plain managed work: they run while the window opens.
-        var sceneTask = Task.Run(() => sceneFactory(options));
+        var sceneTask = Task.Run(() => BuildAndBegin(options));
         var fontTask = Task.Run(() =>
         {
             var codepoints = FontLocator.RequiredCodepoints();
@@ -223,7 +223,18 @@ public sealed class DesktopHost
         return false;
     }
 
-    private bool TryBuildScene(out Scene scene) => TryAwaitScene(Task.Run(() => sceneFactory(options)), out scene);
+    private bool TryBuildScene(out Scene scene) => TryAwaitScene(Task.Run(() => BuildAndBegin(options)), out scene);
+
+    /// <summary>
+    /// Builds the scene and creates and enables its components (catalogue loading included) off the window's
+    /// thread; nothing in it touches the window, and the main loop takes the scene over only once this is done.
+    /// </summary>
+    private Scene BuildAndBegin(LaunchOptions launch)
+    {
+        var scene = sceneFactory(launch);
+        scene.Begin();
+        return scene;
+    }
 
     private static bool TryAwaitScene(Task<Scene> task, out Scene scene)
     {
