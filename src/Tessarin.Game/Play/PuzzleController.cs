@@ -208,6 +208,14 @@ public sealed class PuzzleController : Component, IEventSubscriber
             _ => 1.0f,
         };
 
+    /// <summary>The measures of a grid of this size with this controller's tile size and gap.</summary>
+    public GridLayout Layout(int cols, int rows, int rowsOffset)
+    {
+        var tile = DetermineTileScale(cols) * puzzleTileSize;
+        var pitch = tile + spaceBetweenTiles;
+        return new GridLayout(tile, pitch, (pitch * cols) - spaceBetweenTiles, (pitch * rows) - spaceBetweenTiles, pitch * rowsOffset);
+    }
+
     /// <summary>
     /// Resting position of cell (<paramref name="c"/>, <paramref name="r"/>): the grid centred on the origin in x and z,
     /// row 0 at the top (+z), shifted in z by <paramref name="offsetZ"/>, at the resting height.
@@ -259,11 +267,12 @@ public sealed class PuzzleController : Component, IEventSubscriber
         TilePuzzlePositions = new Vector3[cols, rows];
 
         var s = DetermineTileScale(puzzle);
-        actualTileSize = s * puzzleTileSize;
-        extTileSize = actualTileSize + spaceBetweenTiles;
-        var width = (extTileSize * cols) - spaceBetweenTiles;
-        var depth = (extTileSize * rows) - spaceBetweenTiles;
-        var shift = extTileSize * puzzle.RowsOffset;
+        var layout = Layout(cols, rows, puzzle.RowsOffset);
+        actualTileSize = layout.TileSize;
+        extTileSize = layout.Pitch;
+        var width = layout.Width;
+        var depth = layout.Depth;
+        var shift = layout.ShiftZ;
 
         var pool = tilesPool ?? GetComponent<TilesPool>();
         var theme = TilesTheme.Get();

@@ -71,10 +71,10 @@ public sealed class SoundBank
     /// <summary>Made to loop: notes that ring past the end carry on at the start, so the seam is silent.</summary>
     public AudioClip BackgroundMusic { get; }
 
-    /// <summary>Seconds of one loop of the background tune.</summary>
     /// <summary>The clips as the game scene takes them.</summary>
     public SceneAudio ToSceneAudio() => new(TileChosen, WordAccepted, WordRefused, TopicCompleted, BackgroundMusic);
 
+    /// <summary>Seconds of one loop of the background tune.</summary>
     public static float MusicLength => MUSIC_BARS * 4 * 60f / MUSIC_TEMPO;
 
     private static short[] Render(float seconds, Action<float[]> compose)

@@ -10,8 +10,8 @@ namespace Tessarin.Game.SceneSetup;
 
 /// <summary>
 /// Until the topic background and the level title have their own presenters, this keeps the backdrop (the
-/// camera's clear colour) in the theme's colours, the board a shade darker, and shows the level's title above the grid, fading it in when a
-/// level starts and out when it is solved. Colours glide rather than jump when the theme changes.
+/// camera's clear colour) in the theme's colours and the board a shade darker, and shows the level's title above
+/// the grid, fading it in when a level starts and out when it is solved. Colours glide rather than jump.
 /// </summary>
 public sealed class ThemeBackdrop : Component, IEventSubscriber
 {
@@ -78,13 +78,9 @@ public sealed class ThemeBackdrop : Component, IEventSubscriber
             return;
         }
 
-        var tile = PuzzleController.DetermineTileScale(level.Cols) * controller.puzzleTileSize;
-        var pitch = tile + controller.spaceBetweenTiles;
-        var width = (pitch * level.Cols) - controller.spaceBetweenTiles + (2 * BOARD_MARGIN);
-        var depth = (pitch * level.Rows) - controller.spaceBetweenTiles + (2 * BOARD_MARGIN);
-        boardScale = new Vector3(width / board.Size.X, 1f, depth / board.Size.Z);
-        var position = board.Transform.LocalPosition;
-        board.Transform.LocalPosition = position with { Z = pitch * level.RowsOffset };
+        var layout = controller.Layout(level.Cols, level.Rows, level.RowsOffset);
+        boardScale = new Vector3((layout.Width + (2 * BOARD_MARGIN)) / board.Size.X, 1f, (layout.Depth + (2 * BOARD_MARGIN)) / board.Size.Z);
+        board.Transform.LocalPosition = board.Transform.LocalPosition with { Z = layout.ShiftZ };
     }
 
     public void OnEvent(string eventName, object? payload)
