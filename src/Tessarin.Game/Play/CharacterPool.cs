@@ -58,6 +58,20 @@ public abstract class CharacterPool : Component
     /// <summary>The template for an upper-case character.</summary>
     internal abstract SceneTemplate? TemplateFor(string key);
 
+    /// <summary>The slot of a character in an extras table, or -1.</summary>
+    private protected static int IndexOf(IReadOnlyList<string> characters, string key)
+    {
+        for (var i = 0; i < characters.Count; i++)
+        {
+            if (characters[i] == key)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+
     /// <summary>Builds an object from the template at the parking position, under the pool's parent.</summary>
     private protected abstract SceneObject Make(SceneTemplate template, Vector3 position);
 

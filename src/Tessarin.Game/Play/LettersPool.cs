@@ -67,18 +67,12 @@ public sealed class LettersPool : CharacterPool
     /// <summary>Makes one letter at the next parking slot and queues it; null for a text that is not one character.</summary>
     public SceneObject? AddNewLetterToPool(string? letter) => AddNew(letter);
 
+    /// <summary>The characters of <see cref="exLettersPrefabs"/>, slot by slot.</summary>
+    public static IReadOnlyList<string> ExtraCharacters { get; } = ["!", "?", "\u0102", "\u00C2", "\u00CE", "\u0218", "\u021A"];
+
+    // The cedilla Ş shares the slot of the comma-below Ș.
     internal override SceneTemplate? TemplateFor(string key) =>
-        Choose(key, lettersPrefabs, exLettersPrefabs, key switch
-        {
-            "!" => 0,
-            "?" => 1,
-            "\u0102" => 2,
-            "\u00C2" => 3,
-            "\u00CE" => 4,
-            "\u0218" or "\u015E" => 5,
-            "\u021A" => 6,
-            _ => -1,
-        }, defaultPrefab);
+        Choose(key, lettersPrefabs, exLettersPrefabs, IndexOf(ExtraCharacters, key == "\u015E" ? "\u0218" : key), defaultPrefab);
 
     private protected override SceneObject Make(SceneTemplate template, Vector3 position)
     {

@@ -64,21 +64,11 @@ public sealed class TilesPool : CharacterPool
     /// <summary>Makes one tile for the letter at the next parking slot and queues it; null for a text that is not one character.</summary>
     public SceneObject? AddNewTileToPool(string? letter) => AddNew(letter);
 
+    /// <summary>The characters of <see cref="exTilesPrefabs"/>, slot by slot.</summary>
+    public static IReadOnlyList<string> ExtraCharacters { get; } = ["?", EMPTY_TILE, "-", "\u0102", "\u00C2", "\u00CE", "\u0218", "\u021A", "\u00DC", " "];
+
     internal override SceneTemplate? TemplateFor(string key) =>
-        Choose(key, tilesPrefabs, exTilesPrefabs, key switch
-        {
-            "?" => 0,
-            EMPTY_TILE => 1,
-            "-" => 2,
-            "\u0102" => 3,
-            "\u00C2" => 4,
-            "\u00CE" => 5,
-            "\u0218" => 6,
-            "\u021A" => 7,
-            "\u00DC" => 8,
-            " " => 9,
-            _ => -1,
-        }, defaultPrefab);
+        Choose(key, tilesPrefabs, exTilesPrefabs, IndexOf(ExtraCharacters, key), defaultPrefab);
 
     // Templates are built unrotated, so the identity keeps the template's rotation.
     private protected override SceneObject Make(SceneTemplate template, Vector3 position) =>

@@ -201,8 +201,8 @@ public static class GameScene
             pool.tilesPrefabs[i] = TileTemplate(letter, letter);
         }
 
-        string[] extras = ["?", TilesPool.EMPTY_TILE, "-", "\u0102", "\u00C2", "\u00CE", "\u0218", "\u021A", "\u00DC", " "];
-        for (var i = 0; i < extras.Length; i++)
+        var extras = TilesPool.ExtraCharacters;
+        for (var i = 0; i < extras.Count; i++)
         {
             // A blocked tile shows no glyph, only its locked colour.
             var glyph = extras[i] == TilesPool.EMPTY_TILE || extras[i] == " " ? null : extras[i];
@@ -232,8 +232,8 @@ public static class GameScene
             pool.lettersPrefabs[i] = LetterTemplate(letter, letter);
         }
 
-        string[] extras = ["!", "?", "\u0102", "\u00C2", "\u00CE", "\u0218", "\u021A"];
-        for (var i = 0; i < extras.Length; i++)
+        var extras = LettersPool.ExtraCharacters;
+        for (var i = 0; i < extras.Count; i++)
         {
             pool.exLettersPrefabs[i] = LetterTemplate(extras[i], extras[i]);
         }
