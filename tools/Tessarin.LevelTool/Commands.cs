@@ -70,12 +70,13 @@ internal static class Commands
     private static int Check(string[] args)
     {
         var watch = Stopwatch.StartNew();
-        List<LevelCatalogueReport> reports = [.. LoadAll(args).Select(LevelContentCheck.Check)];
+        List<ContentFile> contents = [.. LoadAll(args)];
+        List<LevelCatalogueReport> reports = [.. contents.Select(LevelContentCheck.Check)];
         watch.Stop();
 
-        // A second pass shows the cost of the check itself, without start-up and JIT.
+        // A second pass over the content already read shows the cost of the check itself, without start-up and JIT.
         var warm = Stopwatch.StartNew();
-        _ = LoadAll(args).Select(LevelContentCheck.Check).Count();
+        _ = contents.Select(LevelContentCheck.Check).Count();
         warm.Stop();
         foreach (LevelCatalogueReport report in reports)
         {

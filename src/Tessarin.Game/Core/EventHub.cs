@@ -52,8 +52,8 @@ public sealed class EventHub : Component
     public static EventHub? eventHubSingleton;
 #pragma warning restore CA2211
 
-    private Dictionary<string, List<IEventSubscriber>> subscribers = new(StringComparer.Ordinal);
-    private ConcurrentQueue<PairValue<string, object?>> eventQueue = new();
+    private readonly Dictionary<string, List<IEventSubscriber>> subscribers = new(StringComparer.Ordinal);
+    private readonly ConcurrentQueue<PairValue<string, object?>> eventQueue = new();
     private bool notifyIsOnGoing;
 
     public static EventHub? Get() => eventHubSingleton;
@@ -63,8 +63,6 @@ public sealed class EventHub : Component
 
     public override void Awake()
     {
-        subscribers = new Dictionary<string, List<IEventSubscriber>>(StringComparer.Ordinal);
-        eventQueue = new ConcurrentQueue<PairValue<string, object?>>();
         eventHubSingleton = this;
         EngineLog.Write("EventHub: up and running");
     }

@@ -23,10 +23,10 @@ public sealed class LevelContentExpectations
     /// <summary>Delay of every demonstration except the very first level's.</summary>
     public const double HAND_DELAY = 120;
 
-    public const int MAIN_MENU_ID = -101;
+    public const int MAIN_MENU_ID = Levels.MAIN_MENU_ID;
     public const int MENU_ROWS_OFFSET = -2;
     public const string MENU_TITLE = "Main Menu";
-    public const int QUESTION_ID = 51;
+    public const int QUESTION_ID = Levels.REVIEW_ID;
     public const int QUESTION_YES_ID = 52;
     public const int MAX_WORDS = 7;
     public const int MAX_WORD_LENGTH = 14;

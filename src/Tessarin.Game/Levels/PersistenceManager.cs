@@ -36,8 +36,7 @@ public sealed class PersistenceManager : Component
             var values = new string[keys.Length];
             for (var i = 0; i < keys.Length; i++)
             {
-                var stored = Store.GetString(keys[i]);
-                values[i] = string.IsNullOrWhiteSpace(stored) ? string.Empty : stored;
+                values[i] = StringUtil.defaultToEmpty(Store.GetString(keys[i]));
             }
 
             persitable.RestoreData(values);

@@ -191,12 +191,12 @@ public sealed class ProgressManager : Component, IEventSubscriber, IPersistable
             return;
         }
 
-        if (HasValue(values[0]))
+        if (StringUtil.IsNotEmpty(values[0]))
         {
             totalScore = IntUtil.Parse(values[0], 0);
         }
 
-        if (HasValue(values[1]))
+        if (StringUtil.IsNotEmpty(values[1]))
         {
             // A longer string (say, from a newer version) keeps its first flags; failing here would leave the
             // counts after it unrestored, and the next save would then write them over with 0.
@@ -213,18 +213,17 @@ public sealed class ProgressManager : Component, IEventSubscriber, IPersistable
             userHints = flags;
         }
 
-        if (HasValue(values[2]))
+        if (StringUtil.IsNotEmpty(values[2]))
         {
             levelsSolved = IntUtil.Parse(values[2], 0);
         }
 
-        if (HasValue(values[3]))
+        if (StringUtil.IsNotEmpty(values[3]))
         {
             groupsSolved = IntUtil.Parse(values[3], 0);
         }
     }
 
-    private static bool HasValue(string? value) => !string.IsNullOrWhiteSpace(value);
 
     private bool IsFlagSet(int index) => userHints[index] > '0';
 
