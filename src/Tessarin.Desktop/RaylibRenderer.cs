@@ -226,19 +226,19 @@ public sealed class RaylibRenderer : IDisposable
             }
 
             var radius = BoundingRadius(matrix, size);
-            if (!frustum.MayShow(matrix.Translation, radius) || Depth(matrix.Translation) - radius > backdropDepth)
+            var depth = Depth(matrix.Translation);
+            if (!frustum.MayShow(matrix.Translation, radius) || depth - radius > backdropDepth)
             {
                 continue;
             }
 
             DrawnObjects++;
             var color = renderer.Material.Color;
-            var depth = Depth(matrix.Translation);
             switch (renderer.Shape)
             {
                 case MeshShape.Box:
                     (color.A < OPAQUE ? translucentSolids : solids).Add(new DrawItem(renderer, matrix, depth));
-                    if (!string.IsNullOrEmpty(renderer.Glyph) && renderer.Glyph != BLOCKED_GLYPH)
+                    if (!string.IsNullOrEmpty(renderer.Glyph))
                     {
                         glyphBoxes.Add(new DrawItem(renderer, matrix, depth));
                     }
@@ -284,9 +284,6 @@ public sealed class RaylibRenderer : IDisposable
 
         Rlgl.End();
     }
-
-    /// <summary>The glyph of a blocked grid cell: such a tile shows only its body, in the locked colour the game gives it.</summary>
-    public const string BLOCKED_GLYPH = "■";
 
     private void CollectImagesAndTexts(Scene scene)
     {

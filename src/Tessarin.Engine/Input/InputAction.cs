@@ -14,6 +14,8 @@ public sealed class InputAction
         ExpectedControlType = expectedControlType;
         Binding = binding;
         Interactions = interactions ?? string.Empty;
+        releaseOnly = Interactions.Replace(" ", string.Empty, StringComparison.Ordinal)
+            .Contains("Press(behavior=1)", StringComparison.OrdinalIgnoreCase);
         InitialStateCheck = initialStateCheck;
     }
 
@@ -34,6 +36,7 @@ public sealed class InputAction
 
     public event Action<InputActionContext>? Performed;
 
+    private readonly bool releaseOnly;
     private object? currentValue;
 
     public void Enable() => Enabled = true;
@@ -43,8 +46,8 @@ public sealed class InputAction
     /// <summary>The latest value of the bound control (default before the first).</summary>
     public T ReadValue<T>() => currentValue is T typed ? typed : default!;
 
-    internal bool ReleaseOnly => Interactions.Replace(" ", string.Empty, StringComparison.Ordinal)
-        .Contains("Press(behavior=1)", StringComparison.OrdinalIgnoreCase);
+    /// <summary>A press interaction that triggers on release only; read once from <see cref="Interactions"/>.</summary>
+    internal bool ReleaseOnly => releaseOnly;
 
     /// <summary>Stores the control's new value; done for every action before any callback runs.</summary>
     internal void SetValue(object value) => currentValue = value;

@@ -25,8 +25,22 @@ public sealed class InputActionMap
     }
 
     /// <summary>The action with that name; throws when the map has none, since maps are built in.</summary>
-    public InputAction this[string actionName] =>
-        actions.Find(a => a.Name == actionName) ?? throw new KeyNotFoundException($"Input map '{Name}' has no action '{actionName}'.");
+    public InputAction this[string actionName]
+    {
+        get
+        {
+            // A plain loop: this is read on every touch change, and a lambda here would allocate each time.
+            foreach (var action in actions)
+            {
+                if (action.Name == actionName)
+                {
+                    return action;
+                }
+            }
+
+            throw new KeyNotFoundException($"Input map '{Name}' has no action '{actionName}'.");
+        }
+    }
 
     public void Enable()
     {

@@ -32,7 +32,7 @@ public sealed class DesktopSystemServices : ISystemServices
     /// <summary>Only absolute http and https addresses are opened, and the address is passed as one argument, never through a shell.</summary>
     public bool OpenUrl(string url)
     {
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        if (!WebAddress.TryParse(url, out var uri))
         {
             EngineLog.Write("OpenUrl refused: not an http(s) address: " + url);
             return false;

@@ -17,7 +17,7 @@ public sealed class HttpTextClient : IHttpTextClient, IDisposable
     public HttpTextRequest Get(string url)
     {
         var request = new HttpTextRequest(url);
-        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        if (!WebAddress.TryParse(url, out var uri))
         {
             request.Fail("not an http(s) address: " + url);
             return request;
