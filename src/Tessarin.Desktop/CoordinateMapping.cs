@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using CameraBasis = Tessarin.Engine.Rendering.CameraBasis;
 using EngineCamera = Tessarin.Engine.Rendering.Camera;
 
 namespace Tessarin.Desktop;
@@ -34,15 +35,16 @@ public static class CoordinateMapping
     public static Camera3D ToRaylibCamera(EngineCamera camera)
     {
         ArgumentNullException.ThrowIfNull(camera);
-        var transform = camera.Transform;
-        var rotation = transform.Rotation;
-        var position = transform.Position;
-        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
-        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        return ToRaylibCamera(camera, camera.Basis());
+    }
+
+    public static Camera3D ToRaylibCamera(EngineCamera camera, in CameraBasis basis)
+    {
+        ArgumentNullException.ThrowIfNull(camera);
         return new Camera3D(
-            ToRaylib(position),
-            ToRaylib(position + forward),
-            ToRaylib(up),
+            ToRaylib(basis.Position),
+            ToRaylib(basis.Position + basis.Forward),
+            ToRaylib(basis.Up),
             camera.EffectiveFieldOfView,
             CameraProjection.Perspective);
     }

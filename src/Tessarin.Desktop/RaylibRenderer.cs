@@ -94,12 +94,12 @@ public sealed class RaylibRenderer : IDisposable
         }
 
         Raylib.ClearBackground(ToRaylib(camera.BackgroundColor));
-        frustum.Set(camera);
-        var rotation = camera.Transform.Rotation;
-        cameraPosition = camera.Transform.Position;
-        cameraForward = Vector3.Transform(Vector3.UnitZ, rotation);
-        particleRight = CoordinateMapping.ToRaylib(Vector3.Transform(Vector3.UnitX, rotation));
-        particleUp = CoordinateMapping.ToRaylib(Vector3.Transform(Vector3.UnitY, rotation));
+        var basis = camera.Basis();
+        frustum.Set(camera, basis);
+        cameraPosition = basis.Position;
+        cameraForward = basis.Forward;
+        particleRight = CoordinateMapping.ToRaylib(basis.Right);
+        particleUp = CoordinateMapping.ToRaylib(basis.Up);
 
         solids.Clear();
         translucentSolids.Clear();
@@ -111,7 +111,7 @@ public sealed class RaylibRenderer : IDisposable
         DrawnObjects = 0;
 
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
-        Raylib.BeginMode3D(CoordinateMapping.ToRaylibCamera(camera));
+        Raylib.BeginMode3D(CoordinateMapping.ToRaylibCamera(camera, basis));
         Rlgl.DisableBackfaceCulling();
 
         FindBackdrop(scene);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using CameraBasis = Tessarin.Engine.Rendering.CameraBasis;
 using EngineCamera = Tessarin.Engine.Rendering.Camera;
 
 namespace Tessarin.Desktop;
@@ -20,15 +21,16 @@ public struct ViewFrustum
     private float near;
     private float far;
 
-    public void Set(EngineCamera camera)
+    public void Set(EngineCamera camera) => Set(camera, camera.Basis());
+
+    public void Set(EngineCamera camera, in CameraBasis basis)
     {
         ArgumentNullException.ThrowIfNull(camera);
-        var rotation = camera.Transform.Rotation;
-        position = camera.Transform.Position;
-        forward = Vector3.Transform(Vector3.UnitZ, rotation);
-        up = Vector3.Transform(Vector3.UnitY, rotation);
-        right = Vector3.Transform(Vector3.UnitX, rotation);
-        tanHalfY = MathF.Tan(camera.EffectiveFieldOfView * 0.5f * MathF.PI / 180f);
+        position = basis.Position;
+        forward = basis.Forward;
+        up = basis.Up;
+        right = basis.Right;
+        tanHalfY = basis.TanHalfFov;
         tanHalfX = tanHalfY * camera.Aspect;
         secantX = MathF.Sqrt(1f + (tanHalfX * tanHalfX));
         secantY = MathF.Sqrt(1f + (tanHalfY * tanHalfY));

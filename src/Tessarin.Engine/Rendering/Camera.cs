@@ -49,38 +49,42 @@ public sealed class Camera : Component
         }
     }
 
+    /// <summary>The camera's position, axes and view angle as they stand now.</summary>
+    public CameraBasis Basis()
+    {
+        var rotation = Transform.Rotation;
+        return new CameraBasis(
+            Transform.Position,
+            Vector3.Transform(Vector3.UnitZ, rotation),
+            Vector3.Transform(Vector3.UnitY, rotation),
+            Vector3.Transform(Vector3.UnitX, rotation),
+            MathF.Tan(EffectiveFieldOfView * 0.5f * MathF.PI / 180f));
+    }
+
     /// <summary>The ray from the camera through a screen point; it starts on the near plane.</summary>
     public Ray ScreenPointToRay(Vector2 screenPoint)
     {
-        var rotation = Transform.Rotation;
-        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
-        var up = Vector3.Transform(Vector3.UnitY, rotation);
-        var right = Vector3.Transform(Vector3.UnitX, rotation);
-        var tanHalf = MathF.Tan(EffectiveFieldOfView * 0.5f * MathF.PI / 180f);
+        var b = Basis();
         var ndcX = (2f * screenPoint.X / ViewportWidth) - 1f;
         var ndcY = 1f - (2f * screenPoint.Y / ViewportHeight);
-        var direction = Vector3.Normalize(forward + (right * ndcX * tanHalf * Aspect) + (up * ndcY * tanHalf));
-        var origin = Transform.Position + (direction * (NearClip / Vector3.Dot(direction, forward)));
+        var direction = Vector3.Normalize(b.Forward + (b.Right * ndcX * b.TanHalfFov * Aspect) + (b.Up * ndcY * b.TanHalfFov));
+        var origin = b.Position + (direction * (NearClip / Vector3.Dot(direction, b.Forward)));
         return new Ray(origin, direction);
     }
 
     /// <summary>Projects a world point: x and y in screen pixels (top-left origin), z the depth along the view axis.</summary>
     public Vector3 WorldToScreenPoint(Vector3 worldPoint)
     {
-        var rotation = Transform.Rotation;
-        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
-        var up = Vector3.Transform(Vector3.UnitY, rotation);
-        var right = Vector3.Transform(Vector3.UnitX, rotation);
-        var offset = worldPoint - Transform.Position;
-        var depth = Vector3.Dot(offset, forward);
-        var tanHalf = MathF.Tan(EffectiveFieldOfView * 0.5f * MathF.PI / 180f);
+        var b = Basis();
+        var offset = worldPoint - b.Position;
+        var depth = Vector3.Dot(offset, b.Forward);
         if (MathF.Abs(depth) < 1e-6f)
         {
             depth = 1e-6f;
         }
 
-        var ndcX = Vector3.Dot(offset, right) / (depth * tanHalf * Aspect);
-        var ndcY = Vector3.Dot(offset, up) / (depth * tanHalf);
+        var ndcX = Vector3.Dot(offset, b.Right) / (depth * b.TanHalfFov * Aspect);
+        var ndcY = Vector3.Dot(offset, b.Up) / (depth * b.TanHalfFov);
         return new Vector3((ndcX + 1f) * 0.5f * ViewportWidth, (1f - ndcY) * 0.5f * ViewportHeight, depth);
     }
 }
