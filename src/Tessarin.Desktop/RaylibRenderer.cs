@@ -629,20 +629,20 @@ public sealed class RaylibRenderer : IDisposable
     {
         var content = text.Text;
         var scale = text.FontSize / font.LineHeight;
-        var lines = 1;
+        var lines = content.AsSpan().Count('\n') + 1;
+
+        // Only left and right alignment need the block's width; centred lines are measured one by one below.
         var widest = 0f;
         var start = 0;
-        for (var i = 0; i <= content.Length; i++)
+        if (text.Alignment != TextAlignment.Center)
         {
-            if (i == content.Length || content[i] == '\n')
+            for (var i = 0; i <= content.Length; i++)
             {
-                widest = MathF.Max(widest, font.MeasureLine(content, start));
-                if (i < content.Length)
+                if (i == content.Length || content[i] == '\n')
                 {
-                    lines++;
+                    widest = MathF.Max(widest, font.MeasureLine(content, start));
+                    start = i + 1;
                 }
-
-                start = i + 1;
             }
         }
 
