@@ -62,9 +62,9 @@ public sealed class PictureTextures : IDisposable
                 var nearRidge = 0.78f + (0.05f * MathF.Sin((fx * 3.3f) + 2f + (pictureIndex * 0.7f)));
                 c = Mix(c, hillNear, Math.Clamp((fy - nearRidge) / 0.01f, 0f, 1f));
                 var at = ((y * SIZE) + x) * 4;
-                pixels[at] = ToByte(c.X);
-                pixels[at + 1] = ToByte(c.Y);
-                pixels[at + 2] = ToByte(c.Z);
+                pixels[at] = RaylibRenderer.ToByte(c.X);
+                pixels[at + 1] = RaylibRenderer.ToByte(c.Y);
+                pixels[at + 2] = RaylibRenderer.ToByte(c.Z);
                 pixels[at + 3] = 255;
             }
         }
@@ -98,8 +98,6 @@ public sealed class PictureTextures : IDisposable
 
     private static System.Numerics.Vector3 Mix(System.Numerics.Vector3 a, System.Numerics.Vector3 b, float t) =>
         System.Numerics.Vector3.Lerp(a, b, Math.Clamp(t, 0f, 1f));
-
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)((v * 255f) + 0.5f), 0, 255);
 
     private static System.Numerics.Vector3 Hsv(float h, float s, float v)
     {

@@ -157,7 +157,8 @@ public sealed class RaylibRenderer : IDisposable
 
     internal static Raylib_cs.Color ToRaylib(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
 
-    private static byte ToByte(float v) => (byte)Math.Clamp((int)((v * 255f) + 0.5f), 0, 255);
+    /// <summary>A 0..1 channel as a byte, rounded.</summary>
+    internal static byte ToByte(float v) => (byte)Math.Clamp((int)((v * 255f) + 0.5f), 0, 255);
 
     private static bool Shows(Component component, bool visible) => visible && component.IsActiveAndEnabled;
 
