@@ -85,9 +85,7 @@ public sealed class InputManager : Component
 
     internal int TapConsumerCount => tapConsumers.Count;
 
-    internal int TouchConsumerCount => touchConsumers.Count;
 
-    internal bool HasTouchConsumer(string name) => touchConsumers.ContainsKey(name);
 
     private void OnScreenTouchMoved(InputActionContext context)
     {

@@ -47,10 +47,6 @@ public sealed class PuzzleController : Component, IEventSubscriber
     /// <summary>The puzzle being loaded, shown or unloaded; null when the board is empty.</summary>
     public IPuzzle? CurrentPuzzle => currentPuzzle;
 
-    public bool IsLoading => loadNewPuzzle || loadingPuzzle;
-
-    public bool IsUnloading => unloadPuzzle || unloadingPuzzle;
-
     /// <summary>Tile size at the current puzzle's scale.</summary>
     public float ActualTileSize => actualTileSize;
 
