@@ -11,9 +11,14 @@ namespace Tessarin.Engine;
 /// The scene: every object and component, the clock, the delayed routines, ray casts and the services
 /// components use. A scene is built, then <see cref="Begin"/> creates every component in the order they were
 /// added and enables them; after that each <see cref="Step"/> runs one frame.
+/// <para>Building, beginning and stepping a scene make it the current scene of the calling code path (and of the
+/// threads and tasks it starts), the one whose <see cref="Registry"/> the game's accessors read. Disposing it
+/// tears it down: its registry is cleared and it stops being current.</para>
 /// </summary>
-public sealed class Scene
+public sealed class Scene : IDisposable
 {
+    private static readonly AsyncLocal<Scene?> current = new();
+
     private readonly List<SceneObject> objects = new();
     private readonly List<Component> components = new();
     private readonly List<MeshRenderer> meshRenderers = new();
@@ -28,7 +33,17 @@ public sealed class Scene
         Services = services ?? new SceneServices();
         Routines = new RoutineScheduler(this);
         Physics = new PhysicsWorld();
+        MakeCurrent();
     }
+
+    /// <summary>The scene current on the calling code path, or null when there is none.</summary>
+    public static Scene? Current => current.Value;
+
+    /// <summary>The scene's one-of-a-kind instances, read by the game's accessors.</summary>
+    public SceneRegistry Registry { get; } = new();
+
+    /// <summary>True once the scene has been torn down.</summary>
+    public bool IsDisposed { get; private set; }
 
     public FrameTime Time { get; } = new();
 
@@ -142,9 +157,34 @@ public sealed class Scene
         return null;
     }
 
+    /// <summary>Makes this the current scene of the calling code path (and of what it starts from now on).</summary>
+    public Scene MakeCurrent()
+    {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
+        current.Value = this;
+        return this;
+    }
+
+    /// <summary>Tears the scene down: its instances are forgotten and it is no longer current.</summary>
+    public void Dispose()
+    {
+        if (IsDisposed)
+        {
+            return;
+        }
+
+        IsDisposed = true;
+        Registry.Clear();
+        if (current.Value == this)
+        {
+            current.Value = null;
+        }
+    }
+
     /// <summary>Creates every component (in the order added), then enables those that are active.</summary>
     public void Begin()
     {
+        MakeCurrent();
         if (HasBegun)
         {
             return;
@@ -165,6 +205,7 @@ public sealed class Scene
     /// <summary>Runs one frame of <paramref name="deltaTime"/> seconds.</summary>
     public void Step(float deltaTime)
     {
+        MakeCurrent();
         if (!HasBegun)
         {
             Begin();

@@ -11,9 +11,6 @@ public sealed class RandomSource
         random = seed is { } s ? new Random(s) : new Random();
     }
 
-    /// <summary>The generator the game shares; replace it with a seeded one for repeatable runs.</summary>
-    public static RandomSource Shared { get; set; } = new();
-
     public void Reseed(int seed)
     {
         lock (gate)

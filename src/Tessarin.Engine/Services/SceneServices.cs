@@ -3,11 +3,11 @@ namespace Tessarin.Engine.Services;
 /// <summary>The services a scene offers its components. Tests swap in in-memory stand-ins.</summary>
 public sealed class SceneServices
 {
-    public RandomSource Random { get; init; } = RandomSource.Shared;
+    public RandomSource Random { get; init; } = new();
 
     public IPreferencesStore Preferences { get; init; } = new MemoryPreferencesStore();
 
     public IHttpTextClient Http { get; init; } = new OfflineHttpTextClient();
 
-    public ISystemServices System { get; init; } = new DesktopSystemServices();
+    public ISystemServices System { get; init; } = new HeadlessSystemServices();
 }

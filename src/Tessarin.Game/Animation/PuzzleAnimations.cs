@@ -16,7 +16,7 @@ public static class PuzzleAnimations
     /// </summary>
     public static MoveAnimation PopToSurface(Transform target, Vector3 from, Vector3 to, float fixTime, float randomTime)
     {
-        var r = RandomSource.Shared.Value;
+        var r = RandomOf(target).Value;
         return new MoveAnimation(target, from, to, fixTime + (r * randomTime));
     }
 
@@ -37,7 +37,7 @@ public static class PuzzleAnimations
         ArgumentNullException.ThrowIfNull(yPos);
         ArgumentNullException.ThrowIfNull(angles3Z);
 
-        var r = RandomSource.Shared.Value;
+        var r = RandomOf(target).Value;
         var half = ((r * randomTime) + fixTime) * 0.5f;
 
         var below = new Vector3(toPos.X, yPos.Value1, toPos.Z);
@@ -52,6 +52,9 @@ public static class PuzzleAnimations
             new RotationAnimation(target, AboutZ(angles3Z.Value2), AboutZ(angles3Z.Value3), half));
         return new GroupAnimationSerial(rise, settle);
     }
+
+    // The target's scene draws the random shares, so a seeded scene lays out the same way every run.
+    private static RandomSource RandomOf(Transform target) => target.SceneObject.Scene?.Services.Random ?? new RandomSource();
 
     private static Quaternion AboutZ(float degrees) => Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * DEG_TO_RAD);
 }

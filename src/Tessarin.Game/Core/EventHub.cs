@@ -47,37 +47,41 @@ public sealed class EventHub : Component
     public const string EVT_UI_SHOW_MENU = "EVT_UI_SHOW_MENU";
     public const string EVT_UI_HIDE_MENU = "EVT_UI_HIDE_MENU";
 
-    /// <summary>The live hub, set when it is created.</summary>
-#pragma warning disable CA2211 // the scene's other components reach the hub through this field, as they always have
-    public static EventHub? eventHubSingleton;
-#pragma warning restore CA2211
-
     private readonly Dictionary<string, List<IEventSubscriber>> subscribers = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<PairValue<string, object?>> eventQueue = new();
     private bool notifyIsOnGoing;
 
-    public static EventHub? Get() => eventHubSingleton;
+    /// <summary>The hub of the current scene; null before it is created.</summary>
+    public static EventHub? Get() => Scene.Current?.Registry.Get<EventHub>();
 
     /// <summary>Events waiting for the next pump.</summary>
     public int PendingCount => eventQueue.Count;
 
     public override void Awake()
     {
-        eventHubSingleton = this;
+        Scene.Registry.Set(this);
         EngineLog.Write("EventHub: up and running");
     }
 
     public override void Update() => CheckEventQueue();
 
+    /// <summary>
+    /// Subscribes for the life of the scene. Subscribing again to the same name changes nothing, so a component
+    /// that subscribes each time it is enabled still hears every event once.
+    /// </summary>
     public void Subscribe(string eventName, IEventSubscriber subscriber)
     {
+        ArgumentNullException.ThrowIfNull(subscriber);
         if (!subscribers.TryGetValue(eventName, out var list))
         {
             list = new List<IEventSubscriber>();
             subscribers[eventName] = list;
         }
 
-        list.Add(subscriber);
+        if (!list.Contains(subscriber))
+        {
+            list.Add(subscriber);
+        }
     }
 
     public void Unsubscribe(string eventName, IEventSubscriber subscriber)

@@ -11,15 +11,11 @@ namespace Tessarin.Game.Levels;
 /// </summary>
 public sealed class PersistenceManager : Component
 {
-#pragma warning disable CA2211 // reached by the owners while the scene is still being created
-    public static PersistenceManager? singleton;
-#pragma warning restore CA2211
-
     private IPreferencesStore Store => Scene.Services.Preferences;
 
-    public static PersistenceManager? Get() => singleton;
+    public static PersistenceManager? Get() => Scene.Current?.Registry.Get<PersistenceManager>();
 
-    public override void Awake() => singleton = this;
+    public override void Awake() => Scene.Registry.Set(this);
 
     /// <summary>Hands the owner its stored values; a failure is logged and the owner keeps its state.</summary>
     public void LoadData(IPersistable persitable)

@@ -27,8 +27,6 @@ public sealed class ProgressManager : Component, IEventSubscriber, IPersistable
     public const string KEY_LEVEL_SOLVED = "levelSolved";
     public const string KEY_GROUP_SOLVED = "groupSolved";
 
-    private static ProgressManager? singleton;
-
     private readonly string userHintsDef;
     private char[] userHints;
     private Levels? levels;
@@ -42,7 +40,7 @@ public sealed class ProgressManager : Component, IEventSubscriber, IPersistable
         userHints = userHintsDef.ToCharArray();
     }
 
-    public static ProgressManager? Get() => singleton;
+    public static ProgressManager? Get() => Scene.Current?.Registry.Get<ProgressManager>();
 
     public bool WasStartHinted
     {
@@ -74,7 +72,7 @@ public sealed class ProgressManager : Component, IEventSubscriber, IPersistable
         set => SetFlag(TUTORIAL_2_UNDO, value, saveAll: true);
     }
 
-    public override void Awake() => singleton = this;
+    public override void Awake() => Scene.Registry.Set(this);
 
     public override void OnEnable()
     {

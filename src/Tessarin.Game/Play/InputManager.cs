@@ -12,15 +12,13 @@ namespace Tessarin.Game.Play;
 /// </summary>
 public sealed class InputManager : Component
 {
-    private static InputManager? singleton;
-
     private readonly ConcurrentDictionary<string, ITapConsumer> tapConsumers = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, ITouchConsumer> touchConsumers = new(StringComparer.Ordinal);
     private TouchInputControls? touchInputControls;
     private Vector2 currentPosition;
     private bool bound;
 
-    public static InputManager? Get() => singleton;
+    public static InputManager? Get() => Scene.Current?.Registry.Get<InputManager>();
 
     /// <summary>The touch action map; there is one from the moment the component is created.</summary>
     public TouchInputControls Controls => touchInputControls ?? throw new InvalidOperationException("The input manager has not been created yet.");
@@ -30,7 +28,7 @@ public sealed class InputManager : Component
         EngineLog.Write("Input manager initialized!");
         touchInputControls = new TouchInputControls();
         Scene.Input.RegisterMap(touchInputControls.Touch);
-        singleton = this;
+        Scene.Registry.Set(this);
         currentPosition = Vector2.Zero;
     }
 

@@ -39,10 +39,15 @@ public sealed class PuzzleController : Component, IEventSubscriber
     public float puzzleTileSize = 1f;
     public float spaceBetweenTiles = 0.2f;
 
-    /// <summary>Resting position of each cell's tile of the current puzzle, [col, row].</summary>
-#pragma warning disable CA2211, CA1819 // the hand hint reads the cells' places from here
-    public static Vector3[,] TilePuzzlePositions = new Vector3[0, 0];
-#pragma warning restore CA2211, CA1819
+    private Vector3[,] tilePuzzlePositions = new Vector3[0, 0];
+
+    /// <summary>Resting position of each cell's tile of the current scene's puzzle, [col, row].</summary>
+#pragma warning disable CA1819 // the hand hint reads the cells' places from here
+    public static Vector3[,] TilePuzzlePositions => Get()?.tilePuzzlePositions ?? new Vector3[0, 0];
+#pragma warning restore CA1819
+
+    /// <summary>The puzzle controller of the current scene; null before it is created.</summary>
+    public static PuzzleController? Get() => Scene.Current?.Registry.Get<PuzzleController>();
 
     /// <summary>The puzzle being loaded, shown or unloaded; null when the board is empty.</summary>
     public IPuzzle? CurrentPuzzle => currentPuzzle;
@@ -56,6 +61,8 @@ public sealed class PuzzleController : Component, IEventSubscriber
     /// <summary>The tile on a cell of the current puzzle; null for a hole or outside the grid.</summary>
     public SceneObject? TileAt(int col, int row) =>
         col >= 0 && row >= 0 && col < tileObjects.GetLength(0) && row < tileObjects.GetLength(1) ? tileObjects[col, row] : null;
+
+    public override void Awake() => Scene.Registry.Set(this);
 
     public override void OnEnable()
     {
@@ -260,7 +267,7 @@ public sealed class PuzzleController : Component, IEventSubscriber
             + rows.ToString(CultureInfo.InvariantCulture) + ") - " + (puzzle.IsLastPuzzle() ? "LAST" : string.Empty));
 
         tileObjects = new SceneObject?[cols, rows];
-        TilePuzzlePositions = new Vector3[cols, rows];
+        tilePuzzlePositions = new Vector3[cols, rows];
 
         var s = DetermineTileScale(puzzle);
         var layout = Layout(cols, rows, puzzle.RowsOffset);
@@ -306,7 +313,7 @@ public sealed class PuzzleController : Component, IEventSubscriber
                 }
 
                 var rest = ComputePuzzlePos(col, row, actualTileSize, spaceBetweenTiles, width, depth, shift);
-                TilePuzzlePositions[col, row] = rest;
+                tilePuzzlePositions[col, row] = rest;
 
                 load.Add(PuzzleAnimations.PopToSurfaceWithFlip(
                     tile.Transform,

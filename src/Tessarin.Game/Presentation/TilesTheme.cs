@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tessarin.Engine;
 using Tessarin.Engine.Rendering;
 using Tessarin.Engine.Services;
 using Tessarin.Game.Levels;
@@ -12,8 +13,6 @@ namespace Tessarin.Game.Presentation;
 /// </summary>
 public sealed class TilesTheme
 {
-    private static TilesTheme? singleton;
-
     /// <summary>A private theme with the default colours.</summary>
     public TilesTheme()
     {
@@ -52,8 +51,11 @@ public sealed class TilesTheme
     /// <summary>Index of the topic's background picture.</summary>
     public int BackgroundIdx { get; set; }
 
-    /// <summary>The shared theme, created with the defaults on first use.</summary>
-    public static TilesTheme Get() => singleton ??= new TilesTheme();
+    /// <summary>
+    /// The current scene's shared theme, created with the defaults on first use; outside any scene, a private
+    /// theme with the defaults.
+    /// </summary>
+    public static TilesTheme Get() => Scene.Current?.Registry.GetOrCreate(static () => new TilesTheme()) ?? new TilesTheme();
 
     /// <summary>Applies a topic's colours with a two-colour gradient and its background; a null topic changes nothing.</summary>
     public void UpdateTheme(LevelGroup? levelGroup)

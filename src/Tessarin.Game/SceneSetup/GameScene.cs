@@ -59,14 +59,14 @@ public static class GameScene
     public static Scene Build(GameSceneOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        DeviceEnvironment.ForcedLanguage = ResolveLanguage(options);
+        var forcedLanguage = ResolveLanguage(options);
 
         var scene = new Scene(options.Services);
 
         // Every other component reaches these two while it is being enabled.
         scene.CreateObject("EventHub").AddComponent(new EventHub());
         scene.CreateObject("PersistenceManager").AddComponent(new PersistenceManager());
-        scene.CreateObject("DeviceEnvironment").AddComponent(new DeviceEnvironment());
+        scene.CreateObject("DeviceEnvironment").AddComponent(new DeviceEnvironment { ForcedLanguage = forcedLanguage });
         scene.CreateObject("ProgressManager").AddComponent(new ProgressManager());
         scene.CreateObject("InputManager").AddComponent(new InputManager());
 

@@ -30,8 +30,7 @@ public sealed class DeviceEnvironment : Component, IPersistable
     private const string ROMANIAN_SYSTEM_LANGUAGE = "Romanian";
     private const string ROMANIAN_TIME_ZONE = "Bucharest";
 
-    private static DeviceEnvironment? instance;
-    private static string? forcedLanguage;
+    private string? forcedLanguage;
 
     private string userLangConfig = UNSET;
 
@@ -39,10 +38,10 @@ public sealed class DeviceEnvironment : Component, IPersistable
     public static IReadOnlyList<string> LanguageArray { get; } = [LANG_EN, LANG_RO];
 
     /// <summary>
-    /// A language that wins over the stored choice and the device at the next start, for testing and previews;
-    /// null for none. Set from the command line; an unknown code is ignored with a log line.
+    /// A language that wins over the stored choice and the device, for testing and previews; null for none.
+    /// Set from the command line before the scene starts; an unknown code is ignored with a log line.
     /// </summary>
-    public static string? ForcedLanguage
+    public string? ForcedLanguage
     {
         get => forcedLanguage;
         set
@@ -78,7 +77,7 @@ public sealed class DeviceEnvironment : Component, IPersistable
     /// <summary>Only a Romanian device offers the language switch.</summary>
     public bool LanguageMenuAvailable => DetectedLanguage == LANG_RO;
 
-    public static DeviceEnvironment? Get() => instance;
+    public static DeviceEnvironment? Get() => Scene.Current?.Registry.Get<DeviceEnvironment>();
 
     /// <summary>"EN" or "RO" for a code in any case, else null.</summary>
     public static string? ParseLanguage(string? value)
@@ -90,7 +89,7 @@ public sealed class DeviceEnvironment : Component, IPersistable
     // The language is decided before any other component is enabled, since they read the texts.
     public override void Awake()
     {
-        instance = this;
+        Scene.Registry.Set(this);
         PersistenceManager.Get()?.LoadData(this);
         Language = DetermineLanguage();
         DetectedLanguage = DetermineDeviceLanguage();
@@ -157,7 +156,7 @@ public sealed class DeviceEnvironment : Component, IPersistable
     }
 
     // The command-line choice wins over the environment variable.
-    private static string? ResolveForcedLanguage()
+    private string? ResolveForcedLanguage()
     {
         if (forcedLanguage is not null)
         {

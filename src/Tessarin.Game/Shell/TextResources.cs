@@ -1,3 +1,5 @@
+using Tessarin.Engine;
+
 namespace Tessarin.Game.Shell;
 
 /// <summary>
@@ -77,7 +79,7 @@ public sealed class TextResources
 
     private static readonly string[] langOptions = ["English", "Romană"];
 
-    private static TextResources instance = new(0);
+    private static readonly TextResources english = new(0);
 
     private readonly int cultureIdx;
     private readonly string[] texts;
@@ -157,12 +159,13 @@ public sealed class TextResources
     {
         ArgumentOutOfRangeException.ThrowIfNegative(cultureIdx);
         ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(cultureIdx, res.Length);
-        instance = new TextResources(cultureIdx);
-        return instance;
+        var texts = new TextResources(cultureIdx);
+        Scene.Current?.Registry.Set(texts);
+        return texts;
     }
 
-    /// <summary>The live text set; English until a language is chosen.</summary>
-    public static TextResources Get() => instance;
+    /// <summary>The current scene's text set; English until a language is chosen.</summary>
+    public static TextResources Get() => Scene.Current?.Registry.Get<TextResources>() ?? english;
 
     /// <summary>The text at a position of the table.</summary>
     public string Text(int index) => texts[index];

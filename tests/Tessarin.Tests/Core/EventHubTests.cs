@@ -59,7 +59,7 @@ public class EventHubTests
     }
 
     [Fact]
-    public void A_twice_registered_subscriber_hears_twice_until_one_registration_is_removed()
+    public void A_twice_registered_subscriber_hears_once_until_it_is_removed()
     {
         var a = new RecordingSubscriber("a", journal);
         hub.Subscribe("ping", a);
@@ -71,7 +71,7 @@ public class EventHubTests
         hub.Publish("nobody-listens", 3);
         driver.Step();
 
-        Assert.Equal(new[] { "a:ping:1", "a:ping:1", "a:ping:2" }, journal);
+        Assert.Equal(new[] { "a:ping:1" }, journal);
     }
 
     [Fact]

@@ -12,7 +12,6 @@ internal sealed class ProgressScene
 {
     public ProgressScene(MemoryPreferencesStore? store = null, ISystemServices? system = null)
     {
-        DeviceEnvironment.ForcedLanguage = null;
         Store = store ?? new MemoryPreferencesStore();
         Scene = new Scene(new SceneServices { Preferences = Store, System = system ?? new FakeSystemServices() });
         Hub = Scene.CreateObject("EventHub").AddComponent(new EventHub());

@@ -1,3 +1,4 @@
+using Tessarin.Engine;
 using Tessarin.Engine.Rendering;
 using Tessarin.Engine.Services;
 using Tessarin.Game.Levels;
@@ -37,10 +38,17 @@ public class TilesThemeTests
     }
 
     [Fact]
-    public void The_shared_theme_is_one_instance_and_private_themes_are_separate()
+    public void The_shared_theme_is_one_instance_per_scene_and_private_themes_are_separate()
     {
-        Assert.Same(TilesTheme.Get(), TilesTheme.Get());
-        Assert.NotSame(TilesTheme.Get(), new TilesTheme());
+        using var first = new Scene();
+        TilesTheme firstTheme = TilesTheme.Get();
+        Assert.Same(firstTheme, TilesTheme.Get());
+        Assert.NotSame(firstTheme, new TilesTheme());
+
+        using var second = new Scene();
+        Assert.NotSame(firstTheme, TilesTheme.Get());
+        first.MakeCurrent();
+        Assert.Same(firstTheme, TilesTheme.Get());
     }
 
     [Fact]

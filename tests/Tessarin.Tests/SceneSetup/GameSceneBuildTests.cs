@@ -111,7 +111,6 @@ public class GameSceneBuildTests
         }));
         Assert.Contains("RO:10:100", error.Message, StringComparison.Ordinal);
         Assert.Throws<ArgumentException>(() => GameScene.Build(new GameSceneOptions { Language = "DE" }));
-        DeviceEnvironment.ForcedLanguage = null;
     }
 
     [Fact]

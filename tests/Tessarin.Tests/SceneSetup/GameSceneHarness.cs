@@ -44,9 +44,11 @@ internal sealed class GameSceneHarness : IDisposable, IEventSubscriber
         });
         Driver = new ManualFrameDriver(Scene, 1f / 60f);
         Scene.Begin();
+        // This scene's own hub: another harness built after this one may be the current scene by now.
+        var hub = Scene.Registry.Get<EventHub>()!;
         foreach (var name in journalled)
         {
-            EventHub.Get()!.Subscribe(name, this);
+            hub.Subscribe(name, this);
         }
     }
 
@@ -69,6 +71,8 @@ internal sealed class GameSceneHarness : IDisposable, IEventSubscriber
     public TilesPool Pool => Scene.FindComponent<TilesPool>()!;
 
     public TileSelectionController Selection => Scene.FindComponent<TileSelectionController>()!;
+
+    public ProgressManager Progress => Scene.FindComponent<ProgressManager>()!;
 
     public Camera Camera => Scene.MainCamera!;
 
@@ -132,6 +136,6 @@ internal sealed class GameSceneHarness : IDisposable, IEventSubscriber
     public void Dispose()
     {
         log.Dispose();
-        DeviceEnvironment.ForcedLanguage = null;
+        Scene.Dispose();
     }
 }

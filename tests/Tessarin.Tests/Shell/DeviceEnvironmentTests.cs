@@ -16,21 +16,19 @@ public sealed class DeviceEnvironmentTests : IDisposable
     public DeviceEnvironmentTests()
     {
         Environment.SetEnvironmentVariable(DeviceEnvironment.ENV_FORCED_LANG, null);
-        DeviceEnvironment.ForcedLanguage = null;
     }
 
     public void Dispose()
     {
         Environment.SetEnvironmentVariable(DeviceEnvironment.ENV_FORCED_LANG, environmentBefore);
-        DeviceEnvironment.ForcedLanguage = null;
     }
 
-    private (DeviceEnvironment Device, EventHub Hub, ManualFrameDriver Driver) Start(FakeSystemServices system)
+    private (DeviceEnvironment Device, EventHub Hub, ManualFrameDriver Driver) Start(FakeSystemServices system, string? forcedLanguage = null)
     {
         var scene = new Scene(new SceneServices { Preferences = store, System = system });
         EventHub hub = scene.CreateObject("EventHub").AddComponent(new EventHub());
         scene.CreateObject("Persistence").AddComponent(new PersistenceManager());
-        DeviceEnvironment device = scene.CreateObject("DeviceEnvironment").AddComponent(new DeviceEnvironment());
+        DeviceEnvironment device = scene.CreateObject("DeviceEnvironment").AddComponent(new DeviceEnvironment { ForcedLanguage = forcedLanguage });
         scene.Begin();
         return (device, hub, new ManualFrameDriver(scene));
     }
@@ -131,10 +129,9 @@ public sealed class DeviceEnvironmentTests : IDisposable
     {
         store.SetString("userLangOpt", expected == "RO" ? "EN" : "RO");
         Environment.SetEnvironmentVariable(DeviceEnvironment.ENV_FORCED_LANG, environmentValue);
-        DeviceEnvironment.ForcedLanguage = commandLine;
 
         using LogCapture log = EngineLog.Capture();
-        DeviceEnvironment environment = Start(new FakeSystemServices()).Device;
+        DeviceEnvironment environment = Start(new FakeSystemServices(), commandLine).Device;
 
         Assert.Equal(expected, environment.Language);
         Assert.Equal(expected == "RO" ? 1 : 0, TextResources.Get().CultureIdx);
@@ -149,10 +146,9 @@ public sealed class DeviceEnvironmentTests : IDisposable
         Environment.SetEnvironmentVariable(DeviceEnvironment.ENV_FORCED_LANG, "fr");
 
         using LogCapture log = EngineLog.Capture();
-        DeviceEnvironment.ForcedLanguage = "de";
-        DeviceEnvironment environment = Start(new FakeSystemServices()).Device;
+        DeviceEnvironment environment = Start(new FakeSystemServices(), "de").Device;
 
-        Assert.Null(DeviceEnvironment.ForcedLanguage);
+        Assert.Null(environment.ForcedLanguage);
         Assert.Equal("RO", environment.Language);
         Assert.Contains("DeviceEnvironment - ignoring forced language 'de': expected EN or RO", log.Lines);
         Assert.Contains("DeviceEnvironment - ignoring TESSARIN_LANG='fr': expected EN or RO", log.Lines);

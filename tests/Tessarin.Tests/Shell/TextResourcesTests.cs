@@ -1,3 +1,4 @@
+using Tessarin.Engine;
 using Tessarin.Game.Shell;
 
 namespace Tessarin.Tests.Shell;
@@ -35,6 +36,7 @@ public class TextResourcesTests
     [InlineData(1, "Yes", "DA")]
     public void Texts_keep_their_blanks_breaks_and_Romanian_letters(int culture, string property, string expected)
     {
+        using var scene = new Scene();
         TextResources texts = TextResources.Init(culture);
 
         Assert.Same(texts, TextResources.Get());
@@ -69,8 +71,25 @@ public class TextResourcesTests
     }
 
     [Fact]
+    public void Each_scene_has_its_own_text_set_and_without_a_scene_the_texts_are_English()
+    {
+        using (var romanianScene = new Scene())
+        {
+            TextResources.Init(1);
+            using var englishScene = new Scene();
+            Assert.Equal(0, TextResources.Get().CultureIdx);
+            romanianScene.MakeCurrent();
+            Assert.Equal("Ajutor", TextResources.Get().HintLabel);
+        }
+
+        Assert.Null(Scene.Current);
+        Assert.Equal(0, TextResources.Get().CultureIdx);
+    }
+
+    [Fact]
     public void An_unknown_language_index_is_refused_and_the_live_set_stays()
     {
+        using var scene = new Scene();
         TextResources live = TextResources.Init(0);
 
         Assert.Throws<ArgumentOutOfRangeException>(() => TextResources.Init(2));

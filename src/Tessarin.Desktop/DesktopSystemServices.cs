@@ -1,8 +1,9 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Reflection;
+using Tessarin.Engine.Services;
 
-namespace Tessarin.Engine.Services;
+namespace Tessarin.Desktop;
 
 /// <summary>System services of a desktop machine.</summary>
 public sealed class DesktopSystemServices : ISystemServices
