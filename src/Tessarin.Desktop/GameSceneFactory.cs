@@ -23,6 +23,7 @@ public static class GameSceneFactory
             Audio = new SoundBank().ToSceneAudio(),
             Language = options.Language,
             StartLevel = options.Level,
+            Feature = options.Feature,
         });
     }
 }

@@ -32,6 +32,9 @@ public sealed record LaunchOptions
     /// <summary>A TrueType font to use instead of the one found on the system.</summary>
     public string? FontPath { get; init; }
 
+    /// <summary>Show only this scene feature (with what it needs); null for the whole game.</summary>
+    public string? Feature { get; init; }
+
     public int Width { get; init; } = DEFAULT_WIDTH;
 
     public int Height { get; init; } = DEFAULT_HEIGHT;

@@ -113,11 +113,27 @@ public static class Program
         };
         var headless = new Option<bool>("--headless") { Description = "Run the scene without a window (needs --frames)" };
         var bench = new Option<bool>("--bench") { Description = $"Print frame-time percentiles (logic and drawing) and allocations per frame ({DesktopHost.DEFAULT_BENCH_FRAMES} frames unless --frames)" };
+        var feature = new Option<string?>("--feature")
+        {
+            Description = "Show one part of the game alone, with what it needs: " + string.Join(", ", SceneFeatures.Names),
+            HelpName = "NAME",
+            CustomParser = argument =>
+            {
+                var text = argument.Tokens.Count > 0 ? argument.Tokens[0].Value : string.Empty;
+                if (SceneFeatures.Find(text) is { } known)
+                {
+                    return known.Name;
+                }
+
+                argument.AddError($"--feature: there is no feature '{text}' (one of: {string.Join(", ", SceneFeatures.Names)}).");
+                return null;
+            },
+        };
         var font = new Option<string?>("--font") { Description = $"TrueType font to draw with (also ${FontLocator.ENV_FONT})", HelpName = "FILE" };
 
         var command = new RootCommand("Tessarin, the word puzzle: swipe over neighbouring letter tiles to spell the hidden words.")
         {
-            level, language, dataDirectory, screenshot, frames, headless, bench, font,
+            level, language, dataDirectory, screenshot, frames, headless, bench, font, feature,
         };
         command.Validators.Add(result =>
         {
@@ -151,6 +167,7 @@ public static class Program
             Headless = result.GetValue(headless),
             Bench = result.GetValue(bench),
             FontPath = result.GetValue(font),
+            Feature = result.GetValue(feature),
         };
         return command;
     }

@@ -18,4 +18,7 @@ public sealed class GameSceneOptions
 
     /// <summary>The level to open with; null for the current topic's current level.</summary>
     public LevelAddress? StartLevel { get; init; }
+
+    /// <summary>Show this one feature alone (with what it needs) instead of the whole game; null for the game.</summary>
+    public string? Feature { get; init; }
 }

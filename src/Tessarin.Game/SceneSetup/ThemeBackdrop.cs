@@ -32,6 +32,9 @@ public sealed class ThemeBackdrop : Component, IEventSubscriber
         this.title = title;
     }
 
+    /// <summary>The plane under everything, painted in the backdrop colour like the camera's clear colour.</summary>
+    public MeshRenderer? Background { get; init; }
+
     public override void OnEnable()
     {
         var hub = EventHub.Get();
@@ -59,6 +62,11 @@ public sealed class ThemeBackdrop : Component, IEventSubscriber
         if (scene?.MainCamera is { } camera)
         {
             camera.BackgroundColor = backColor;
+        }
+
+        if (Background is not null)
+        {
+            Background.Material.Color = backColor;
         }
 
         var alpha = title.Alpha;

@@ -87,7 +87,7 @@ public class CoordinateMappingTests
         foreach (var (col, row) in new[] { (1, 0), (4, 0), (0, 2), (5, 3), (2, 5), (3, 4) })
         {
             var tile = game.TileAt(col, row);
-            var top = tile.Transform.Position + new Vector3(0, GameScene.TILE_THICKNESS * tile.Transform.LocalScale.Y / 2, 0);
+            var top = tile.Transform.Position + new Vector3(0, PuzzleFeature.TILE_THICKNESS * tile.Transform.LocalScale.Y / 2, 0);
             var drawnAt = Raylib.GetWorldToScreenEx(CoordinateMapping.ToRaylib(top), raylibCamera, camera.ViewportWidth, camera.ViewportHeight);
             Assert.True(game.Scene.Physics.Raycast(camera, drawnAt, 100f, out var hit), $"nothing under tile {col},{row}");
             Assert.Same(tile, hit.SceneObject);

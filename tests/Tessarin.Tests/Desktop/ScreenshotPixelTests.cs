@@ -60,7 +60,7 @@ public class ScreenshotPixelTests
     {
         var tile = game.TileAt(col, row).Transform;
         var scale = tile.LocalScale.X;
-        var point = tile.Position + new Vector3(0.3f * scale, GameScene.TILE_THICKNESS * scale / 2, -0.3f * scale);
+        var point = tile.Position + new Vector3(0.3f * scale, PuzzleFeature.TILE_THICKNESS * scale / 2, -0.3f * scale);
         var screen = game.Camera.WorldToScreenPoint(point);
         return new Vector2(screen.X, screen.Y);
     }
@@ -68,7 +68,7 @@ public class ScreenshotPixelTests
     private static Vector2 Centre(GameSceneHarness game, int col, int row)
     {
         var tile = game.TileAt(col, row).Transform;
-        var screen = game.Camera.WorldToScreenPoint(tile.Position + new Vector3(0, GameScene.TILE_THICKNESS * tile.LocalScale.Y / 2, 0));
+        var screen = game.Camera.WorldToScreenPoint(tile.Position + new Vector3(0, PuzzleFeature.TILE_THICKNESS * tile.LocalScale.Y / 2, 0));
         return new Vector2(screen.X, screen.Y);
     }
 

@@ -19,7 +19,7 @@ internal sealed class PoolScene
         Tiles = new TilesPool
         {
             tilesParent = TilesParent,
-            defaultPrefab = GameScene.TileTemplate("default", null),
+            defaultPrefab = PuzzleFeature.TileTemplate("default", null),
             spaceBetweenTiles = SPACING,
             centerX = centre.X,
             centerY = centre.Z,
@@ -27,25 +27,25 @@ internal sealed class PoolScene
         Letters = new LettersPool
         {
             titleParent = TitleParent,
-            defaultPrefab = GameScene.LetterTemplate("default", null),
+            defaultPrefab = TitleLettersFeature.LetterTemplate("default", null),
             spaceBetweenLetters = SPACING,
         };
         for (var i = 0; i < 26; i++)
         {
             var letter = ((char)('A' + i)).ToString();
-            Tiles.tilesPrefabs[i] = GameScene.TileTemplate(letter, letter);
-            Letters.lettersPrefabs[i] = GameScene.LetterTemplate(letter, letter);
+            Tiles.tilesPrefabs[i] = PuzzleFeature.TileTemplate(letter, letter);
+            Letters.lettersPrefabs[i] = TitleLettersFeature.LetterTemplate(letter, letter);
         }
 
         string[] tileExtras = ["?", TilesPool.EMPTY_TILE, "-", "\u0102", "\u00C2", "\u00CE", "\u0218", "\u021A", "\u00DC", " "];
         for (var i = 0; i < tileExtras.Length; i++)
         {
-            Tiles.exTilesPrefabs[i] = GameScene.TileTemplate("extra " + i, "extra " + i);
+            Tiles.exTilesPrefabs[i] = PuzzleFeature.TileTemplate("extra " + i, "extra " + i);
         }
 
         for (var i = 0; i < Letters.exLettersPrefabs.Length; i++)
         {
-            Letters.exLettersPrefabs[i] = GameScene.LetterTemplate("extra " + i, "extra " + i);
+            Letters.exLettersPrefabs[i] = TitleLettersFeature.LetterTemplate("extra " + i, "extra " + i);
         }
 
         Scene.CreateObject("pools").AddComponent(Tiles);

@@ -32,7 +32,7 @@ public class GameSceneBuildTests
         Assert.True(bottomRight.Y < 960f - 250f, $"the grid's bottom is at {bottomRight.Y} px");
 
         // The selection label sits between the grid and the title area, and the board covers the grid.
-        var label = camera.WorldToScreenPoint(game.Scene.Find(GameScene.SELECTION_LABEL)!.Transform.Position);
+        var label = camera.WorldToScreenPoint(game.Scene.Find(SelectionFeature.SELECTION_LABEL)!.Transform.Position);
         Assert.InRange(label.Y, 150f, topLeft.Y);
         var board = game.Scene.Find("Board")!.GetComponent<MeshRenderer>()!;
         Assert.Equal(MeshShape.Plane, board.Shape);
@@ -45,7 +45,7 @@ public class GameSceneBuildTests
     [Fact]
     public void Tile_templates_carry_the_controller_the_tag_the_collider_and_the_five_motions()
     {
-        var tile = GameScene.TileTemplate("K", "K").Build();
+        var tile = PuzzleFeature.TileTemplate("K", "K").Build();
         Assert.Equal("Tile", tile.Tag);
         Assert.NotNull(tile.GetComponent<TileController>());
         Assert.NotNull(tile.GetComponent<BoxCollider>());
@@ -66,7 +66,7 @@ public class GameSceneBuildTests
             Assert.Equal(Quaternion.Identity, game.Body.Transform.LocalRotation);
         }
 
-        Assert.Equal(MeshShape.Letter, GameScene.LetterTemplate("K", "K").Build().GetComponent<MeshRenderer>()!.Shape);
+        Assert.Equal(MeshShape.Letter, TitleLettersFeature.LetterTemplate("K", "K").Build().GetComponent<MeshRenderer>()!.Shape);
     }
 
     [Fact]
@@ -79,7 +79,7 @@ public class GameSceneBuildTests
         Assert.Equal(audio.TileChosen.Name, selection.TileSelectedAudio!.Clip!.Name);
         Assert.Equal(audio.WordAccepted.Name, selection.SelectionValidAudio!.Clip!.Name);
         Assert.Equal(audio.WordRefused.Name, selection.SelectionInvalidAudio!.Clip!.Name);
-        Assert.True(game.Scene.Find(GameScene.MUSIC)!.GetComponent<AudioSource>()!.Loop);
+        Assert.True(game.Scene.Find(SoundsFeature.MUSIC)!.GetComponent<AudioSource>()!.Loop);
         Assert.InRange(audio.TileChosen.Length, 0.03f, 0.2f);
         Assert.InRange(audio.Music.Length, 5f, 120f);
     }

@@ -87,7 +87,7 @@ public class GameSceneTests
     {
         using var game = new GameSceneHarness();
         game.WaitForLoaded();
-        var label = game.Scene.Find(GameScene.SELECTION_LABEL)!.GetComponent<TextMesh>()!;
+        var label = game.Scene.Find(SelectionFeature.SELECTION_LABEL)!.GetComponent<TextMesh>()!;
 
         game.Touch(TouchPhase.Began, game.ScreenPointOf(0, 0));
         game.Touch(TouchPhase.Moved, game.ScreenPointOf(1, 1));
@@ -121,7 +121,7 @@ public class GameSceneTests
     {
         using var game = new GameSceneHarness();
         game.WaitForLoaded();
-        var label = game.Scene.Find(GameScene.SELECTION_LABEL)!.GetComponent<TextMesh>()!;
+        var label = game.Scene.Find(SelectionFeature.SELECTION_LABEL)!.GetComponent<TextMesh>()!;
         var refusal = game.Scene.Find("Word Refused Sound")!.GetComponent<AudioSource>()!;
         Assert.Same(refusal, game.Selection.SelectionInvalidAudio);
         Assert.False(refusal.IsPlaying);
@@ -175,7 +175,7 @@ public class GameSceneTests
     {
         using var game = new GameSceneHarness();
         var puzzle = game.WaitForLoaded();
-        var label = game.Scene.Find(GameScene.SELECTION_LABEL)!.GetComponent<TextMesh>()!;
+        var label = game.Scene.Find(SelectionFeature.SELECTION_LABEL)!.GetComponent<TextMesh>()!;
         var hub = EventHub.Get()!;
         var above = (int c, int r) => game.TileAt(c, r).Transform.Position + new Vector3(0, 3, 0);
 

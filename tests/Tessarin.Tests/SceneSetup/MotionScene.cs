@@ -10,7 +10,7 @@ internal sealed class MotionScene
     public MotionScene()
     {
         var scene = new Scene();
-        var tile = scene.Instantiate(GameScene.TileTemplate("A", "A"), System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        var tile = scene.Instantiate(PuzzleFeature.TileTemplate("A", "A"), System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
         Body = tile.Transform.GetChild(0).SceneObject;
         Animator = Body.GetComponent<Animator>()!;
         Driver = new ManualFrameDriver(scene, 1f / 60f);

@@ -1,0 +1,65 @@
+using System.Reflection;
+
+namespace Tessarin.Game.SceneSetup;
+
+/// <summary>Every scene feature of the game, found by type, in build order.</summary>
+public static class SceneFeatures
+{
+    /// <summary>The features that every scene has, even one showing a single feature alone.</summary>
+    public static readonly IReadOnlyList<string> Essentials = ["services", "camera", "backdrop"];
+
+    private static readonly Lazy<IReadOnlyList<ISceneFeature>> all = new(FindAll);
+
+    public static IReadOnlyList<ISceneFeature> All => all.Value;
+
+    public static IReadOnlyList<string> Names => All.Select(f => f.Name).ToArray();
+
+    /// <summary>The feature called <paramref name="name"/> (any case), or null.</summary>
+    public static ISceneFeature? Find(string name) =>
+        All.FirstOrDefault(f => string.Equals(f.Name, name, StringComparison.OrdinalIgnoreCase));
+
+    /// <summary>
+    /// The features a scene showing only <paramref name="name"/> needs: the essentials, the feature and
+    /// everything it requires, in build order. Throws an <see cref="ArgumentException"/> naming the known features
+    /// for an unknown name.
+    /// </summary>
+    public static IReadOnlyList<ISceneFeature> Alone(string name)
+    {
+        var wanted = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
+        var pending = new Stack<string>(Essentials.Append(name));
+        while (pending.Count > 0)
+        {
+            var next = pending.Pop();
+            var feature = Find(next) ?? throw new ArgumentException(
+                "There is no feature '" + next + "'; the features are: " + string.Join(", ", Names) + ".", nameof(name));
+            if (wanted.Add(feature.Name))
+            {
+                foreach (var required in feature.Requires)
+                {
+                    pending.Push(required);
+                }
+            }
+        }
+
+        return All.Where(f => wanted.Contains(f.Name)).ToArray();
+    }
+
+    private static IReadOnlyList<ISceneFeature> FindAll()
+    {
+        var features = typeof(ISceneFeature).Assembly.GetTypes()
+            .Where(t => t is { IsAbstract: false, IsInterface: false } && typeof(ISceneFeature).IsAssignableFrom(t)
+                && t.GetConstructor(Type.EmptyTypes) is not null)
+            .Select(t => (ISceneFeature)Activator.CreateInstance(t)!)
+            .OrderBy(f => f.Order)
+            .ThenBy(f => f.Name, StringComparer.Ordinal)
+            .ToArray();
+
+        var duplicate = features.GroupBy(f => f.Name, StringComparer.OrdinalIgnoreCase).FirstOrDefault(g => g.Count() > 1);
+        if (duplicate is not null)
+        {
+            throw new InvalidOperationException("Two scene features are called '" + duplicate.Key + "'.");
+        }
+
+        return features;
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+
+namespace Tessarin.Game.SceneSetup;
+
+/// <summary>
+/// Where everything sits on the 540 × 960 portrait screen. The camera hangs at height 10 above the board's centre
+/// and looks straight down, so world x runs to the right of the screen, world z up the screen and world y towards
+/// the player: a thing at height y shows a slice of the world <see cref="VisibleHalfDepth"/> tall, and the higher it
+/// hangs the larger it looks. Presenters take their bands from here, so nothing lands on top of anything else.
+/// <code>
+///  z ≈ +8.8  ┌──────────────────────────┐  top edge at the board's height
+///  +8.25     │ status labels            │  small, top-left corner
+///  +7.35     │ level title              │
+///  +6.2      │ ● ● ● progress dots      │
+///  +4.9      │ selection / hint label   │
+///  +4 … −4   │ ┌──────────────────────┐ │  the board and its grid (up to 6 × 6)
+///            │ │        tiles         │ │  score panels slide up over it, titles rise out of it
+///            │ └──────────────────────┘ │
+///  −6.2      │ [hint]  [undo]  [menu]   │  the game buttons
+///  −8.2      │ save problems, one line  │
+///  z ≈ −8.8  └──────────────────────────┘  bottom edge
+/// </code>
+/// Below everything lies an opaque background plane in the backdrop colour at <see cref="BACKGROUND_Y"/>: what sinks
+/// beneath it (letters of a title, hidden dots, parked panels) is out of sight without being moved far away.
+/// </summary>
+public static class ScreenLayout
+{
+    public const float CAMERA_Y = 10f;
+
+    /// <summary>Vertical field of view in degrees for the design window.</summary>
+    public const float FIELD_OF_VIEW = 60f;
+
+    public const int DESIGN_WIDTH = 540;
+    public const int DESIGN_HEIGHT = 960;
+
+    /// <summary>Height of the board plane; the tiles rest just above it.</summary>
+    public const float BOARD_Y = -5.6f;
+
+    /// <summary>Height at which a tile of the grid rests.</summary>
+    public const float TILE_REST_Y = -5f;
+
+    /// <summary>Height of the flat texts above the grid (title, label, status lines).</summary>
+    public const float TEXT_Y = -5.3f;
+
+    /// <summary>The opaque plane under everything; whatever sinks below it is hidden.</summary>
+    public const float BACKGROUND_Y = -6.4f;
+
+    /// <summary>A height safely under the background plane, for things waiting out of sight.</summary>
+    public const float HIDDEN_Y = -8f;
+
+    /// <summary>Side of the board at scale 1, before it is fitted to a grid.</summary>
+    public const float BOARD_SIZE = 8f;
+
+    public const float STATUS_Z = 8.25f;
+    public const float LEVEL_TITLE_Z = 7.35f;
+    public const float PROGRESS_DOTS_Z = 6.2f;
+    public const float SELECTION_LABEL_Z = 4.9f;
+    public const float BUTTONS_Z = -6.2f;
+    public const float SAVE_STATUS_Z = -8.2f;
+
+    /// <summary>Height of the shown progress dots (just above the texts) and where they wait when hidden.</summary>
+    public const float PROGRESS_DOTS_SHOW_Y = -5.2f;
+
+    /// <summary>Height the score panels slide up to: above the tiles, below the camera's near plane.</summary>
+    public const float PANEL_SHOW_Y = -2f;
+
+    /// <summary>Where the 3D titles stand: letters rise out of the board and sink back under the background.</summary>
+    public static readonly Vector3 Title3DOrigin = new(0f, BOARD_Y, 1.2f);
+
+    /// <summary>Half the height of the world the design window shows at height <paramref name="y"/>, along z.</summary>
+    public static float VisibleHalfDepth(float y) => (CAMERA_Y - y) * MathF.Tan(FIELD_OF_VIEW * 0.5f * MathF.PI / 180f);
+
+    /// <summary>Half the width of the world the design window shows at height <paramref name="y"/>, along x.</summary>
+    public static float VisibleHalfWidth(float y) => VisibleHalfDepth(y) * DESIGN_WIDTH / DESIGN_HEIGHT;
+}

@@ -1,0 +1,40 @@
+using System.Numerics;
+using Tessarin.Engine;
+using Tessarin.Engine.Audio;
+using Tessarin.Engine.Rendering;
+using Tessarin.Game.Play;
+
+namespace Tessarin.Game.SceneSetup;
+
+/// <summary>The swipe: the selection controller, the label that spells the chain and its three sounds.</summary>
+public sealed class SelectionFeature : ISceneFeature
+{
+    public const string TILE_SELECTION = "Tile Selection";
+    public const string SELECTION_LABEL = "Selection Label";
+
+    public string Name => "selection";
+
+    public int Order => SceneFeatureOrder.PLAY + 20;
+
+    public IReadOnlyList<string> Requires => ["puzzle"];
+
+    public void Add(Scene scene, GameSceneOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(options);
+        var label = scene.CreateObject(SELECTION_LABEL);
+        label.Transform.LocalPosition = new Vector3(0f, ScreenLayout.TEXT_Y, ScreenLayout.SELECTION_LABEL_Z);
+        label.AddComponent(new TextMesh(string.Empty, 0.9f) { Alignment = TextAlignment.Center });
+
+        var selection = scene.CreateObject(TILE_SELECTION);
+
+        // The controller takes the first three sounds among its children, in this order.
+        AddSound(scene, selection, "Tile Chosen Sound", options.Audio.TileChosen);
+        AddSound(scene, selection, "Word Accepted Sound", options.Audio.WordAccepted);
+        AddSound(scene, selection, "Word Refused Sound", options.Audio.WordRefused);
+        selection.AddComponent(new TileSelectionController { selectionLabel = label });
+    }
+
+    private static void AddSound(Scene scene, SceneObject parent, string name, AudioClip clip) =>
+        scene.CreateObject(name, parent).AddComponent(new AudioSource(clip));
+}
