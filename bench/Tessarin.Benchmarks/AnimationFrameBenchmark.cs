@@ -18,9 +18,9 @@ public class AnimationFrameBenchmark
     private const float FRAME = 1f / 60f;
     private const float LOAD_TIME = 1.2f;
 
-    private static readonly ThreeValue<float, float, float> Heights = new(-1f, 1f, 0f);
-    private static readonly ThreeValue<float, float, float> Angles = new(90f, 60f, 0f);
-    private static readonly Color[] Ramp = [new(0.97f, 0.07f, 0.07f, 1f), new(1f, 1f, 1f, 1f)];
+    private static readonly ThreeValue<float, float, float> heights = new(-1f, 1f, 0f);
+    private static readonly ThreeValue<float, float, float> angles = new(90f, 60f, 0f);
+    private static readonly Color[] rampColors = [new(0.97f, 0.07f, 0.07f, 1f), new(1f, 1f, 1f, 1f)];
 
     private Scene scene = null!;
     private Transform[] tiles = null!;
@@ -79,14 +79,14 @@ public class AnimationFrameBenchmark
     private IAnimation NewPop(int i)
     {
         var place = new Vector3(i % SIDE, 0f, i / SIDE);
-        var pop = PuzzleAnimations.PopToSurfaceWithFlip(tiles[i], place, Heights, Angles, LOAD_TIME * 0.25f, 0.4f);
+        var pop = PuzzleAnimations.PopToSurfaceWithFlip(tiles[i], place, heights, angles, LOAD_TIME * 0.25f, 0.4f);
         pop.Start();
         return pop;
     }
 
     private IAnimation NewRamp(int i)
     {
-        var ramp = new ColorMeshAnimation(meshes[i], Ramp, 0, 0.5f, 0f);
+        var ramp = new ColorMeshAnimation(meshes[i], rampColors, 0, 0.5f, 0f);
         ramp.Start();
         return ramp;
     }

@@ -7,8 +7,8 @@ namespace Tessarin.Desktop;
 internal readonly record struct DrawItem(Component Component, Matrix4x4 Matrix, float Depth)
 {
     /// <summary>Orders items from the farthest to the nearest; cached so sorting allocates nothing.</summary>
-    public static readonly Comparison<DrawItem> FarthestFirst = static (a, b) => b.Depth.CompareTo(a.Depth);
+    public static Comparison<DrawItem> FarthestFirst { get; } = static (a, b) => b.Depth.CompareTo(a.Depth);
 
     /// <summary>Orders items from the nearest to the farthest.</summary>
-    public static readonly Comparison<DrawItem> NearestFirst = static (a, b) => a.Depth.CompareTo(b.Depth);
+    public static Comparison<DrawItem> NearestFirst { get; } = static (a, b) => a.Depth.CompareTo(b.Depth);
 }

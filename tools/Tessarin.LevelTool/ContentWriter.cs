@@ -12,7 +12,7 @@ namespace Tessarin.LevelTool;
 /// </summary>
 internal static class ContentWriter
 {
-    private static readonly JsonSerializerOptions StringOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    private static readonly JsonSerializerOptions stringOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     public static string Write(ContentFile content)
     {
@@ -74,7 +74,7 @@ internal static class ContentWriter
 
     private static string List(IEnumerable<string> items) => "[" + string.Join(", ", items.Select(Str)) + "]";
 
-    private static string Str(string value) => JsonSerializer.Serialize(value, StringOptions);
+    private static string Str(string value) => JsonSerializer.Serialize(value, stringOptions);
 
     private static string Num(int value) => value.ToString(CultureInfo.InvariantCulture);
 }

@@ -5,7 +5,7 @@ namespace Tessarin.LevelTool;
 /// <summary>Everything the tool prints: level tables, drawn grids and summaries.</summary>
 internal static class Printer
 {
-    private static readonly (string Label, int Min, int Max)[] Buckets =
+    private static readonly (string Label, int Min, int Max)[] buckets =
     [
         ("1", 1, 1), ("2", 2, 2), ("3-5", 3, 5), ("6-20", 6, 20), ("21-999", 21, 999), ("1000+", 1000, int.MaxValue),
     ];
@@ -84,7 +84,7 @@ internal static class Printer
         foreach (LevelCatalogueReport report in reports)
         {
             List<LevelReport> levels = [.. report.Levels.Where(l => !l.IsMenu && !l.IsClosing && l.Result is not null)];
-            var parts = Buckets.Select(b => (b.Label, Count: levels.Count(l => l.Result!.Count >= b.Min && l.Result.Count <= b.Max)))
+            var parts = buckets.Select(b => (b.Label, Count: levels.Count(l => l.Result!.Count >= b.Min && l.Result.Count <= b.Max)))
                 .Where(p => p.Count > 0)
                 .Select(p => p.Label + " solution(s): " + p.Count);
             int none = levels.Count(l => l.Result!.Count == 0);

@@ -7,7 +7,9 @@ public static class ArrayUtil
     /// The integers in the comma-separated fields after the first <paramref name="skipCount"/>;
     /// a field that is not a number gives 0.
     /// </summary>
+    #pragma warning disable IDE1006 // the helper keeps the name the rest of the game calls it by
     public static int[] toInt(string? paramsAsString, int skipCount)
+    #pragma warning restore IDE1006
     {
         ArgumentOutOfRangeException.ThrowIfNegative(skipCount);
         if (string.IsNullOrEmpty(paramsAsString))

@@ -7,11 +7,11 @@ namespace Tessarin.Game.Levels;
 /// </summary>
 public sealed class LevelContentExpectations
 {
-    private static readonly string[] Size2x2 = ["2x2"];
-    private static readonly string[] Size3x3 = ["3x3"];
-    private static readonly string[] Size4x4 = ["4x4"];
-    private static readonly string[] Size5x5 = ["5x5"];
-    private static readonly string[] AnySize = [];
+    private static readonly string[] size2x2 = ["2x2"];
+    private static readonly string[] size3x3 = ["3x3"];
+    private static readonly string[] size4x4 = ["4x4"];
+    private static readonly string[] size5x5 = ["5x5"];
+    private static readonly string[] anySize = [];
 
     /// <summary>The grid sizes (columns x rows) a word level may have.</summary>
     public static IReadOnlyList<string> AllowedSizes { get; } =
@@ -90,22 +90,22 @@ public sealed class LevelContentExpectations
         Menu = new ExpectedMenu("play", "PLAY,1.0,-2.5,-6.2,0,0,3,0"),
         Topics =
         [
-            new(10, "Homemade\n\nFood", 12, 15, 0, Hundreds(5), Size2x2),
+            new(10, "Homemade\n\nFood", 12, 15, 0, Hundreds(5), size2x2),
             new(15, "Pets", 13, 20, 1, Hundreds(5), ["2x2", "2x3"]),
-            new(20, "Feelings", 14, 25, 2, Hundreds(5), Size2x2),
-            new(25, "Music", 15, 30, 3, Hundreds(5), Size3x3),
-            new(30, "Profess\nions", 11, 35, 4, Hundreds(5), Size3x3),
-            new(35, "Yahooouu!\n\nYou\n\nMade It!", 10, 40, 0, [51, 52], Size3x3),
-            new(40, "Zoo I", 3, 45, 5, Hundreds(5), Size3x3),
-            new(45, "Hobbies", 16, 50, 6, Hundreds(5), Size4x4),
-            new(50, "Spices", 17, 55, 7, Hundreds(5), Size4x4),
-            new(55, "Deserts", 12, 60, 8, Hundreds(5), Size4x4),
-            new(60, "Sports", 18, 65, 9, Hundreds(5), Size4x4),
-            new(65, "At The\n\nBeach", 1, 70, 14, Hundreds(5), Size5x5),
+            new(20, "Feelings", 14, 25, 2, Hundreds(5), size2x2),
+            new(25, "Music", 15, 30, 3, Hundreds(5), size3x3),
+            new(30, "Profess\nions", 11, 35, 4, Hundreds(5), size3x3),
+            new(35, "Yahooouu!\n\nYou\n\nMade It!", 10, 40, 0, [51, 52], size3x3),
+            new(40, "Zoo I", 3, 45, 5, Hundreds(5), size3x3),
+            new(45, "Hobbies", 16, 50, 6, Hundreds(5), size4x4),
+            new(50, "Spices", 17, 55, 7, Hundreds(5), size4x4),
+            new(55, "Deserts", 12, 60, 8, Hundreds(5), size4x4),
+            new(60, "Sports", 18, 65, 9, Hundreds(5), size4x4),
+            new(65, "At The\n\nBeach", 1, 70, 14, Hundreds(5), size5x5),
             new(70, "Camping", 2, 75, 15, Hundreds(5), ["5x5", "6x6"]),
-            new(75, "Zoo II", 3, 80, 5, Hundreds(5), Size5x5),
+            new(75, "Zoo II", 3, 80, 5, Hundreds(5), size5x5),
             new(80, "New York", 8, 85, 12, Hundreds(5), ["5x5", "5x6", "6x6"]),
-            new(85, "To be\n\nContinued", 11, 90, 4, [61], Size3x3),
+            new(85, "To be\n\nContinued", 11, 90, 4, [61], size3x3),
         ],
         Pinned =
         [
@@ -143,16 +143,16 @@ public sealed class LevelContentExpectations
         Menu = new ExpectedMenu("start", "START,1.0,-2.5,-6.2,0,0,4,0"),
         Topics =
         [
-            new(10, "\u00CEn\n\nBucure\u0219ti", 0, 15, 0, [.. Hundreds(10), 1110, 1120, 1130, 1140, 1150], AnySize),
-            new(15, "La ZOO", 3, 20, 3, Hundreds(7), AnySize),
-            new(20, "La Mare", 1, 25, 1, Hundreds(12), AnySize),
-            new(25, "\u00CEn Delt\u0103", 4, 30, 4, Hundreds(7), AnySize),
-            new(30, "La Munte", 2, 35, 2, Hundreds(11), AnySize),
-            new(35, "Printre\n\nFlori", 5, 40, 5, Hundreds(7), AnySize),
-            new(40, "Iuuhuu!\n\nA\u021Bi ajuns\n\np\u00E2n\u0103 aici!", 10, 45, 0, [51, 52], AnySize),
-            new(45, "Capitalele\n\nLumii", 7, 50, 7, Hundreds(9), AnySize),
-            new(50, "Dracula", 6, 55, 6, Hundreds(7), AnySize),
-            new(55, "Va Urma", 11, 60, 9, [42], AnySize),
+            new(10, "\u00CEn\n\nBucure\u0219ti", 0, 15, 0, [.. Hundreds(10), 1110, 1120, 1130, 1140, 1150], anySize),
+            new(15, "La ZOO", 3, 20, 3, Hundreds(7), anySize),
+            new(20, "La Mare", 1, 25, 1, Hundreds(12), anySize),
+            new(25, "\u00CEn Delt\u0103", 4, 30, 4, Hundreds(7), anySize),
+            new(30, "La Munte", 2, 35, 2, Hundreds(11), anySize),
+            new(35, "Printre\n\nFlori", 5, 40, 5, Hundreds(7), anySize),
+            new(40, "Iuuhuu!\n\nA\u021Bi ajuns\n\np\u00E2n\u0103 aici!", 10, 45, 0, [51, 52], anySize),
+            new(45, "Capitalele\n\nLumii", 7, 50, 7, Hundreds(9), anySize),
+            new(50, "Dracula", 6, 55, 6, Hundreds(7), anySize),
+            new(55, "Va Urma", 11, 60, 9, [42], anySize),
         ],
         Pinned =
         [

@@ -8,7 +8,7 @@ namespace Tessarin.Game.Levels;
 /// <summary>The stored form of a level, written to the diagnostic log.</summary>
 public sealed class LevelInfoJSO
 {
-    private static readonly JsonSerializerOptions JsonOptions = new()
+    private static readonly JsonSerializerOptions jsonOptions = new()
     {
         IncludeFields = true,
         WriteIndented = true,
@@ -16,7 +16,8 @@ public sealed class LevelInfoJSO
         Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
     };
 
-    // The order attributes pin the keys to the field order below.
+    // The order attributes pin the keys to the field order below; the field names are the stored keys.
+#pragma warning disable IDE1006 // the field names are the keys of the stored level text
     [JsonPropertyOrder(0)] public int Id;
     [JsonPropertyOrder(1)] public int GrId;
     [JsonPropertyOrder(2)] public string? Title;
@@ -29,7 +30,8 @@ public sealed class LevelInfoJSO
     [JsonPropertyOrder(9)] public string[]? HHints;
     [JsonPropertyOrder(10)] public string[]? Hints;
     [JsonPropertyOrder(11)] public bool EOF;
+#pragma warning restore IDE1006
 
     /// <summary>This record as indented JSON.</summary>
-    public string ToJson() => JsonSerializer.Serialize(this, JsonOptions);
+    public string ToJson() => JsonSerializer.Serialize(this, jsonOptions);
 }

@@ -50,25 +50,33 @@ public sealed class InputManager : Component
         }
     }
 
+    #pragma warning disable IDE1006 // the consumers know these operations by these names
     public void registerTapConsumer(ITapConsumer consumer)
+    #pragma warning restore IDE1006
     {
         ArgumentNullException.ThrowIfNull(consumer);
         tapConsumers.TryAdd(consumer.Name(), consumer);
     }
 
+    #pragma warning disable IDE1006 // the consumers know these operations by these names
     public void registerTouchConsumer(ITouchConsumer consumer)
+    #pragma warning restore IDE1006
     {
         ArgumentNullException.ThrowIfNull(consumer);
         touchConsumers.TryAdd(consumer.Name(), consumer);
     }
 
+    #pragma warning disable IDE1006 // the consumers know these operations by these names
     public void unregisterTapConsumer(ITapConsumer consumer)
+    #pragma warning restore IDE1006
     {
         ArgumentNullException.ThrowIfNull(consumer);
         tapConsumers.TryRemove(consumer.Name(), out _);
     }
 
+    #pragma warning disable IDE1006 // the consumers know these operations by these names
     public void unregisterTouchConsumer(ITouchConsumer consumer)
+    #pragma warning restore IDE1006
     {
         ArgumentNullException.ThrowIfNull(consumer);
         touchConsumers.TryRemove(consumer.Name(), out _);
@@ -93,13 +101,19 @@ public sealed class InputManager : Component
         var phase = context.ReadValue<TouchState>().Phase;
         if (phase == TouchPhase.Began)
         {
+            #pragma warning disable IDE1006 // the consumers know these operations by these names
             notifyTapConsumers(x, y);
+            #pragma warning restore IDE1006
         }
 
+        #pragma warning disable IDE1006 // the consumers know these operations by these names
         notifyTouchConsumers(x, y, phase == TouchPhase.Began, phase == TouchPhase.Ended);
+        #pragma warning restore IDE1006
     }
 
+    #pragma warning disable IDE1006 // the consumers know these operations by these names
     private void notifyTapConsumers(int x, int y)
+    #pragma warning restore IDE1006
     {
         foreach (var consumer in tapConsumers.Values)
         {
@@ -117,7 +131,9 @@ public sealed class InputManager : Component
         }
     }
 
+    #pragma warning disable IDE1006 // the consumers know these operations by these names
     private void notifyTouchConsumers(int x, int y, bool start, bool ended)
+    #pragma warning restore IDE1006
     {
         foreach (var consumer in touchConsumers.Values)
         {

@@ -32,8 +32,8 @@ public sealed class TileController : Component
     private Color delayedTileColorUpdate;
     private Color delayedTileSymbColorUpdate;
     private float delayedUpdate = -1f;
-    private MeshRenderer? _meshRenderer;
-    private Animator? _animator;
+    private MeshRenderer? meshRenderer;
+    private Animator? animator;
     private IAnimation? hooverAnim;
     private IAnimation? hooverColAnim;
 
@@ -48,18 +48,18 @@ public sealed class TileController : Component
     public Tile? Tile => tile;
 
     /// <summary>The renderer of the first child (face and letter materials).</summary>
-    public MeshRenderer? MeshRenderer => _meshRenderer ??= FirstChild()?.GetComponent<MeshRenderer>();
+    public MeshRenderer? MeshRenderer => meshRenderer ??= FirstChild()?.GetComponent<MeshRenderer>();
 
     /// <summary>The animator of the first child.</summary>
-    public Animator? Animator => _animator ??= FirstChild()?.GetComponent<Animator>();
+    public Animator? Animator => animator ??= FirstChild()?.GetComponent<Animator>();
 
     /// <summary>Seconds of game time at which the colours of an undo are applied; −1 when none is pending.</summary>
     internal float DelayedUpdate => delayedUpdate;
 
     public override void Start()
     {
-        _meshRenderer = FirstChild()?.GetComponent<MeshRenderer>();
-        _animator = FirstChild()?.GetComponent<Animator>();
+        meshRenderer = FirstChild()?.GetComponent<MeshRenderer>();
+        animator = FirstChild()?.GetComponent<Animator>();
     }
 
     public override void Update()

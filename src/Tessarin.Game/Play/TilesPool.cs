@@ -16,7 +16,9 @@ public sealed class TilesPool : CharacterPool
 
 #pragma warning disable CA1707 // the park height keeps the game's name
     /// <summary>The height at which unused tiles are parked.</summary>
+    #pragma warning disable IDE1006 // the parking height keeps the name the presenters use
     public const int TileParkZPosition = -260;
+    #pragma warning restore IDE1006
 #pragma warning restore CA1707
 
     /// <summary>The characters of the initial stock, in fill order, with their number of copies (130 tiles).</summary>

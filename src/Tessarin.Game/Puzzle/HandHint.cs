@@ -6,7 +6,7 @@ namespace Tessarin.Game.Puzzle;
 /// <summary>A scripted demonstration in which the hand swipes one word over its tiles.</summary>
 public sealed class HandHint
 {
-    private const int MinFields = 8;
+    private const int MIN_FIELDS = 8;
 
     public HandHint(string word, float startTime, Point startPos, PPoint[] moves)
     {
@@ -48,7 +48,7 @@ public sealed class HandHint
         }
 
         string[] fields = raw.Split(',');
-        if (fields.Length < MinFields || fields.Length % 2 != 0)
+        if (fields.Length < MIN_FIELDS || fields.Length % 2 != 0)
         {
             return null;
         }

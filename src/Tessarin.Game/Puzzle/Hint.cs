@@ -4,7 +4,9 @@ namespace Tessarin.Game.Puzzle;
 public sealed class Hint
 {
     /// <summary>The supply of mask characters; a hint can hide at most this many letters.</summary>
+    #pragma warning disable IDE1006 // the hint record keeps its established field name
     public static readonly string MissingLttrs = new('\u25CF', 20);
+    #pragma warning restore IDE1006
 
     public Hint(int wordIdx, int wordLenght, string letters)
     {

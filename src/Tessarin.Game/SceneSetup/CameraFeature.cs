@@ -9,9 +9,9 @@ public sealed class CameraFeature : ISceneFeature
 {
     public const string MAIN_CAMERA = "Main Camera";
 
-    public static readonly Vector3 CameraPosition = new(0f, ScreenLayout.CAMERA_Y, 0f);
+    public static Vector3 CameraPosition { get; } = new(0f, ScreenLayout.CAMERA_Y, 0f);
 
-    public static readonly Quaternion CameraRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+    public static Quaternion CameraRotation { get; } = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
 
     private static readonly Color backgroundColor = new(0.996f, 0.776f, 0.129f);
 

@@ -24,8 +24,8 @@ public sealed class HopMotion : AnimatorMotion
         var p = Math.Clamp(t / Duration, 0f, 1f);
         const float crouchEnd = 0.15f;
         const float landAt = 0.8f;
-        float lift = 0f;
-        float squash = 0f;
+        var lift = 0f;
+        var squash = 0f;
         if (p < crouchEnd)
         {
             squash = 0.15f * MathF.Sin(MathF.PI * 0.5f * p / crouchEnd);

@@ -65,7 +65,7 @@ public static class ScreenLayout
     public const float PANEL_SHOW_Y = -2f;
 
     /// <summary>Where the 3D titles stand: letters rise out of the board and sink back under the background.</summary>
-    public static readonly Vector3 Title3DOrigin = new(0f, BOARD_Y, 1.2f);
+    public static Vector3 Title3DOrigin { get; } = new(0f, BOARD_Y, 1.2f);
 
     /// <summary>Half the height of the world the design window shows at height <paramref name="y"/>, along z.</summary>
     public static float VisibleHalfDepth(float y) => (CAMERA_Y - y) * MathF.Tan(FIELD_OF_VIEW * 0.5f * MathF.PI / 180f);

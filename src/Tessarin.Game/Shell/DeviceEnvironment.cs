@@ -13,7 +13,9 @@ namespace Tessarin.Game.Shell;
 /// </summary>
 public sealed class DeviceEnvironment : Component, IPersistable
 {
+    #pragma warning disable IDE1006 // the language count keeps its established name
     public const int LangCount = 2;
+    #pragma warning restore IDE1006
     public const int CULTURE_EN = 0;
     public const int CULTURE_RO = 1;
     public const string LANG_EN = "EN";

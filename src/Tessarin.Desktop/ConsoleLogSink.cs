@@ -1,4 +1,6 @@
-namespace Tessarin.Engine.Services;
+using Tessarin.Engine.Services;
+
+namespace Tessarin.Desktop;
 
 public sealed class ConsoleLogSink : ILogSink
 {
