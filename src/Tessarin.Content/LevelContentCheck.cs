@@ -1,7 +1,8 @@
 using System.Globalization;
+using Tessarin.Game.Levels;
 using Tessarin.Game.Levels.Content;
 
-namespace Tessarin.Game.Levels;
+namespace Tessarin.Content;
 
 /// <summary>
 /// Checks the level content of a language against the rules every level must keep:

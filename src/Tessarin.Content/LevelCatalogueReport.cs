@@ -1,4 +1,4 @@
-namespace Tessarin.Game.Levels;
+namespace Tessarin.Content;
 
 /// <summary>The check of the whole content of one language.</summary>
 public sealed class LevelCatalogueReport(string language)

@@ -1,4 +1,4 @@
-namespace Tessarin.Game.Levels;
+namespace Tessarin.Content;
 
 /// <summary>The check of one level: its shape, its solutions, its hand hints and what is wrong with it.</summary>
 public sealed class LevelReport
