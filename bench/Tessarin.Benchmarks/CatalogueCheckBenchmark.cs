@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Tessarin.Game.Levels;
+using Tessarin.Content;
 using Tessarin.Game.Levels.Content;
 
 namespace Tessarin.Benchmarks;

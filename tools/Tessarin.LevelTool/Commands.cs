@@ -1,6 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
-using Tessarin.Game.Levels;
+using Tessarin.Content;
 using Tessarin.Game.Levels.Content;
 
 namespace Tessarin.LevelTool;

@@ -1,4 +1,4 @@
-using Tessarin.Game.Levels;
+using Tessarin.Content;
 
 namespace Tessarin.LevelTool;
 
@@ -39,6 +39,11 @@ internal static class Printer
             {
                 Console.WriteLine("        ✗ " + problem);
             }
+
+            foreach (string warning in level.Warnings)
+            {
+                Console.WriteLine("        ⚠ " + warning);
+            }
         }
 
         foreach (string problem in report.Problems)
@@ -56,9 +61,11 @@ internal static class Printer
         foreach (LevelCatalogueReport report in reports)
         {
             int problems = report.AllProblems().Count();
+            int warnings = report.AllWarnings().Count();
             int demonstrated = report.Levels.Count(l => l.HandHintsSound is not null);
             Console.WriteLine($"  {report.Language}: {report.Levels.Count(l => !l.IsMenu)} word levels + menu, {demonstrated} with hand hints, "
-                + (problems == 0 ? "no problems" : problems + " problem(s)"));
+                + (problems == 0 ? "no problems" : problems + " problem(s)")
+                + (warnings == 0 ? "" : $", {warnings} warning(s) (marked ⚠ above; they do not fail the check)"));
         }
 
         Spread(reports);

@@ -1,4 +1,4 @@
-using Tessarin.Game.Levels;
+using Tessarin.Content;
 using Tessarin.Game.Levels.Content;
 
 namespace Tessarin.Tests.Levels;
@@ -117,6 +117,43 @@ public class LevelContentCheckTests
         Assert.Contains(LevelContentCheck.Check(solvable).AllProblems(), p => p.StartsWith("EN 85/61:", StringComparison.Ordinal) && p.Contains("must not be solvable", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("3x3 two words", "2x2 one word", "2x2 with 1 word after 3x3 with 2 words")]
+    [InlineData("3x3 two words", "3x3 one word", "3x3 with 1 word after 3x3 with 2 words")]
+    [InlineData("2x2 one word", "3x3 two words", "")]
+    [InlineData("3x3 one word", "3x3 two words", "")]
+    [InlineData("3x3 two words", "4x4 one word", "")]
+    [InlineData("3x3 two words", "3x3 two words", "")]
+    public void A_level_easier_than_the_one_before_it_is_a_warning_not_a_problem(string first, string second, string warning)
+    {
+        LevelCatalogueReport report = CheckFixture([Sized(first, 100), Sized(second, 200)], demonstrated: false);
+
+        Assert.Empty(report.AllProblems());
+        Assert.True(report.IsSound);
+        List<string> warnings = [.. report.AllWarnings()];
+        if (warning.Length == 0)
+        {
+            Assert.Empty(warnings);
+        }
+        else
+        {
+            Assert.Equal("XX 10/200: easier than level 100 before it: " + warning, Assert.Single(warnings));
+        }
+    }
+
+    [Fact]
+    public void Only_the_step_back_is_warned_and_a_topic_of_question_levels_stands_apart()
+    {
+        LevelCatalogueReport report = CheckFixture([Sized("2x2 one word", 100), Sized("3x3 two words", 200), Sized("3x3 one word", 300), Sized("4x4 one word", 400)], demonstrated: false);
+        LevelCatalogueReport en = LevelContentCheck.Check("EN");
+
+        Assert.Equal(["XX 10/300: easier than level 200 before it: 3x3 with 1 word after 3x3 with 2 words"], report.AllWarnings());
+
+        // The question levels (YES and NO, then YES alone) and the opening 2x2 topic raise nothing.
+        Assert.DoesNotContain(en.AllWarnings(), w => w.StartsWith("EN 35/", StringComparison.Ordinal) || w.StartsWith("EN 10/", StringComparison.Ordinal));
+        Assert.Empty(en.AllProblems());
+    }
+
     [Fact]
     public void The_content_loads_with_its_colour_sets_packed()
     {
@@ -126,6 +163,20 @@ public class LevelContentCheckTests
         Assert.Equal([0xFFC621, 0x027202, 0x027202, 0xFFFFFF, 0x027202, 0xF81212, 0x12A212], en.ColorSet(0));
         Assert.Equal(16, en.Topics.Count);
         Assert.Throws<ArgumentException>(() => LevelContentLoader.Load("FR"));
+    }
+
+    /// <summary>Small sound levels of known size and word count, each with its own title.</summary>
+    private static ContentLevel Sized(string shape, int id)
+    {
+        ContentLevel level = shape switch
+        {
+            "2x2 one word" => Level(["SO", "PU"], ["SOUP"], [], cols: 2, rows: 2),
+            "3x3 one word" => Level(["ABC", "DEF", "###"], ["ABCFED"], []),
+            "3x3 two words" => Level(["ABA", "C##", "###"], ["AB", "CA"], []),
+            "4x4 one word" => Level(["ABCD", "HGFE", "####", "####"], ["ABCDEFGH"], [], cols: 4, rows: 4),
+            _ => throw new ArgumentException("no fixture level " + shape, nameof(shape)),
+        };
+        return new ContentLevel { Id = id, Title = "Fixture " + id, Cols = level.Cols, Rows = level.Rows, Lines = level.Lines, Words = level.Words, HandHints = [] };
     }
 
     private static ContentLevel Level(string[] lines, string[] words, string[] hints, int cols = 3, int rows = 3) => new()
@@ -140,7 +191,10 @@ public class LevelContentCheckTests
     };
 
     /// <summary>A one-topic language holding only the given level, checked against matching expectations.</summary>
-    private static LevelCatalogueReport CheckFixture(ContentLevel level, bool demonstrated = true)
+    private static LevelCatalogueReport CheckFixture(ContentLevel level, bool demonstrated = true) => CheckFixture([level], demonstrated);
+
+    /// <summary>A one-topic language holding the given levels in play order, checked against matching expectations.</summary>
+    private static LevelCatalogueReport CheckFixture(IReadOnlyList<ContentLevel> levels, bool demonstrated)
     {
         string[] colors = ["FFC621", "027202", "027202", "FFFFFF", "027202", "F81212", "12A212"];
         var content = new ContentFile
@@ -148,14 +202,14 @@ public class LevelContentCheckTests
             Language = "XX",
             ColorSets = [colors],
             Menu = new ContentMenu { Id = -101, Title = "Main Menu", Cols = 2, Rows = 1, RowsOffset = -2, Lines = ["GO"], Words = ["go", "*"], HandHints = ["GO,1.0,-2.5,-6.2,0,0,1,0"] },
-            Topics = [new ContentTopic { Id = 10, Title = "Fixture", Background = 0, Next = 15, ColorSet = 0, Levels = [level] }],
+            Topics = [new ContentTopic { Id = 10, Title = "Fixture", Background = 0, Next = 15, ColorSet = 0, Levels = levels }],
         };
         var expected = new LevelContentExpectations
         {
             Language = "XX",
             ColorSets = [colors],
             Menu = new ExpectedMenu("go", "GO,1.0,-2.5,-6.2,0,0,1,0"),
-            Topics = [new ExpectedTopic(10, "Fixture", 0, 15, 0, [100], [])],
+            Topics = [new ExpectedTopic(10, "Fixture", 0, 15, 0, [.. levels.Select(l => l.Id)], [])],
             Pinned = [],
             Yes = "YES",
             No = "NO",

@@ -1,4 +1,4 @@
-using Tessarin.Game.Levels;
+using Tessarin.Content;
 
 namespace Tessarin.Tests.Levels;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tessarin.Content;
 using Tessarin.Engine.Rendering;
 using Tessarin.Game.Core;
 using Tessarin.Game.Levels;

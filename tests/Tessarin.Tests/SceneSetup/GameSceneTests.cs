@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tessarin.Content;
 using Tessarin.Engine.Audio;
 using Tessarin.Engine.Input;
 using Tessarin.Engine.Rendering;

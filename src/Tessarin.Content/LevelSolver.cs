@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 
-namespace Tessarin.Game.Levels;
+namespace Tessarin.Content;
 
 /// <summary>
 /// Solves a word level: finds every placement of each word as a path of orthogonally

@@ -1,4 +1,4 @@
-namespace Tessarin.Game.Levels;
+namespace Tessarin.Content;
 
 /// <summary>The check of the whole content of one language.</summary>
 public sealed class LevelCatalogueReport(string language)
@@ -17,4 +17,8 @@ public sealed class LevelCatalogueReport(string language)
     public IEnumerable<string> AllProblems() =>
         Problems.Select(p => Language + ": " + p)
             .Concat(Levels.SelectMany(l => l.Problems.Select(p => Language + " " + l.Key + ": " + p)));
+
+    /// <summary>Every warning on one line each, prefixed like the problems; warnings never make the content unsound.</summary>
+    public IEnumerable<string> AllWarnings() =>
+        Levels.SelectMany(l => l.Warnings.Select(w => Language + " " + l.Key + ": " + w));
 }

@@ -1,4 +1,4 @@
-namespace Tessarin.Game.Levels;
+namespace Tessarin.Content;
 
 /// <summary>The check of one level: its shape, its solutions, its hand hints and what is wrong with it.</summary>
 public sealed class LevelReport
@@ -38,6 +38,9 @@ public sealed class LevelReport
     public bool? HandHintsSound { get; set; }
 
     public List<string> Problems { get; } = [];
+
+    /// <summary>What deserves a second look without breaking a rule, such as a level easier than the one before it.</summary>
+    public List<string> Warnings { get; } = [];
 
     /// <summary>All the ways the words can be laid on the grid, counted over every word: more than one per word means decoys.</summary>
     public int PlacementCount => Solver is null ? 0 : Enumerable.Range(0, Solver.Words.Count).Sum(w => Solver.Placements(w).Count);

@@ -1,4 +1,6 @@
-namespace Tessarin.Game.Levels;
+using Tessarin.Game.Levels;
+
+namespace Tessarin.Content;
 
 /// <summary>
 /// What the content of a language must hold to the letter: colour sets, the menu, the

@@ -1,7 +1,8 @@
 using System.Globalization;
+using Tessarin.Game.Levels;
 using Tessarin.Game.Levels.Content;
 
-namespace Tessarin.Game.Levels;
+namespace Tessarin.Content;
 
 /// <summary>
 /// Checks the level content of a language against the rules every level must keep:
@@ -146,11 +147,20 @@ public static class LevelContentCheck
                 report.Problems.Add(where + " does not follow topic " + topics[t - 1].Id + ", which names " + topics[t - 1].Next);
             }
 
+            // Grids grow through the topics; the question and closing topics stand apart.
+            bool special = levels.Count > 0 && levels.All(l => l.EndOnFirst);
+            ContentLevel? previous = null;
             foreach (ContentLevel level in levels)
             {
                 LevelReport levelReport = CheckLevel(topic, level, card, expected, firstLevel);
                 firstLevel = false;
                 report.Levels.Add(levelReport);
+                if (!special && previous is not null)
+                {
+                    WarnWhenEasier(previous, level, levelReport.Warnings);
+                }
+
+                previous = level;
                 string title = level.Title ?? "";
                 if (titles.TryGetValue(title, out string? other))
                 {
@@ -162,8 +172,6 @@ public static class LevelContentCheck
                 }
             }
 
-            // Grids grow through the topics; the question and closing topics stand apart.
-            bool special = levels.Count > 0 && levels.All(l => l.EndOnFirst);
             if (!special && levels.Count > 0)
             {
                 int smallest = levels.Min(l => l.Cols * l.Rows);
@@ -177,6 +185,26 @@ public static class LevelContentCheck
             }
         }
     }
+
+    /// <summary>
+    /// Within a topic each level should be at least as hard as the one before it: a larger
+    /// grid, or the same grid with at least as many words. A step back is worth a look but
+    /// breaks no rule, so it is a warning.
+    /// </summary>
+    private static void WarnWhenEasier(ContentLevel before, ContentLevel level, List<string> warnings)
+    {
+        int cellsBefore = before.Cols * before.Rows;
+        int cells = level.Cols * level.Rows;
+        int wordsBefore = (before.Words ?? []).Count;
+        int words = (level.Words ?? []).Count;
+        if (cells < cellsBefore || (cells == cellsBefore && words < wordsBefore))
+        {
+            warnings.Add("easier than level " + before.Id + " before it: " + Difficulty(level.Cols, level.Rows, words)
+                + " after " + Difficulty(before.Cols, before.Rows, wordsBefore));
+        }
+    }
+
+    private static string Difficulty(int cols, int rows, int words) => cols + "x" + rows + " with " + words + (words == 1 ? " word" : " words");
 
     private static LevelReport CheckLevel(ContentTopic topic, ContentLevel level, ExpectedTopic? card, LevelContentExpectations expected, bool firstLevel)
     {

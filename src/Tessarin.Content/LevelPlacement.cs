@@ -1,4 +1,4 @@
-namespace Tessarin.Game.Levels;
+namespace Tessarin.Content;
 
 /// <summary>
 /// One way of laying a word on the grid: the cells of its swipe in order, as indices

@@ -1,4 +1,4 @@
-namespace Tessarin.Game.Levels;
+namespace Tessarin.Content;
 
 /// <summary>A level whose grid, words and title are fixed to the letter.</summary>
 public sealed record PinnedLevel(

@@ -1,4 +1,4 @@
-namespace Tessarin.Game.Levels;
+namespace Tessarin.Content;
 
 /// <summary>
 /// What a cover search found: how many solutions (stopping at the cap), whether the cap

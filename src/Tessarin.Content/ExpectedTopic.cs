@@ -1,4 +1,4 @@
-namespace Tessarin.Game.Levels;
+namespace Tessarin.Content;
 
 /// <summary>
 /// The fixed card data of one topic: id, title, background, follower, colour set,
