@@ -21,4 +21,7 @@ public sealed class GameSceneOptions
 
     /// <summary>Show this one feature alone (with what it needs) instead of the whole game; null for the game.</summary>
     public string? Feature { get; init; }
+
+    /// <summary>"solve" to have the scripted player swipe every level's words; null for a human player.</summary>
+    public string? Script { get; init; }
 }

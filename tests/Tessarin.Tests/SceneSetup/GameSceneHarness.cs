@@ -32,7 +32,7 @@ internal sealed class GameSceneHarness : IDisposable, IEventSubscriber
     }
 
     /// <summary>A scene over a given store; with no start level the game opens where the saved progress says.</summary>
-    public GameSceneHarness(LevelAddress? startLevel, string? language, MemoryPreferencesStore store)
+    public GameSceneHarness(LevelAddress? startLevel, string? language, MemoryPreferencesStore store, string? script = null)
     {
         log = EngineLog.Capture();
         Store = store;
@@ -41,6 +41,7 @@ internal sealed class GameSceneHarness : IDisposable, IEventSubscriber
             Services = new SceneServices { Preferences = Store, Random = new RandomSource(1234) },
             StartLevel = startLevel,
             Language = language,
+            Script = script,
         });
         Driver = new ManualFrameDriver(Scene, 1f / 60f);
         Scene.Begin();
