@@ -39,8 +39,6 @@ public sealed class RemoteConfig : Component, IEventSubscriber, IPersistable
 
     public const int SLOT_COUNT = 4;
 
-    private static RemoteConfig? instance;
-
     private readonly GameSettings settings;
     private int configSlot;
     private string configLabel = "unset";
@@ -57,15 +55,20 @@ public sealed class RemoteConfig : Component, IEventSubscriber, IPersistable
         this.settings = settings ?? GameSettings.Defaults;
     }
 
-    public static RemoteConfig? Get() => instance;
+    public static RemoteConfig? Get() => Scene.Current?.Registry.Get<RemoteConfig>();
 
     /// <summary>The addresses and the fetch; there from the moment the component is enabled.</summary>
     public WebServices Web => ws ?? throw new InvalidOperationException("RemoteConfig is not enabled yet.");
 
+    // Reachable before any component is enabled, so others may read the values they depend on.
+    public override void Awake()
+    {
+        Scene.Registry.Set(this);
+        ws = new WebServices(settings, Scene.Services.Http, Scene.Services.System, Time);
+    }
+
     public override void OnEnable()
     {
-        instance = this;
-        ws ??= new WebServices(settings, Scene.Services.Http, Scene.Services.System, Time);
         EventHub? hub = EventHub.Get();
         hub?.Subscribe(EventHub.EVT_APP_INIT, this);
         hub?.Subscribe(EventHub.EVT_PUZZLE_START, this);
