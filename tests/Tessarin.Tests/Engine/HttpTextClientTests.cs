@@ -47,17 +47,19 @@ public sealed class HttpTextClientTests
     }
 
     [Fact]
-    public void A_body_one_byte_over_the_limit_is_refused_and_one_at_the_limit_is_read()
+    public void A_body_over_the_limit_a_redirect_loop_and_a_redirect_off_https_are_refused()
     {
         using var server = new LoopbackConfigServer();
         server.Serve("/at", new string('a', 100));
         server.Serve("/over", new string('a', 101), chunked: true);
         server.Serve("/loop", string.Empty, status: 302, location: "/loop");
+        server.Serve("/off", string.Empty, status: 301, location: "http://tessarin.example/config/v0/test.json");
         using var client = new HttpTextClient(maxBodyBytes: 100);
 
         var at = Answer(client, server.BaseUrl + "at");
         var over = Answer(client, server.BaseUrl + "over");
         var loop = Answer(client, server.BaseUrl + "loop");
+        var off = Answer(client, server.BaseUrl + "off");
 
         Assert.True(at.Success);
         Assert.Equal(100, at.Text.Length);
@@ -67,6 +69,7 @@ public sealed class HttpTextClientTests
         Assert.False(loop.Success);
         Assert.False(loop.IsRefused);
         Assert.Equal("more than 5 redirects", loop.Error);
+        Assert.Equal("redirect refused (not https): http://tessarin.example/config/v0/test.json", off.Error);
     }
 
     private static HttpTextRequest Answer(HttpTextClient client, string url)
