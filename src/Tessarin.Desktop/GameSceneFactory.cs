@@ -1,6 +1,7 @@
 using Tessarin.Engine;
 using Tessarin.Engine.Services;
 using Tessarin.Game.SceneSetup;
+using Tessarin.Game.Shell;
 
 namespace Tessarin.Desktop;
 
@@ -10,10 +11,11 @@ public static class GameSceneFactory
     public static Scene Build(LaunchOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        var settings = GameSettings.Defaults.WithLaunchConfigUrl(options.ConfigUrl, Environment.GetEnvironmentVariable(GameSettings.ENV_CONFIG_URL));
         var services = new SceneServices
         {
             Preferences = FilePreferencesStore.OpenDefault(),
-            Http = new HttpTextClient(),
+            Http = new HttpTextClient(settings.ConfigTimeout),
             System = new DesktopSystemServices(),
         };
 
@@ -24,6 +26,7 @@ public static class GameSceneFactory
             Language = options.Language,
             StartLevel = options.Level,
             Feature = options.Feature,
+            Settings = settings,
         });
     }
 }

@@ -35,6 +35,9 @@ public sealed record LaunchOptions
     /// <summary>Show only this scene feature (with what it needs); null for the whole game.</summary>
     public string? Feature { get; init; }
 
+    /// <summary>Base address of the remote configuration records; empty for none, null for the build's choice.</summary>
+    public string? ConfigUrl { get; init; }
+
     public int Width { get; init; } = DEFAULT_WIDTH;
 
     public int Height { get; init; } = DEFAULT_HEIGHT;

@@ -3,6 +3,7 @@ using System.CommandLine.Parsing;
 using Tessarin.Engine;
 using Tessarin.Engine.Services;
 using Tessarin.Game.SceneSetup;
+using Tessarin.Game.Shell;
 
 namespace Tessarin.Desktop;
 
@@ -129,11 +130,27 @@ public static class Program
                 return null;
             },
         };
+        var configUrl = new Option<string?>("--config-url")
+        {
+            Description = $"Base address of the remote configuration records, https (also ${GameSettings.ENV_CONFIG_URL}); \"\" for none",
+            HelpName = "URL",
+            CustomParser = argument =>
+            {
+                var text = argument.Tokens.Count > 0 ? argument.Tokens[0].Value : string.Empty;
+                if (GameSettings.TryNormaliseConfigUrl(text, out var url))
+                {
+                    return url;
+                }
+
+                argument.AddError($"--config-url wants an https address (plain http only to this machine), not '{text}'.");
+                return null;
+            },
+        };
         var font = new Option<string?>("--font") { Description = $"TrueType font to draw with (also ${FontLocator.ENV_FONT})", HelpName = "FILE" };
 
         var command = new RootCommand("Tessarin, the word puzzle: swipe over neighbouring letter tiles to spell the hidden words.")
         {
-            level, language, dataDirectory, screenshot, frames, headless, bench, font, feature,
+            level, language, dataDirectory, screenshot, frames, headless, bench, font, feature, configUrl,
         };
         command.Validators.Add(result =>
         {
@@ -168,6 +185,7 @@ public static class Program
             Bench = result.GetValue(bench),
             FontPath = result.GetValue(font),
             Feature = result.GetValue(feature),
+            ConfigUrl = result.GetValue(configUrl),
         };
         return command;
     }

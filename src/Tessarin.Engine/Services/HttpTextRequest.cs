@@ -19,6 +19,9 @@ public sealed class HttpTextRequest
 
     public bool Success { get; private set; }
 
+    /// <summary>The server answered, but the answer was not taken (a body over the size limit).</summary>
+    public bool IsRefused { get; private set; }
+
     public string Text { get; private set; } = string.Empty;
 
     public string Error { get; private set; } = string.Empty;
@@ -35,5 +38,11 @@ public sealed class HttpTextRequest
         Error = string.IsNullOrEmpty(error) ? "request failed" : error;
         Success = false;
         isDone = true;
+    }
+
+    public void Refuse(string error)
+    {
+        IsRefused = true;
+        Fail(error);
     }
 }

@@ -1,4 +1,5 @@
 using Tessarin.Engine.Services;
+using Tessarin.Game.Shell;
 
 namespace Tessarin.Game.SceneSetup;
 
@@ -15,6 +16,9 @@ public sealed class GameSceneOptions
     /// choice to them (or to the start level's language, when one is given).
     /// </summary>
     public string? Language { get; init; }
+
+    /// <summary>Addresses and keys of this build, with the launch's remote configuration address.</summary>
+    public GameSettings Settings { get; init; } = GameSettings.Defaults;
 
     /// <summary>The level to open with; null for the current topic's current level.</summary>
     public LevelAddress? StartLevel { get; init; }

@@ -39,6 +39,8 @@ public class LaunchOptionsTests
     [InlineData("--headless", "--headless needs --frames")]
     [InlineData("--headless --frames 5 --screenshot a.png", "cannot be combined with --headless")]
     [InlineData("--fullscreen", "--fullscreen")]
+    [InlineData("--config-url http://config.tessarin.example/", "wants an https address")]
+    [InlineData("--config-url config.tessarin.example", "wants an https address")]
     public void Invalid_command_lines_are_refused_with_a_reason(string line, string expected)
     {
         var options = Program.Parse(Split(line), out var errors);
@@ -54,6 +56,18 @@ public class LaunchOptionsTests
         Assert.Equal("/tmp/t data", options!.DataDirectory);
         Assert.Equal("/fonts/My Font.ttf", options.FontPath);
         Assert.False(options.FixedStep);
+    }
+
+    [Theory]
+    [InlineData("https://config.tessarin.example/records", "https://config.tessarin.example/records/")]
+    [InlineData("http://127.0.0.1:8000/", "http://127.0.0.1:8000/")]
+    [InlineData("", "")]
+    public void The_remote_configuration_address_is_taken_as_a_folder(string given, string expected)
+    {
+        var options = Program.Parse(new[] { "--config-url", given }, out var errors);
+        Assert.Empty(errors);
+        Assert.Equal(expected, options!.ConfigUrl);
+        Assert.Null(Program.Parse(Array.Empty<string>(), out _)!.ConfigUrl);
     }
 
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);

@@ -1,0 +1,106 @@
+using System.Reflection;
+using Tessarin.Engine.Services;
+
+namespace Tessarin.Game.Shell;
+
+/// <summary>
+/// The addresses and keys a build of the game is made with. The remote configuration's base address comes
+/// from the build (<c>-p:TessarinConfigUrl=...</c>) and may be replaced at launch by the command line or
+/// <see cref="ENV_CONFIG_URL"/>; an empty base address means the game never asks for a remote configuration.
+/// </summary>
+public sealed record GameSettings
+{
+    public const string ENV_CONFIG_URL = "TESSARIN_CONFIG_URL";
+
+    /// <summary>The assembly metadata key the build writes the base address under.</summary>
+    public const string BUILD_CONFIG_URL_KEY = "TessarinConfigUrl";
+
+    /// <summary>The settings this build was made with.</summary>
+    public static GameSettings Defaults { get; } = new();
+
+    /// <summary>Base address of the hosted configuration records, ending in "/"; empty for none.</summary>
+    public string ConfigBaseUrl { get; init; } = ReadBuildConfigUrl();
+
+    /// <summary>The game's page in the store, where players leave a review.</summary>
+    public string StoreListingUrl { get; init; } = "https://tessarin.example/store?id=game.tessarin.words&reviewId=0";
+
+    /// <summary>The page of the author of the background music.</summary>
+    public string MusicAuthorUrl { get; init; } = "https://tessarin.example/music.html";
+
+    public string PrivacyPolicyUrl { get; init; } = "https://tessarin.example/privacy_policy.html";
+
+    /// <summary>The advertising network's application key; empty until adverts are set up.</summary>
+    public string AdKey { get; init; } = string.Empty;
+
+    /// <summary>
+    /// Ask for the record named "test" instead of the player's slot, so a developer's build never tries out
+    /// a configuration on the players' records.
+    /// </summary>
+    public bool FetchTestRecord { get; init; } = IsDebugBuild;
+
+    /// <summary>How long the game waits for the remote configuration before it starts without it.</summary>
+    public TimeSpan ConfigTimeout { get; init; } = HttpTextClient.DefaultTimeout;
+
+    /// <summary>True for a Debug build of the game.</summary>
+    public static bool IsDebugBuild =>
+#if DEBUG
+        true;
+#else
+        false;
+#endif
+
+    /// <summary>
+    /// These settings with the base address given at launch: the command line wins over the environment, which
+    /// wins over the build. An empty value switches the remote configuration off; an address the game may not
+    /// fetch (not https) is ignored with a log line.
+    /// </summary>
+    public GameSettings WithLaunchConfigUrl(string? commandLine, string? environment)
+    {
+        foreach (var (source, value) in new[] { ("--config-url", commandLine), (ENV_CONFIG_URL, environment) })
+        {
+            if (value is null)
+            {
+                continue;
+            }
+
+            if (TryNormaliseConfigUrl(value, out var url))
+            {
+                return this with { ConfigBaseUrl = url };
+            }
+
+            EngineLog.Write("Remote Config - ignoring " + source + " '" + value + "': not an https address");
+        }
+
+        return this;
+    }
+
+    /// <summary>
+    /// An empty text (no remote configuration), or a fetchable address made to end in "/" so that record paths
+    /// are added below it.
+    /// </summary>
+    public static bool TryNormaliseConfigUrl(string? value, out string url)
+    {
+        var text = (value ?? string.Empty).Trim();
+        if (text.Length == 0)
+        {
+            url = string.Empty;
+            return true;
+        }
+
+        if (!WebAddress.TryParseFetchable(text, out var uri) || !string.IsNullOrEmpty(uri.Query) || !string.IsNullOrEmpty(uri.Fragment))
+        {
+            url = string.Empty;
+            return false;
+        }
+
+        url = uri.AbsoluteUri.EndsWith('/') ? uri.AbsoluteUri : uri.AbsoluteUri + "/";
+        return true;
+    }
+
+    private static string ReadBuildConfigUrl()
+    {
+        var value = typeof(GameSettings).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
+            .FirstOrDefault(a => a.Key == BUILD_CONFIG_URL_KEY)?.Value;
+        return TryNormaliseConfigUrl(value, out var url) ? url : string.Empty;
+    }
+}

@@ -1,0 +1,42 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Tessarin.Game.Shell;
+
+/// <summary>
+/// A configuration record as the maker hosts it, read from JSON by field name. An absent key leaves its
+/// field at the default (empty, false, 0); an empty text keeps the value in force.
+/// </summary>
+public sealed class RemoteConfigData
+{
+    private static readonly JsonSerializerOptions jsonOptions = new()
+    {
+        IncludeFields = true,
+        ReadCommentHandling = JsonCommentHandling.Disallow,
+        AllowTrailingCommas = false,
+        NumberHandling = JsonNumberHandling.Strict,
+    };
+
+    [JsonPropertyOrder(0)] public string adsConfig = string.Empty;
+    [JsonPropertyOrder(1)] public string flowConfig = string.Empty;
+    [JsonPropertyOrder(2)] public string configLabel = string.Empty;
+    [JsonPropertyOrder(3)] public string hintConfig = string.Empty;
+    [JsonPropertyOrder(4)] public bool overwrite;
+    [JsonPropertyOrder(5)] public int version;
+
+    /// <summary>The record in <paramref name="json"/>; throws <see cref="JsonException"/> when the text is not one record.</summary>
+    public static RemoteConfigData Read(string json)
+    {
+        var record = JsonSerializer.Deserialize<RemoteConfigData>(json, jsonOptions)
+            ?? throw new JsonException("the text holds no record");
+
+        // A JSON null for a text reads as "keep the value in force", like an absent key.
+        record.adsConfig ??= string.Empty;
+        record.flowConfig ??= string.Empty;
+        record.configLabel ??= string.Empty;
+        record.hintConfig ??= string.Empty;
+        return record;
+    }
+
+    public string ToJson() => JsonSerializer.Serialize(this, jsonOptions);
+}
