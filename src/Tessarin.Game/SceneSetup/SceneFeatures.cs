@@ -6,7 +6,7 @@ namespace Tessarin.Game.SceneSetup;
 public static class SceneFeatures
 {
     /// <summary>The features that every scene has, even one showing a single feature alone.</summary>
-    public static IReadOnlyList<string> Essentials { get; } = ["services", "camera", "backdrop"];
+    public static IReadOnlyList<string> Essentials { get; } = ["services", "config", "camera", "backdrop"];
 
     private static readonly Lazy<IReadOnlyList<ISceneFeature>> all = new(FindAll);
 

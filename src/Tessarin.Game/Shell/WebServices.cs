@@ -12,7 +12,9 @@ namespace Tessarin.Game.Shell;
 /// </summary>
 public sealed class WebServices
 {
+#pragma warning disable IDE1006 // the hosted records and the presenters know these by these names
     public const string databasePath = "config/v0/{0}.json";
+#pragma warning restore IDE1006
 
     /// <summary>The record a developer's build asks for, whatever the slot.</summary>
     public const string TEST_RECORD = "test";
@@ -32,6 +34,7 @@ public sealed class WebServices
         this.clock = clock ?? throw new ArgumentNullException(nameof(clock));
     }
 
+#pragma warning disable IDE1006 // the hosted records and the presenters know these by these names
     /// <summary>Base address of the hosted records, ending in "/"; empty when the game has none.</summary>
     public string databaseURL => settings.ConfigBaseUrl;
 
@@ -40,6 +43,7 @@ public sealed class WebServices
     public string musicianURL => settings.MusicAuthorUrl;
 
     public string privPolicyURL => settings.PrivacyPolicyUrl;
+#pragma warning restore IDE1006
 
     /// <summary>"test" for a developer's build, else "slot" and the slot number.</summary>
     public string RecordName(int slot) =>
