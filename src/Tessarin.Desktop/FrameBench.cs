@@ -120,6 +120,22 @@ public sealed class FrameBench
         return builder.ToString();
     }
 
+    /// <summary>
+    /// The measured frames against the floor of empty frames (clear and present only), e.g.
+    /// "empty frame ms: median 1.10, p99 1.60; frame / empty: median 1.80x, p99 3.10x".
+    /// </summary>
+    public string FloorReport(ReadOnlySpan<double> emptyFrameMs)
+    {
+        var from = Math.Min(WarmUpFrames, count);
+        var frames = frameMs.AsSpan(from, count - from);
+        var emptyMedian = Percentile(emptyFrameMs, 50);
+        var emptyP99 = Percentile(emptyFrameMs, 99);
+        var medianRatio = emptyMedian > 0 ? Percentile(frames, 50) / emptyMedian : 0;
+        var p99Ratio = emptyMedian > 0 ? Percentile(frames, 99) / emptyMedian : 0;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"empty frame ms: median {emptyMedian:0.000}, p99 {emptyP99:0.000}; frame / empty median: median {medianRatio:0.00}x, p99 {p99Ratio:0.00}x");
+    }
+
     private static void AppendSeries(StringBuilder builder, string name, ReadOnlySpan<double> values) =>
         builder.Append(CultureInfo.InvariantCulture,
             $"{name}: median {Percentile(values, 50):0.000}, p90 {Percentile(values, 90):0.000}, p99 {Percentile(values, 99):0.000}, max {Percentile(values, 100):0.000}").AppendLine();

@@ -26,6 +26,7 @@ public static class GameSceneFactory
             Language = options.Language,
             StartLevel = options.Level,
             Feature = options.Feature,
+            Script = options.Script,
             Settings = settings,
         });
     }

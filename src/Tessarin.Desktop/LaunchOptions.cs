@@ -32,6 +32,9 @@ public sealed record LaunchOptions
     /// <summary>A TrueType font to use instead of the one found on the system.</summary>
     public string? FontPath { get; init; }
 
+    /// <summary>"solve" for the scripted player; null when a person plays.</summary>
+    public string? Script { get; init; }
+
     /// <summary>Show only this scene feature (with what it needs); null for the whole game.</summary>
     public string? Feature { get; init; }
 

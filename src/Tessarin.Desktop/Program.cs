@@ -113,7 +113,17 @@ public static class Program
             },
         };
         var headless = new Option<bool>("--headless") { Description = "Run the scene without a window (needs --frames)" };
-        var bench = new Option<bool>("--bench") { Description = $"Print frame-time percentiles (logic and drawing) and allocations per frame ({DesktopHost.DEFAULT_BENCH_FRAMES} frames unless --frames)" };
+        var bench = new Option<string?>("--bench")
+        {
+            Description = $"Print frame-time percentiles (logic and drawing), allocations per frame and the ratio to an empty frame ({DesktopHost.DEFAULT_BENCH_FRAMES} frames unless --frames); \"--bench solve\" measures the scripted player solving levels",
+            HelpName = "solve",
+            Arity = ArgumentArity.ZeroOrOne,
+        };
+        var script = new Option<string?>("--script")
+        {
+            Description = "\"solve\": a scripted player swipes every level's words through the game's input (with --screenshot and --frames, any moment of it can be reproduced)",
+            HelpName = "solve",
+        };
         var feature = new Option<string?>("--feature")
         {
             Description = "Show one part of the game alone, with what it needs: " + string.Join(", ", SceneFeatures.Names),
@@ -150,7 +160,7 @@ public static class Program
 
         var command = new RootCommand("Tessarin, the word puzzle: swipe over neighbouring letter tiles to spell the hidden words.")
         {
-            level, language, dataDirectory, screenshot, frames, headless, bench, font, feature, configUrl,
+            level, language, dataDirectory, screenshot, frames, headless, bench, script, font, feature, configUrl,
         };
         command.Validators.Add(result =>
         {
@@ -168,6 +178,15 @@ public static class Program
                 result.AddError($"--level {start} is not in the language chosen by --lang {chosen}.");
             }
 
+            foreach (var scripted in new[] { bench, script })
+            {
+                if (result.GetResult(scripted) is { } given && !given.Errors.Any() && result.GetValue(scripted) is { } name
+                    && name != AutoPlayerFeature.SCRIPT_SOLVE)
+                {
+                    result.AddError($"{scripted.Name}: unknown script '{name}' (the one script is \"{AutoPlayerFeature.SCRIPT_SOLVE}\").");
+                }
+            }
+
             if (isHeadless && result.GetValue(screenshot) is not null)
             {
                 result.AddError("--screenshot needs the window; it cannot be combined with --headless.");
@@ -182,7 +201,8 @@ public static class Program
             ScreenshotPath = result.GetValue(screenshot),
             Frames = result.GetValue(frames) ?? (result.GetValue(screenshot) is not null ? 10 : null),
             Headless = result.GetValue(headless),
-            Bench = result.GetValue(bench),
+            Bench = result.GetResult(bench) is not null,
+            Script = result.GetValue(bench) ?? result.GetValue(script),
             FontPath = result.GetValue(font),
             Feature = result.GetValue(feature),
             ConfigUrl = result.GetValue(configUrl),

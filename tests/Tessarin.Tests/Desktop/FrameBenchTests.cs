@@ -35,4 +35,18 @@ public class FrameBenchTests
         Assert.Contains("draw ms : median 1.750", report, StringComparison.Ordinal);
         Assert.Contains("alloc bytes/frame: median 0, p99 0, max 0, total 0, frames that allocated 0", report, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void The_floor_report_sets_the_frames_against_the_empty_frame_median()
+    {
+        var bench = new FrameBench(10, 0);
+        for (var i = 0; i < 10; i++)
+        {
+            bench.Record(i < 9 ? 2.0 : 8.0, 0.1, 1.9, 0);
+        }
+
+        var report = bench.FloorReport([1.0, 1.0, 1.0, 4.0]);
+
+        Assert.Equal("empty frame ms: median 1.000, p99 4.000; frame / empty median: median 2.00x, p99 8.00x", report);
+    }
 }

@@ -41,11 +41,27 @@ public class LaunchOptionsTests
     [InlineData("--fullscreen", "--fullscreen")]
     [InlineData("--config-url http://config.tessarin.example/", "wants an https address")]
     [InlineData("--config-url config.tessarin.example", "wants an https address")]
+    [InlineData("--bench replay", "unknown script 'replay'")]
+    [InlineData("--script dance", "unknown script 'dance'")]
+    [InlineData("--feature confetti-cannon", "no feature 'confetti-cannon'")]
     public void Invalid_command_lines_are_refused_with_a_reason(string line, string expected)
     {
         var options = Program.Parse(Split(line), out var errors);
         Assert.Null(options);
         Assert.Contains(errors, e => e.Contains(expected, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("--bench", true, null)]
+    [InlineData("--bench solve --level EN:70:400", true, "solve")]
+    [InlineData("--script solve --screenshot s.png --frames 400", false, "solve")]
+    [InlineData("--level EN:10:100", false, null)]
+    public void The_scripted_player_comes_with_bench_solve_or_the_script_option(string line, bool bench, string? script)
+    {
+        var options = Program.Parse(Split(line), out var errors);
+        Assert.Empty(errors);
+        Assert.Equal(bench, options!.Bench);
+        Assert.Equal(script, options.Script);
     }
 
     [Fact]
