@@ -193,7 +193,7 @@ public sealed class ProgressManager : Component, IEventSubscriber, IPersistable
 
         if (StringUtil.IsNotEmpty(values[0]))
         {
-            totalScore = IntUtil.Parse(values[0], 0);
+            totalScore = IntUtil.ParseInt32(values[0], 0);
         }
 
         if (StringUtil.IsNotEmpty(values[1]))
@@ -215,12 +215,12 @@ public sealed class ProgressManager : Component, IEventSubscriber, IPersistable
 
         if (StringUtil.IsNotEmpty(values[2]))
         {
-            levelsSolved = IntUtil.Parse(values[2], 0);
+            levelsSolved = IntUtil.ParseInt32(values[2], 0);
         }
 
         if (StringUtil.IsNotEmpty(values[3]))
         {
-            groupsSolved = IntUtil.Parse(values[3], 0);
+            groupsSolved = IntUtil.ParseInt32(values[3], 0);
         }
     }
 
