@@ -201,6 +201,21 @@ public class ProgressManagerTests
     }
 
     [Fact]
+    public void A_language_stored_in_lower_case_finds_the_progress_of_that_language()
+    {
+        var store = new MemoryPreferencesStore();
+        store.SetString("userLangOpt", "ro");
+        store.SetString("score_RO", "10,1110");
+
+        var game = new ProgressScene(store);
+        PersistenceManager.Get()!.SaveData(game.Progress.GetLevels());
+
+        Assert.Equal(Tessarin.Game.Levels.Levels.LANG_RO, game.Progress.GetLevels().Culture);
+        Assert.Equal(1110, game.Progress.GetCurrentGroup()!.LastCompletedLevelId);
+        Assert.DoesNotContain(store.Keys, k => k.EndsWith("_ro", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Empty_or_too_few_values_leave_the_fields_as_they_are()
     {
         var game = new ProgressScene();
