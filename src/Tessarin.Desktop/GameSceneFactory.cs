@@ -12,7 +12,7 @@ public static class GameSceneFactory
         ArgumentNullException.ThrowIfNull(options);
         var services = new SceneServices
         {
-            Preferences = FilePreferencesStore.OpenDefault(),
+            Preferences = FilePreferencesStore.OpenDefault(options.DataDirectory),
             Http = new HttpTextClient(),
             System = new DesktopSystemServices(),
         };

@@ -152,9 +152,7 @@ public sealed class ProgressManager : Component, IEventSubscriber, IPersistable
             groupsSolved = 0;
         }
 
-        PersistenceManager? persistence = PersistenceManager.Get();
-        persistence?.SaveData(this);
-        persistence?.SaveData(catalogue);
+        PersistenceManager.Get()?.SaveTogether(this, catalogue);
     }
 
     public void OnEvent(string eventName, object? payload)
@@ -261,9 +259,8 @@ public sealed class ProgressManager : Component, IEventSubscriber, IPersistable
             group.RegisterCompleted(puzzle.Id);
             group.AddToScoreAndTime(puzzle.Score, puzzle.CompletionTime);
 
-            PersistenceManager? persistence = PersistenceManager.Get();
-            persistence?.SaveData(this);
-            persistence?.SaveData(catalogue);
+            // One snapshot: a kill between two saves would leave the solve counted but the level not recorded.
+            PersistenceManager.Get()?.SaveTogether(this, catalogue);
         }
 #pragma warning disable CA1031 // a failed save is logged; play goes on
         catch (Exception ex)

@@ -81,6 +81,7 @@ public static class GameScene
         music.Volume = 0.6f;
         scene.CreateObject(TOPIC_COMPLETED_SOUND).AddComponent(new AudioSource(options.Audio.TopicCompleted));
 
+        SaveStatusSetup.Add(scene);
         scene.CreateObject("PreviewFlow").AddComponent(new PreviewFlow(options.StartLevel));
         return scene;
     }
