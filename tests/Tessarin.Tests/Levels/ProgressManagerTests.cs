@@ -83,6 +83,19 @@ public class ProgressManagerTests
     }
 
     [Fact]
+    public void A_solve_and_a_reset_each_reach_the_disk_as_one_save()
+    {
+        var game = new ProgressScene();
+
+        game.Deliver(EventHub.EVT_PUZZLE_SOLVED, new SolvedPuzzle { Id = 100, GroupId = 10, Score = 4, CompletionTime = 3f });
+        Assert.Equal(1, game.Store.SaveCount);
+
+        game.Progress.ResetAll();
+        Assert.Equal(2, game.Store.SaveCount);
+        Assert.StartsWith("10,0;", game.Store.GetString("score_EN"), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Solving_a_level_inside_a_topic_counts_the_level_only()
     {
         var game = new ProgressScene();
