@@ -14,7 +14,7 @@ public static class GameSceneFactory
         var settings = GameSettings.Defaults.WithLaunchConfigUrl(options.ConfigUrl, Environment.GetEnvironmentVariable(GameSettings.ENV_CONFIG_URL));
         var services = new SceneServices
         {
-            Preferences = FilePreferencesStore.OpenDefault(),
+            Preferences = FilePreferencesStore.OpenDefault(options.DataDirectory),
             Http = new HttpTextClient(settings.ConfigTimeout),
             System = new DesktopSystemServices(),
         };

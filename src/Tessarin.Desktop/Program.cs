@@ -34,22 +34,22 @@ public static class Program
     private static int Launch(LaunchOptions options)
     {
         EngineLog.AddSink(new ConsoleLogSink());
-        if (options.DataDirectory is { } dataDirectory)
-        {
-            // The game finds its folder through DataDirectory; the option simply takes the variable's place.
-            Environment.SetEnvironmentVariable(DataDirectory.ENV_DATA_DIR, Path.GetFullPath(dataDirectory));
-        }
-
-        using var logFile = OpenLogFile();
+        using var logFile = OpenLogFile(options.DataDirectory);
         return new DesktopHost(options, SceneFactory).Run();
     }
 
     /// <summary>The log also goes to a file beside the saved progress; a folder that cannot be written only costs the file.</summary>
-    private static FileLogSink? OpenLogFile()
+    private static FileLogSink? OpenLogFile(string? chosenFolder)
     {
+        // Without any data folder the store says so in its own line; the log then goes to the console only.
+        if (DataDirectory.Resolve(chosenFolder) is not { } folder)
+        {
+            return null;
+        }
+
         try
         {
-            var sink = new FileLogSink(Path.Combine(DataDirectory.Resolve(), LOG_FILE_NAME));
+            var sink = new FileLogSink(Path.Combine(folder, LOG_FILE_NAME));
             EngineLog.AddSink(sink);
             return sink;
         }

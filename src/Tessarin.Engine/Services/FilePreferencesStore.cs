@@ -4,32 +4,68 @@ using System.Text.Json;
 namespace Tessarin.Engine.Services;
 
 /// <summary>
-/// The preferences store on disk: one JSON object of strings. A save writes a temporary file, flushes it to the
-/// disk and renames it over the store, so a crash at any moment leaves either the old or the new store intact.
-/// A store that cannot be read is moved aside (never overwritten) and the game starts with empty preferences.
+/// The preferences store on disk: one JSON object of strings. A save takes a snapshot on the main loop and a
+/// writer thread puts it on disk, so a frame never waits for the disk: it writes a temporary file, flushes it and
+/// renames it over the store, so a crash at any moment leaves either the old or the new store intact. A store that
+/// cannot be read is moved aside (never overwritten, one copy per content) and the game starts with empty preferences.
 /// </summary>
 public sealed class FilePreferencesStore : IPreferencesStore
 {
     public const string FILE_NAME = "preferences.json";
 
+    /// <summary>Far above any real store (a few kilobytes); a larger file is not a store of this game.</summary>
+    public const long MAX_STORE_BYTES = 16L * 1024 * 1024;
+
+    public const string NO_FOLDER_REASON = "no home or application-data folder; set " + DataDirectory.ENV_DATA_DIR + " to a folder";
+
+    public const string NO_FOLDER_LINE = "Progress will not be saved: this system has no home or application-data folder. "
+        + "Set " + DataDirectory.ENV_DATA_DIR + " to a folder to keep it.";
+
+    private const string ASIDE_MARK = ".unreadable-";
+
     private static readonly JsonSerializerOptions jsonOptions = new() { WriteIndented = true };
     private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
-    private bool saveBlocked;
+
+    // The writer's state, shared with the main loop under the gate.
+    private readonly object gate = new();
+    private SortedDictionary<string, string>? pendingSnapshot;
+    private long pendingTicket;
+    private long queuedSaves;
+    private long finishedSaves;
+    private string? saveProblem;
+    private bool writerRunning;
+    private string? blockedReason;
 
     public FilePreferencesStore(string path)
     {
         Path = System.IO.Path.GetFullPath(path);
         Load();
+        saveProblem = blockedReason ?? CheckFolder();
     }
 
-    /// <summary>Opens the store in the game's data folder (see <see cref="DataDirectory"/>).</summary>
-    public static FilePreferencesStore OpenDefault() => new(System.IO.Path.Combine(DataDirectory.Resolve(), FILE_NAME));
+    /// <summary>
+    /// Opens the store in the game's data folder (<paramref name="chosenFolder"/> when given, see
+    /// <see cref="DataDirectory"/>). Without any data folder the game still runs, on a store in memory that
+    /// reports why nothing is saved.
+    /// </summary>
+    public static IPreferencesStore OpenDefault(string? chosenFolder = null) => OpenIn(DataDirectory.Resolve(chosenFolder));
+
+    internal static IPreferencesStore OpenIn(string? folder)
+    {
+        if (folder is null)
+        {
+            EngineLog.Write(NO_FOLDER_LINE);
+            return new MemoryPreferencesStore(NO_FOLDER_REASON);
+        }
+
+        return new FilePreferencesStore(System.IO.Path.Combine(folder, FILE_NAME));
+    }
 
     public string Path { get; }
 
     public string TempPath => Path + ".tmp";
 
-    /// <summary>Where an unreadable store was moved on load, or null.</summary>
+    /// <summary>Where the content of an unreadable store is kept since this load, or null.</summary>
     public string? MovedAsidePath { get; private set; }
 
     /// <summary>Runs between writing the temporary file and the rename; lets tests stand in for a crash there.</summary>
@@ -37,20 +73,113 @@ public sealed class FilePreferencesStore : IPreferencesStore
 
     public IReadOnlyCollection<string> Keys => values.Keys;
 
+    public long FinishedSaves
+    {
+        get
+        {
+            lock (gate)
+            {
+                return finishedSaves;
+            }
+        }
+    }
+
+    public string? SaveProblem
+    {
+        get
+        {
+            lock (gate)
+            {
+                return saveProblem;
+            }
+        }
+    }
+
     public string GetString(string key) => values.TryGetValue(key, out var value) ? value : string.Empty;
 
     public void SetString(string key, string value) => values[key] = value ?? string.Empty;
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
+    public long QueueSave()
+    {
+        // The copy is cheap (the strings are shared); turning it into bytes is the writer's work.
+        var snapshot = new SortedDictionary<string, string>(values, StringComparer.Ordinal);
+        lock (gate)
+        {
+            var ticket = ++queuedSaves;
+            pendingSnapshot = snapshot;
+            pendingTicket = ticket;
+            if (!writerRunning)
+            {
+                writerRunning = true;
+
+                // A foreground thread: a process that ends while a snapshot is still being written waits for it.
+                new Thread(WriteQueued) { IsBackground = false, Name = "Preferences writer" }.Start();
+            }
+
+            return ticket;
+        }
+    }
+
+    public void Flush()
+    {
+        lock (gate)
+        {
+            while (writerRunning)
+            {
+                Monitor.Wait(gate);
+            }
+        }
+    }
+
     public bool Save()
     {
-        if (saveBlocked)
+        QueueSave();
+        Flush();
+        return SaveProblem is null;
+    }
+
+    private void WriteQueued()
+    {
+        while (true)
         {
-            EngineLog.Write($"Preferences: not saving to '{Path}': the unreadable store there could not be moved aside");
-            return false;
+            SortedDictionary<string, string> snapshot;
+            long ticket;
+            lock (gate)
+            {
+                if (pendingSnapshot is null)
+                {
+                    writerRunning = false;
+                    Monitor.PulseAll(gate);
+                    return;
+                }
+
+                snapshot = pendingSnapshot;
+                ticket = pendingTicket;
+                pendingSnapshot = null;
+            }
+
+            var problem = Write(snapshot);
+            lock (gate)
+            {
+                saveProblem = problem;
+                finishedSaves = ticket;
+                Monitor.PulseAll(gate);
+            }
+        }
+    }
+
+    /// <summary>Writes one snapshot; the reason it failed, or null.</summary>
+    private string? Write(SortedDictionary<string, string> snapshot)
+    {
+        if (blockedReason is not null)
+        {
+            EngineLog.Write($"Preferences: not saving to '{Path}': {blockedReason}");
+            return blockedReason;
         }
 
+        var step = SaveStep.Folder;
         try
         {
             var directory = System.IO.Path.GetDirectoryName(Path);
@@ -59,23 +188,96 @@ public sealed class FilePreferencesStore : IPreferencesStore
                 Directory.CreateDirectory(directory);
             }
 
-            var sorted = new SortedDictionary<string, string>(values, StringComparer.Ordinal);
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(sorted, jsonOptions);
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(snapshot, jsonOptions);
+            if (bytes.LongLength > MAX_STORE_BYTES)
+            {
+                // The next start would refuse a store this large; the one on disk stays the good copy.
+                var tooLarge = string.Create(CultureInfo.InvariantCulture, $"the progress would take {bytes.LongLength / (1024 * 1024)} MiB, more than a store may hold");
+                EngineLog.Write($"Preferences: not saving to '{Path}': {tooLarge}");
+                return tooLarge;
+            }
+
+            step = SaveStep.Temporary;
             using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
             }
 
+            step = SaveStep.Rename;
             BeforeRename?.Invoke();
             File.Move(TempPath, Path, overwrite: true);
-            return true;
+            return null;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+#pragma warning disable CA1031 // on the writer thread any escape would end the process; every failure becomes a reason
+        catch (Exception ex)
+#pragma warning restore CA1031
         {
-            EngineLog.Write($"Preferences: saving to '{Path}' failed: {ex.Message}");
-            return false;
+            var problem = Describe(step, ex);
+            EngineLog.Write($"Preferences: saving to '{Path}' failed: {problem} ({ex.Message})");
+            return problem;
         }
+    }
+
+    /// <summary>
+    /// Makes the data folder at once, so a folder that can never hold the store is reported from the first frame
+    /// instead of at the first save; the saves still try again.
+    /// </summary>
+    private string? CheckFolder()
+    {
+        try
+        {
+            var directory = System.IO.Path.GetDirectoryName(Path);
+            if (!string.IsNullOrEmpty(directory))
+            {
+                Directory.CreateDirectory(directory);
+            }
+
+            return null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            var problem = Describe(SaveStep.Folder, ex);
+            EngineLog.Write($"Preferences: progress cannot be saved: {problem}");
+            return problem;
+        }
+    }
+
+    /// <summary>The reason a save failed, naming the folder or file at fault rather than the step that noticed.</summary>
+    private string Describe(SaveStep step, Exception ex)
+    {
+        var directory = System.IO.Path.GetDirectoryName(Path) ?? Path;
+        var blocking = FirstExistingAncestor(directory);
+        if (blocking is not null && File.Exists(blocking))
+        {
+            return $"'{blocking}' is a file, not a folder";
+        }
+
+        if (Directory.Exists(Path))
+        {
+            return $"'{Path}' is a folder";
+        }
+
+        return (step, ex) switch
+        {
+            (SaveStep.Folder, UnauthorizedAccessException) => $"no permission to make the data folder '{directory}'",
+            (SaveStep.Temporary, UnauthorizedAccessException) => $"no permission to write in the data folder '{directory}'",
+            (SaveStep.Rename, UnauthorizedAccessException) => $"'{Path}' may not be replaced (it is locked or protected)",
+            _ => ex.Message,
+        };
+    }
+
+    private static string? FirstExistingAncestor(string directory)
+    {
+        for (var current = directory; !string.IsNullOrEmpty(current); current = System.IO.Path.GetDirectoryName(current))
+        {
+            if (File.Exists(current) || Directory.Exists(current))
+            {
+                return current;
+            }
+        }
+
+        return null;
     }
 
     private void Load()
@@ -87,15 +289,34 @@ public sealed class FilePreferencesStore : IPreferencesStore
             TryDelete(TempPath);
         }
 
+        if (Directory.Exists(Path))
+        {
+            MoveAside("it is a folder", regular: false);
+            return;
+        }
+
         if (!File.Exists(Path))
         {
             return;
         }
 
+        var regular = false;
         try
         {
-            var text = File.ReadAllText(Path);
-            var read = JsonSerializer.Deserialize<Dictionary<string, string>>(text)
+            regular = IsRegularStoreFile(out var length, out var notRegular);
+            if (!regular)
+            {
+                MoveAside(notRegular, regular: false);
+                return;
+            }
+
+            if (length > MAX_STORE_BYTES)
+            {
+                MoveAside(string.Create(CultureInfo.InvariantCulture, $"{length} bytes, more than a store may hold"), regular: true);
+                return;
+            }
+
+            var read = JsonSerializer.Deserialize<Dictionary<string, string>>(ReadBounded())
                 ?? throw new JsonException("the store holds no object");
             foreach (var pair in read)
             {
@@ -105,29 +326,172 @@ public sealed class FilePreferencesStore : IPreferencesStore
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
             values.Clear();
-            MoveAside(ex.Message);
+            MoveAside(ex.Message, regular);
         }
     }
 
-    private void MoveAside(string reason)
+    /// <summary>
+    /// Whether the store (or the file its link leads to) is a non-empty file. Pipes and devices report no size:
+    /// they are never opened, since a pipe would block the start and a device can be read without end.
+    /// </summary>
+    private bool IsRegularStoreFile(out long length, out string reason)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var aside = $"{Path}.unreadable-{stamp}";
-        for (var n = 2; File.Exists(aside); n++)
+        length = 0;
+        FileSystemInfo info = new FileInfo(Path);
+        if (info.LinkTarget is not null)
         {
-            aside = $"{Path}.unreadable-{stamp}-{n}";
+            info = info.ResolveLinkTarget(returnFinalTarget: true) ?? info;
+            if (!info.Exists || info is not FileInfo)
+            {
+                reason = "it is a link to nothing readable";
+                return false;
+            }
+        }
+
+        length = ((FileInfo)info).Length;
+        reason = "it is empty, a pipe or a device, not a store file";
+        return length > 0;
+    }
+
+    private byte[] ReadBounded()
+    {
+        using var stream = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.Read);
+        using var buffer = new MemoryStream();
+        var chunk = new byte[81920];
+        int count;
+        while ((count = stream.Read(chunk, 0, chunk.Length)) > 0)
+        {
+            buffer.Write(chunk, 0, count);
+            if (buffer.Length > MAX_STORE_BYTES)
+            {
+                throw new IOException("the store grows past the size a store may hold while it is read");
+            }
+        }
+
+        return buffer.ToArray();
+    }
+
+    private void MoveAside(string reason, bool regular)
+    {
+        // The same unreadable content is kept once: a start that finds it already kept only removes the store.
+        var kept = regular ? FindKeptCopy() : null;
+        if (kept is not null)
+        {
+            try
+            {
+                File.Delete(Path);
+                MovedAsidePath = kept;
+                EngineLog.Write($"Preferences: could not read '{Path}' ({reason}); its content is already kept in '{kept}'; removed it and starting with empty preferences");
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                MovedAsidePath = kept;
+                Block($"could not read '{Path}' ({reason}) nor remove it ({ex.Message}); its content is kept in '{kept}'; playing without saving");
+            }
+
+            return;
+        }
+
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var aside = Path + ASIDE_MARK + stamp;
+        for (var n = 2; File.Exists(aside) || Directory.Exists(aside); n++)
+        {
+            aside = $"{Path}{ASIDE_MARK}{stamp}-{n}";
         }
 
         try
         {
-            File.Move(Path, aside);
+            if (Directory.Exists(Path))
+            {
+                Directory.Move(Path, aside);
+            }
+            else
+            {
+                File.Move(Path, aside);
+            }
+
             MovedAsidePath = aside;
             EngineLog.Write($"Preferences: could not read '{Path}' ({reason}); moved it to '{aside}' and starting with empty preferences");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            saveBlocked = true;
-            EngineLog.Write($"Preferences: could not read '{Path}' ({reason}) nor move it aside ({ex.Message}); playing without saving");
+            // A move that falls back to copying can fail after the copy: a whole copy is kept (and found next
+            // time), a partial one goes.
+            if (regular && File.Exists(aside) && SameContent(Path, aside))
+            {
+                MovedAsidePath = aside;
+                Block($"could not read '{Path}' ({reason}) nor remove it ({ex.Message}); its content is kept in '{aside}'; playing without saving");
+                return;
+            }
+
+            if (File.Exists(aside))
+            {
+                TryDelete(aside);
+            }
+
+            Block($"could not read '{Path}' ({reason}) nor move it aside ({ex.Message}); playing without saving");
+        }
+    }
+
+    private void Block(string line)
+    {
+        blockedReason = $"'{Path}' is unreadable and cannot be moved aside";
+        EngineLog.Write("Preferences: " + line);
+    }
+
+    private string? FindKeptCopy()
+    {
+        var directory = System.IO.Path.GetDirectoryName(Path);
+        if (directory is null)
+        {
+            return null;
+        }
+
+        try
+        {
+            var pattern = System.IO.Path.GetFileName(Path) + ASIDE_MARK + "*";
+            return Directory.EnumerateFiles(directory, pattern).Order(StringComparer.Ordinal).FirstOrDefault(candidate => SameContent(Path, candidate));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Byte-wise equality of two regular files, read in chunks (a store set aside may be large).</summary>
+    private static bool SameContent(string first, string second)
+    {
+        try
+        {
+            var a = new FileInfo(first);
+            var b = new FileInfo(second);
+            if (a.LinkTarget is not null || b.LinkTarget is not null || a.Length != b.Length)
+            {
+                return false;
+            }
+
+            using var left = new FileStream(first, FileMode.Open, FileAccess.Read, FileShare.Read);
+            using var right = new FileStream(second, FileMode.Open, FileAccess.Read, FileShare.Read);
+            var leftChunk = new byte[81920];
+            var rightChunk = new byte[81920];
+            while (true)
+            {
+                var count = left.ReadAtLeast(leftChunk, leftChunk.Length, throwOnEndOfStream: false);
+                var other = right.ReadAtLeast(rightChunk, rightChunk.Length, throwOnEndOfStream: false);
+                if (count != other || !leftChunk.AsSpan(0, count).SequenceEqual(rightChunk.AsSpan(0, other)))
+                {
+                    return false;
+                }
+
+                if (count == 0)
+                {
+                    return true;
+                }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 
@@ -141,5 +505,12 @@ public sealed class FilePreferencesStore : IPreferencesStore
         {
             EngineLog.Write($"Preferences: could not delete '{path}': {ex.Message}");
         }
+    }
+
+    private enum SaveStep
+    {
+        Folder,
+        Temporary,
+        Rename,
     }
 }

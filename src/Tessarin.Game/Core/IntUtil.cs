@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Tessarin.Game.Core;
 
-/// <summary>Reads the game's own integers, which are stored as 16-bit values.</summary>
+/// <summary>Reads the game's own integers: 16-bit values in the content, 32-bit totals in the saved progress.</summary>
 public static class IntUtil
 {
     /// <summary>
@@ -11,6 +11,15 @@ public static class IntUtil
     /// </summary>
     public static int Parse(string? input, int fallback) =>
         short.TryParse(input, NumberStyles.Integer, CultureInfo.InvariantCulture, out short value)
+            ? value
+            : fallback;
+
+    /// <summary>
+    /// Like <see cref="Parse"/> over the whole 32-bit range: saved totals and counts grow past 32767 with play,
+    /// and reading them as 16-bit would lose them.
+    /// </summary>
+    public static int ParseInt32(string? input, int fallback) =>
+        int.TryParse(input, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value)
             ? value
             : fallback;
 }

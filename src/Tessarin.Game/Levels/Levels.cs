@@ -151,58 +151,64 @@ public sealed class Levels : IPersistable
     }
 
     /// <summary>
-    /// Takes the three stored strings. An unreadable topic or level id, or a short score entry, stops the
-    /// restore there with an exception, which the persistence service logs; topics before it keep their values.
+    /// Takes the three stored strings. A malformed entry is skipped with a log line and every other entry is
+    /// restored, so the next save cannot write the topics after a bad entry over with zeros. Score entries are
+    /// matched to topics by their own topic id.
     /// </summary>
     public void RestoreData(string[] values)
     {
         ArgumentNullException.ThrowIfNull(values);
-        string[] progress = ValueAt(values, 0).Split(';');
-        string[] scores = ValueAt(values, 2).Split(';');
-        bool withScores = scores.Length == progress.Length;
-
-        for (int i = 0; i < progress.Length; i++)
+        foreach (string entry in ValueAt(values, 0).Split(';'))
         {
-            string[] fields = progress[i].Split(',');
+            string[] fields = entry.Split(',');
             if (fields.Length < 2)
             {
                 continue;
             }
 
-            // Ids are read like every stored integer, as 16-bit values; a bad one is a broken store.
-            int groupId = ReadStoredId(fields[0]);
-            int levelId = ReadStoredId(fields[1]);
-            LevelGroup? group = GetGroup(groupId);
-            if (group is null)
+            if (!TryReadStoredInt(fields[0], out int groupId) || !TryReadStoredInt(fields[1], out int levelId))
+            {
+                LogSkipped(KEY_SCORE, entry);
+                continue;
+            }
+
+            GetGroup(groupId)?.RegisterCompleted(levelId);
+        }
+
+        var scored = new HashSet<int>();
+        foreach (string entry in ValueAt(values, 2).Split(';'))
+        {
+            if (entry.Length == 0)
             {
                 continue;
             }
 
-            group.RegisterCompleted(levelId);
-            if (withScores)
+            string[] fields = entry.Split(',');
+            if (fields.Length < 3 || !TryReadStoredInt(fields[0], out int groupId))
             {
-                // Score entries are matched by position, not by their own topic id.
-                string[] scoreFields = scores[i].Split(',');
-                if (scoreFields.Length < 3)
-                {
-                    throw new FormatException("score entry '" + scores[i] + "' has fewer than three fields");
-                }
+                LogSkipped(KEY_EXT_SCORE, entry);
+                continue;
+            }
 
-                group.AddToScoreAndTime(IntUtil.Parse(scoreFields[1], 0), FloatUtil.Parse(scoreFields[2], 0f));
+            // A topic listed twice keeps its first entry: adding both would count its score twice.
+            if (GetGroup(groupId) is { } group && scored.Add(groupId))
+            {
+                group.AddToScoreAndTime(IntUtil.ParseInt32(fields[1], 0), FloatUtil.Parse(fields[2], 0f));
             }
         }
 
-        int storedCurrent = Math.Max(IntUtil.Parse(ValueAt(values, 1), 0), FirstGroupId());
+        int storedCurrent = Math.Max(IntUtil.ParseInt32(ValueAt(values, 1), 0), FirstGroupId());
         if (GetGroup(storedCurrent) is not null)
         {
             currentGroupId = storedCurrent;
         }
     }
 
-    private static int ReadStoredId(string text) =>
-        short.TryParse(text, NumberStyles.Integer, CultureInfo.CurrentCulture, out short id)
-            ? id
-            : throw new FormatException("unreadable id '" + text + "' in the stored progress");
+    private static bool TryReadStoredInt(string text, out int value) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
+
+    private void LogSkipped(string key, string entry) =>
+        EngineLog.Write("Levels - skipping the unreadable entry '" + entry + "' of the stored " + key + culture);
 
     private static string ValueAt(string[] values, int index) => index < values.Length ? values[index] ?? string.Empty : string.Empty;
 

@@ -45,26 +45,36 @@ public sealed class PersistenceManager : Component
         }
     }
 
+    /// <summary>Why the latest write to disk failed, for the player; null while saving works.</summary>
+    public string? SaveProblem => Store.SaveProblem;
+
     /// <summary>Stores the owner's values and starts a flush to disk.</summary>
     public void SaveData(IPersistable persitable)
     {
         ArgumentNullException.ThrowIfNull(persitable);
-        try
+        if (StoreValues(persitable))
         {
-            var keys = persitable.GetDataKeys() ?? Array.Empty<string>();
-            var values = persitable.GetDataToSave() ?? Array.Empty<string>();
-            for (var i = 0; i < keys.Length && i < values.Length; i++)
-            {
-                Store.SetString(keys[i], values[i] ?? string.Empty);
-            }
-
-            StartRoutine(FlushRoutine());
+            StartFlush();
         }
-#pragma warning disable CA1031 // an owner's failure never reaches the caller
-        catch (Exception ex)
-#pragma warning restore CA1031
+    }
+
+    /// <summary>
+    /// Stores the values of every owner, then starts one flush: what belongs together (a solved level's totals
+    /// and its topic) reaches the disk in one snapshot, never half of it.
+    /// </summary>
+    public void SaveTogether(params IPersistable[] owners)
+    {
+        ArgumentNullException.ThrowIfNull(owners);
+        var stored = false;
+        foreach (IPersistable owner in owners)
         {
-            EngineLog.Write("ERROR: User pref '" + SafeName.Of(persitable, () => persitable.Name()) + "' save threw and ex: " + ex.Message);
+            ArgumentNullException.ThrowIfNull(owner);
+            stored |= StoreValues(owner);
+        }
+
+        if (stored)
+        {
+            StartFlush();
         }
     }
 
@@ -73,7 +83,7 @@ public sealed class PersistenceManager : Component
     {
         try
         {
-            StartRoutine(FlushRoutine());
+            StartFlush();
         }
 #pragma warning disable CA1031 // a failed flush is logged, never thrown
         catch (Exception ex)
@@ -83,12 +93,43 @@ public sealed class PersistenceManager : Component
         }
     }
 
+    private bool StoreValues(IPersistable persitable)
+    {
+        try
+        {
+            var keys = persitable.GetDataKeys() ?? Array.Empty<string>();
+            var values = persitable.GetDataToSave() ?? Array.Empty<string>();
+            for (var i = 0; i < keys.Length && i < values.Length; i++)
+            {
+                Store.SetString(keys[i], values[i] ?? string.Empty);
+            }
+
+            return true;
+        }
+#pragma warning disable CA1031 // an owner's failure never reaches the caller
+        catch (Exception ex)
+#pragma warning restore CA1031
+        {
+            EngineLog.Write("ERROR: User pref '" + SafeName.Of(persitable, () => persitable.Name()) + "' save threw and ex: " + ex.Message);
+            return false;
+        }
+    }
+
+    private void StartFlush() => StartRoutine(FlushRoutine());
+
+    // The store writes on its own thread; the routine waits for that write without holding up a frame.
     private IEnumerator FlushRoutine()
     {
-        var saved = Store.Save();
+        var ticket = Store.QueueSave();
         yield return null;
+        if (Store.FinishedSaves < ticket)
+        {
+            yield return new WaitUntil(() => Store.FinishedSaves >= ticket);
+        }
 
         // Say what really happened: a failed write is not reported as a save.
-        EngineLog.Write(saved ? "PersistenceManager: user preferences saved" : "PersistenceManager: user preferences could not be saved");
+        EngineLog.Write(Store.SaveProblem is { } problem
+            ? "PersistenceManager: user preferences could not be saved: " + problem
+            : "PersistenceManager: user preferences saved");
     }
 }

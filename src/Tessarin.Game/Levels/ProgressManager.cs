@@ -150,9 +150,7 @@ public sealed class ProgressManager : Component, IEventSubscriber, IPersistable
             groupsSolved = 0;
         }
 
-        PersistenceManager? persistence = PersistenceManager.Get();
-        persistence?.SaveData(this);
-        persistence?.SaveData(catalogue);
+        PersistenceManager.Get()?.SaveTogether(this, catalogue);
     }
 
     public void OnEvent(string eventName, object? payload)
@@ -191,7 +189,7 @@ public sealed class ProgressManager : Component, IEventSubscriber, IPersistable
 
         if (StringUtil.IsNotEmpty(values[0]))
         {
-            totalScore = IntUtil.Parse(values[0], 0);
+            totalScore = IntUtil.ParseInt32(values[0], 0);
         }
 
         if (StringUtil.IsNotEmpty(values[1]))
@@ -213,12 +211,12 @@ public sealed class ProgressManager : Component, IEventSubscriber, IPersistable
 
         if (StringUtil.IsNotEmpty(values[2]))
         {
-            levelsSolved = IntUtil.Parse(values[2], 0);
+            levelsSolved = IntUtil.ParseInt32(values[2], 0);
         }
 
         if (StringUtil.IsNotEmpty(values[3]))
         {
-            groupsSolved = IntUtil.Parse(values[3], 0);
+            groupsSolved = IntUtil.ParseInt32(values[3], 0);
         }
     }
 
@@ -259,9 +257,8 @@ public sealed class ProgressManager : Component, IEventSubscriber, IPersistable
             group.RegisterCompleted(puzzle.Id);
             group.AddToScoreAndTime(puzzle.Score, puzzle.CompletionTime);
 
-            PersistenceManager? persistence = PersistenceManager.Get();
-            persistence?.SaveData(this);
-            persistence?.SaveData(catalogue);
+            // One snapshot: a kill between two saves would leave the solve counted but the level not recorded.
+            PersistenceManager.Get()?.SaveTogether(this, catalogue);
         }
 #pragma warning disable CA1031 // a failed save is logged; play goes on
         catch (Exception ex)

@@ -154,7 +154,22 @@ public sealed class DeviceEnvironment : Component, IPersistable
     public void RestoreData(string[] values)
     {
         ArgumentNullException.ThrowIfNull(values);
-        userLangConfig = values.Length > 0 && !string.IsNullOrWhiteSpace(values[0]) ? values[0] : UNSET;
+        string stored = values.Length > 0 ? values[0] ?? string.Empty : string.Empty;
+        if (string.IsNullOrWhiteSpace(stored) || string.Equals(stored.Trim(), UNSET, StringComparison.OrdinalIgnoreCase))
+        {
+            userLangConfig = UNSET;
+            return;
+        }
+
+        // A code in another case is still the player's choice; an unknown one would play English under keys
+        // of its own, beside the real progress, so it counts as no choice.
+        string? code = ParseLanguage(stored);
+        if (code is null)
+        {
+            EngineLog.Write("DeviceEnvironment - ignoring the stored language '" + stored + "': expected EN or RO; using the device's language");
+        }
+
+        userLangConfig = code ?? UNSET;
     }
 
     // The command-line choice wins over the environment variable.

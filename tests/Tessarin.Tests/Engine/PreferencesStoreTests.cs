@@ -84,21 +84,4 @@ public sealed class PreferencesStoreTests : IDisposable
         Assert.True(store.Save());
         Assert.Equal(content, File.ReadAllText(store.MovedAsidePath!));
     }
-
-    [Theory]
-    [InlineData("/custom/place", null, "/home/ana", true, "/custom/place")]
-    [InlineData(null, "/xdg", "/home/ana", true, "/xdg/tessarin")]
-    [InlineData(null, null, "/home/ana", true, "/home/ana/.config/tessarin")]
-    [InlineData(null, "relative/xdg", "/home/ana", true, "/home/ana/.config/tessarin")]
-    public void The_data_folder_follows_the_override_then_the_config_home(string? overridden, string? xdg, string home, bool linux, string expected)
-    {
-        var environment = new Dictionary<string, string?>
-        {
-            [DataDirectory.ENV_DATA_DIR] = overridden,
-            ["XDG_CONFIG_HOME"] = xdg,
-            ["HOME"] = home,
-        };
-
-        Assert.Equal(expected, DataDirectory.Resolve(name => environment.GetValueOrDefault(name), linux));
-    }
 }

@@ -19,20 +19,21 @@ public class LevelsStoreTests
     }
 
     [Fact]
-    public void A_bad_entry_in_the_middle_keeps_the_topics_before_it_and_the_first_topic_current()
+    public void A_bad_entry_in_the_middle_is_skipped_and_the_next_save_keeps_the_topics_after_it()
     {
         store.SetString("score_EN", "10,200;1 5,100;20,100");
         store.SetString("currentGroup_EN", "15");
+        store.SetString("extScore_EN", "10,3,4;15,5,6;20,7,8");
         var levels = new Catalogue(Catalogue.LANG_EN, new FakeLevelProvider());
 
         using LogCapture log = EngineLog.Capture();
         persistence.LoadData(levels);
+        persistence.SaveData(levels);
 
-        Assert.Equal(200, levels.GetGroup(10)!.LastCompletedLevelId);
-        Assert.Equal(0, levels.GetGroup(15)!.LastCompletedLevelId);
-        Assert.Equal(0, levels.GetGroup(20)!.LastCompletedLevelId);
-        Assert.Equal(10, levels.GetCurrentGroup()?.Id);
-        Assert.Equal(["ERROR: User pref 'Levels' load threw and ex: unreadable id '1 5' in the stored progress"], log.Lines);
+        Assert.Equal(["Levels - skipping the unreadable entry '1 5,100' of the stored score_EN"], log.Lines);
+        Assert.Equal(15, levels.GetCurrentGroup()?.Id);
+        Assert.StartsWith("10,200;15,0;20,100", store.GetString("score_EN"), StringComparison.Ordinal);
+        Assert.StartsWith("10,3,4;15,5,6;20,7,8", store.GetString("extScore_EN"), StringComparison.Ordinal);
     }
 
     [Fact]

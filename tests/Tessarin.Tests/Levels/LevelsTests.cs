@@ -178,17 +178,23 @@ public class LevelsTests
     }
 
     [Theory]
-    [InlineData("abc,1;15,100", "15")]
-    [InlineData("10,x;15,100", "15")]
-    [InlineData("40000,100;15,100", "15")]
-    public void An_unreadable_first_entry_stops_the_restore_and_leaves_the_defaults(string progress, string current)
+    [InlineData("abc,1;15,100;20,100", "10,4,1;15,5,2;20,6,3", "abc,1")]
+    [InlineData("10,x;15,100;20,100", "10,4,1;15,5,2;20,6,3", "10,x")]
+    [InlineData("10,1 0;15,100;20,100", "10,4,1;15,5,2;20,6,3", "10,1 0")]
+    [InlineData("10,100;15,100;20,100", "10,4;15,5,2;20,6,3", "10,4")]
+    [InlineData("10,100;15,100;20,100", "x,4,1;15,5,2;20,6,3", "x,4,1")]
+    public void A_malformed_entry_is_skipped_with_one_line_and_every_other_entry_is_restored(string progress, string scores, string bad)
     {
         var levels = new Catalogue(Catalogue.LANG_EN, new FakeLevelProvider());
 
-        Assert.Throws<FormatException>(() => levels.RestoreData([progress, current, string.Empty]));
+        using LogCapture log = EngineLog.Capture();
+        levels.RestoreData([progress, "15", scores]);
 
-        Assert.All(levels.GetLevelGroups(), g => Assert.Equal(0, g.LastCompletedLevelId));
-        Assert.Equal(10, levels.GetCurrentGroup()?.Id);
+        Assert.Equal((100, 5, 2f), (levels.GetGroup(15)!.LastCompletedLevelId, levels.GetGroup(15)!.Score, levels.GetGroup(15)!.Time));
+        Assert.Equal((100, 6, 3f), (levels.GetGroup(20)!.LastCompletedLevelId, levels.GetGroup(20)!.Score, levels.GetGroup(20)!.Time));
+        Assert.Equal(15, levels.GetCurrentGroup()?.Id);
+        string line = Assert.Single(log.Lines);
+        Assert.Contains("'" + bad + "'", line, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -204,32 +210,34 @@ public class LevelsTests
     }
 
     [Fact]
-    public void Score_entries_are_matched_by_position_and_ignored_when_their_count_differs()
+    public void Score_entries_find_their_topic_by_id_whatever_their_count_or_order()
     {
-        var byPosition = new Catalogue(Catalogue.LANG_EN, new FakeLevelProvider());
-        byPosition.RestoreData(["10,100;15,100", "10", "77,5,9.5;77,x,y"]);
-        Assert.Equal(5, byPosition.GetGroup(10)!.Score);
-        Assert.Equal(9.5f, byPosition.GetGroup(10)!.Time);
-        Assert.Equal(0, byPosition.GetGroup(15)!.Score);
-        Assert.Equal(0f, byPosition.GetGroup(15)!.Time);
+        var unknownIds = new Catalogue(Catalogue.LANG_EN, new FakeLevelProvider());
+        unknownIds.RestoreData(["10,100;15,100", "10", "77,5,9.5;78,1,1"]);
+        Assert.All(unknownIds.GetLevelGroups(), g => Assert.Equal((0, 0f), (g.Score, g.Time)));
 
-        var mismatched = new Catalogue(Catalogue.LANG_EN, new FakeLevelProvider());
-        mismatched.RestoreData(["10,100;15,100", "10", "10,5,9"]);
-        Assert.Equal(0, mismatched.GetGroup(10)!.Score);
-        Assert.Equal(100, mismatched.GetGroup(15)!.LastCompletedLevelId);
+        var fewer = new Catalogue(Catalogue.LANG_EN, new FakeLevelProvider());
+        fewer.RestoreData(["10,100;15,100", "10", "15,5,9"]);
+        Assert.Equal((0, 5), (fewer.GetGroup(10)!.Score, fewer.GetGroup(15)!.Score));
+        Assert.Equal(100, fewer.GetGroup(15)!.LastCompletedLevelId);
+
+        var reordered = new Catalogue(Catalogue.LANG_EN, new FakeLevelProvider());
+        reordered.RestoreData(["10,100;15,100", "10", "15,5,9;10,3,4;10,7,7"]);
+        Assert.Equal((3, 4f), (reordered.GetGroup(10)!.Score, reordered.GetGroup(10)!.Time));
+        Assert.Equal(5, reordered.GetGroup(15)!.Score);
     }
 
     [Fact]
-    public void A_score_entry_with_fewer_than_three_fields_stops_the_restore()
+    public void A_score_entry_with_fewer_than_three_fields_is_skipped_and_the_restore_goes_on()
     {
         var levels = new Catalogue(Catalogue.LANG_EN, new FakeLevelProvider());
 
-        Assert.Throws<FormatException>(() => levels.RestoreData(["10,100;15,100", "15", "10,5,9;15,4"]));
+        levels.RestoreData(["10,100;15,100", "15", "10,5,9;15,4"]);
 
         Assert.Equal(5, levels.GetGroup(10)!.Score);
         Assert.Equal(100, levels.GetGroup(15)!.LastCompletedLevelId);
         Assert.Equal(0, levels.GetGroup(15)!.Score);
-        Assert.Equal(10, levels.GetCurrentGroup()?.Id);
+        Assert.Equal(15, levels.GetCurrentGroup()?.Id);
     }
 
     [Theory]

@@ -83,6 +83,19 @@ public class ProgressManagerTests
     }
 
     [Fact]
+    public void A_solve_and_a_reset_each_reach_the_disk_as_one_save()
+    {
+        var game = new ProgressScene();
+
+        game.Deliver(EventHub.EVT_PUZZLE_SOLVED, new SolvedPuzzle { Id = 100, GroupId = 10, Score = 4, CompletionTime = 3f });
+        Assert.Equal(1, game.Store.SaveCount);
+
+        game.Progress.ResetAll();
+        Assert.Equal(2, game.Store.SaveCount);
+        Assert.StartsWith("10,0;", game.Store.GetString("score_EN"), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Solving_a_level_inside_a_topic_counts_the_level_only()
     {
         var game = new ProgressScene();
@@ -156,7 +169,7 @@ public class ProgressManagerTests
         store.SetString("totalScore", "120");
         store.SetString("userHints", "0000001");
         store.SetString("levelSolved", "abc");
-        store.SetString("groupSolved", "40000");
+        store.SetString("groupSolved", "4000000000");
         store.SetString("score_EN", "10,300");
 
         var game = new ProgressScene(store);
@@ -167,6 +180,52 @@ public class ProgressManagerTests
         Assert.Equal(300, game.Progress.GetCurrentGroup()!.LastCompletedLevelId);
         PersistenceManager.Get()!.SaveData(game.Progress);
         Assert.Equal(FlagsWith(ProgressManager.TUTORIAL_2_UNDO), store.GetString("userHints"));
+    }
+
+    [Theory]
+    [InlineData("totalScore", "32768")]
+    [InlineData("totalScore", "2147483647")]
+    [InlineData("levelSolved", "40000")]
+    [InlineData("groupSolved", "65536")]
+    public void Totals_past_the_16_bit_range_come_back_and_are_saved_unchanged(string key, string stored)
+    {
+        var store = new MemoryPreferencesStore();
+        store.SetString(key, stored);
+
+        var game = new ProgressScene(store);
+        PersistenceManager.Get()!.SaveData(game.Progress);
+
+        Assert.Equal(stored, store.GetString(key));
+    }
+
+    [Fact]
+    public void A_topic_score_past_the_16_bit_range_comes_back()
+    {
+        var store = new MemoryPreferencesStore();
+        store.SetString("totalScore", "50000");
+        store.SetString("score_EN", "10,300");
+        store.SetString("extScore_EN", "10,50000,70000");
+
+        var game = new ProgressScene(store);
+
+        LevelGroup food = game.Progress.GetLevels().GetGroup(10)!;
+        Assert.Equal((50000, 70000f), (food.Score, food.Time));
+        Assert.Equal(50000, game.Progress.GetTotalScore());
+    }
+
+    [Fact]
+    public void A_language_stored_in_lower_case_finds_the_progress_of_that_language()
+    {
+        var store = new MemoryPreferencesStore();
+        store.SetString("userLangOpt", "ro");
+        store.SetString("score_RO", "10,1110");
+
+        var game = new ProgressScene(store);
+        PersistenceManager.Get()!.SaveData(game.Progress.GetLevels());
+
+        Assert.Equal(Tessarin.Game.Levels.Levels.LANG_RO, game.Progress.GetLevels().Culture);
+        Assert.Equal(1110, game.Progress.GetCurrentGroup()!.LastCompletedLevelId);
+        Assert.DoesNotContain(store.Keys, k => k.EndsWith("_ro", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -70,6 +70,27 @@ public sealed class DeviceEnvironmentTests : IDisposable
         Assert.Contains("CultureInfo - lang:" + language + " langIdex:" + index, log.Lines);
     }
 
+    [Theory]
+    [InlineData("ro", "RO", "RO", false)]
+    [InlineData("Ro", "RO", "RO", false)]
+    [InlineData(" RO ", "RO", "RO", false)]
+    [InlineData("en", "EN", "EN", false)]
+    [InlineData("UNSET", "EN", "unset", false)]
+    [InlineData("de", "EN", "unset", true)]
+    [InlineData("RO ro", "EN", "unset", true)]
+    [InlineData("English", "EN", "unset", true)]
+    public void A_stored_language_is_matched_ignoring_case_and_an_unknown_one_counts_as_no_choice(string stored, string language, string saved, bool logged)
+    {
+        store.SetString("userLangOpt", stored);
+
+        using LogCapture log = EngineLog.Capture();
+        DeviceEnvironment environment = Start(new FakeSystemServices()).Device;
+
+        Assert.Equal(language, environment.Language);
+        Assert.Equal(logged ? 1 : 0, log.Lines.Count(l => l.Contains("ignoring the stored language '" + stored + "'", StringComparison.Ordinal)));
+        Assert.Equal(saved, environment.GetDataToSave()[0]);
+    }
+
     [Fact]
     public void Detection_describes_the_time_zone_by_its_identifier_and_names()
     {

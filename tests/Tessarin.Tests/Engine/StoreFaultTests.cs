@@ -1,0 +1,240 @@
+using System.Diagnostics;
+using Tessarin.Engine.Services;
+
+namespace Tessarin.Tests.Engine;
+
+/// <summary>Stores that are not what they seem (pipes, devices, huge or protected files) and folders that refuse the store.</summary>
+public sealed class StoreFaultTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "tessarin-faults-" + Guid.NewGuid().ToString("N"));
+
+    public StoreFaultTests() => Directory.CreateDirectory(folder);
+
+    private string StorePath => Path.Combine(folder, FilePreferencesStore.FILE_NAME);
+
+    private string[] AsideCopies => Directory.GetFiles(folder, FilePreferencesStore.FILE_NAME + ".unreadable-*");
+
+    public void Dispose()
+    {
+        foreach (var file in Directory.EnumerateFileSystemEntries(folder, "*", SearchOption.AllDirectories))
+        {
+            RunQuietly("chattr", "-i", file);
+        }
+
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("link to /dev/zero")]
+    [InlineData("link to nothing")]
+    [InlineData("17 MiB")]
+    [InlineData("folder")]
+    [InlineData("empty")]
+    public async Task Anything_but_a_store_sized_regular_file_is_moved_aside_unread(string kind)
+    {
+        if (!MakeStore(kind))
+        {
+            return;
+        }
+
+        using LogCapture log = EngineLog.Capture();
+
+        // A pipe would block the open for good: the guard only turns such a hang into a failure.
+        FilePreferencesStore store = await Task.Run(() => new FilePreferencesStore(StorePath)).WaitAsync(TimeSpan.FromSeconds(60));
+
+        Assert.Empty(store.Keys);
+        Assert.NotNull(store.MovedAsidePath);
+        Assert.False(File.Exists(StorePath) || Directory.Exists(StorePath));
+        Assert.Single(log.Lines, l => l.Contains("moved it to", StringComparison.Ordinal));
+        store.SetString("totalScore", "3");
+        Assert.True(store.Save());
+        Assert.Equal("3", new FilePreferencesStore(StorePath).GetString("totalScore"));
+    }
+
+    [Fact]
+    public void The_same_unreadable_content_is_kept_once_however_often_it_comes_back()
+    {
+        for (var start = 0; start < 3; start++)
+        {
+            File.WriteAllText(StorePath, "{broken");
+            _ = new FilePreferencesStore(StorePath);
+        }
+
+        string kept = Assert.Single(AsideCopies);
+        Assert.Equal("{broken", File.ReadAllText(kept));
+        Assert.False(File.Exists(StorePath));
+
+        File.WriteAllText(StorePath, "{broken differently");
+        _ = new FilePreferencesStore(StorePath);
+        Assert.Equal(2, AsideCopies.Length);
+    }
+
+    [Fact]
+    public void An_unreadable_store_that_cannot_be_moved_is_kept_once_and_reported_truly_at_every_start()
+    {
+        File.WriteAllText(StorePath, "{broken");
+        if (!RunQuietly("chattr", "+i", StorePath))
+        {
+            return;
+        }
+
+        var lines = new List<string>();
+        FilePreferencesStore? store = null;
+        for (var start = 0; start < 3; start++)
+        {
+            using LogCapture log = EngineLog.Capture();
+            store = new FilePreferencesStore(StorePath);
+            lines.AddRange(log.Lines);
+        }
+
+        Assert.True(AsideCopies.Length <= 1, "more than one copy of the same content: " + string.Join(", ", AsideCopies));
+        Assert.Equal("{broken", File.ReadAllText(StorePath));
+        Assert.All(lines.Where(l => l.Contains("could not read", StringComparison.Ordinal)), l =>
+            Assert.Contains("playing without saving", l, StringComparison.Ordinal));
+        Assert.DoesNotContain(lines, l => l.Contains("moved it to", StringComparison.Ordinal));
+        Assert.False(store!.Save());
+        Assert.Contains(StorePath, store.SaveProblem, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("folder is a file", "afile' is a file, not a folder")]
+    [InlineData("store is protected", "may not be replaced")]
+    [InlineData("store is a folder", "preferences.json' is a folder")]
+    public void A_failed_save_names_the_folder_or_file_at_fault_until_a_save_succeeds(string fault, string reason)
+    {
+        string storePath = StorePath;
+        Action mend;
+        switch (fault)
+        {
+            case "folder is a file":
+                File.WriteAllText(Path.Combine(folder, "afile"), "x");
+                storePath = Path.Combine(folder, "afile", "sub", FilePreferencesStore.FILE_NAME);
+                mend = () => File.Delete(Path.Combine(folder, "afile"));
+                break;
+            case "store is protected":
+                File.WriteAllText(StorePath, "{}");
+                if (!RunQuietly("chattr", "+i", StorePath))
+                {
+                    return;
+                }
+
+                mend = () => RunQuietly("chattr", "-i", StorePath);
+                break;
+            default:
+                var store0 = new FilePreferencesStore(StorePath);
+                Directory.CreateDirectory(StorePath);
+                mend = () => Directory.Delete(StorePath);
+                AssertFailsThenMends(store0, reason, mend);
+                return;
+        }
+
+        AssertFailsThenMends(new FilePreferencesStore(storePath), reason, mend);
+    }
+
+    private static void AssertFailsThenMends(FilePreferencesStore store, string reason, Action mend)
+    {
+        store.SetString("totalScore", "5");
+        Assert.False(store.Save());
+        Assert.Contains(reason, store.SaveProblem, StringComparison.Ordinal);
+
+        mend();
+        Assert.True(store.Save());
+        Assert.Null(store.SaveProblem);
+        Assert.Equal("5", new FilePreferencesStore(store.Path).GetString("totalScore"));
+    }
+
+    [Fact]
+    public void Saving_never_waits_for_the_disk_and_the_last_snapshot_wins()
+    {
+        var store = new FilePreferencesStore(StorePath);
+        using var diskBusy = new ManualResetEventSlim(false);
+        var written = new List<string>();
+        store.BeforeRename = () =>
+        {
+            diskBusy.Wait();
+            written.Add(File.ReadAllText(store.TempPath));
+        };
+
+        store.SetString("levelSolved", "1");
+        long first = store.QueueSave();
+        for (var n = 2; n <= 5; n++)
+        {
+            store.SetString("levelSolved", n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            store.QueueSave();
+        }
+
+        // The disk is still busy with the first snapshot, yet every save has returned.
+        Assert.Equal(0, store.FinishedSaves);
+        Assert.False(File.Exists(StorePath));
+        store.SetString("levelSolved", "6");
+        diskBusy.Set();
+        store.Flush();
+
+        Assert.Equal(5, store.FinishedSaves);
+        Assert.Equal(1, first);
+        Assert.Equal(2, written.Count);
+        Assert.Contains("\"1\"", written[0], StringComparison.Ordinal);
+        Assert.Contains("\"5\"", written[1], StringComparison.Ordinal);
+        Assert.Equal("5", new FilePreferencesStore(StorePath).GetString("levelSolved"));
+    }
+
+    private bool MakeStore(string kind)
+    {
+        switch (kind)
+        {
+            case "fifo":
+                return RunQuietly("mkfifo", StorePath);
+            case "link to /dev/zero":
+                if (!File.Exists("/dev/zero"))
+                {
+                    return false;
+                }
+
+                File.CreateSymbolicLink(StorePath, "/dev/zero");
+                return true;
+            case "link to nothing":
+                File.CreateSymbolicLink(StorePath, Path.Combine(folder, "missing"));
+                return true;
+            case "17 MiB":
+                using (var stream = File.Create(StorePath))
+                {
+                    stream.SetLength(17L * 1024 * 1024);
+                }
+
+                return true;
+            case "folder":
+                Directory.CreateDirectory(StorePath);
+                return true;
+            default:
+                File.WriteAllBytes(StorePath, []);
+                return true;
+        }
+    }
+
+    /// <summary>Runs a system tool (mkfifo, chattr); false where it is missing or refuses, and the case is skipped.</summary>
+    private static bool RunQuietly(string tool, params string[] arguments)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return false;
+        }
+
+        try
+        {
+            var start = new ProcessStartInfo(tool) { RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var argument in arguments)
+            {
+                start.ArgumentList.Add(argument);
+            }
+
+            using var process = Process.Start(start)!;
+            process.WaitForExit();
+            return process.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+}

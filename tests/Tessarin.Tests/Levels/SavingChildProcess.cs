@@ -1,0 +1,51 @@
+using Tessarin.Engine;
+using Tessarin.Engine.Services;
+using Tessarin.Game.Core;
+using Tessarin.Game.Levels;
+using Tessarin.Game.Shell;
+using Tessarin.Tests.Shell;
+
+namespace Tessarin.Tests.Levels;
+
+/// <summary>
+/// The test assembly started as a program: plays the game's saving path (solve, record, save) in a loop on a
+/// store on disk until it is killed. Each solve adds 1 to the total score, the solved count and topic 10's score,
+/// so any store it leaves holds three equal numbers unless a save was torn.
+/// </summary>
+internal static class SavingChildProcess
+{
+    public const string ARGUMENT = "--saving-child";
+    public const string READY = "ready";
+
+    public static int Main(string[] args)
+    {
+        if (args is not [ARGUMENT, var folder])
+        {
+            return 2;
+        }
+
+        var store = new FilePreferencesStore(Path.Combine(folder, FilePreferencesStore.FILE_NAME));
+        var scene = new Scene(new SceneServices { Preferences = store, System = new FakeSystemServices() });
+        EventHub hub = scene.CreateObject("EventHub").AddComponent(new EventHub());
+        scene.CreateObject("Persistence").AddComponent(new PersistenceManager());
+        scene.CreateObject("DeviceEnvironment").AddComponent(new DeviceEnvironment());
+        scene.CreateObject("ProgressManager").AddComponent(new ProgressManager());
+        var driver = new ManualFrameDriver(scene);
+        scene.Begin();
+
+        for (var solve = 0; solve < 1_000_000; solve++)
+        {
+            hub.Publish(EventHub.EVT_PUZZLE_SOLVED, new SolvedPuzzle { Id = 100, GroupId = 10, Score = 1, CompletionTime = 1f });
+            driver.Step();
+            if (solve == 0)
+            {
+                // Warmed up and one solve on disk: from here on the kill lands among the saves.
+                store.Flush();
+                Console.Out.WriteLine(READY);
+                Console.Out.Flush();
+            }
+        }
+
+        return 0;
+    }
+}
