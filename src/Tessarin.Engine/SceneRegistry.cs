@@ -26,7 +26,12 @@ public sealed class SceneRegistry
         where T : class
     {
         ArgumentNullException.ThrowIfNull(create);
-        return (T)instances.GetOrAdd(typeof(T), _ => create());
+        if (instances.TryGetValue(typeof(T), out var found))
+        {
+            return (T)found;
+        }
+
+        return (T)instances.GetOrAdd(typeof(T), static (_, make) => make(), create);
     }
 
     /// <summary>Forgets every instance; a torn-down scene keeps nothing alive.</summary>
