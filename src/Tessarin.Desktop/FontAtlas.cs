@@ -13,9 +13,7 @@ public sealed class FontAtlas : IDisposable
     /// <summary>Atlas pixels per line; large enough for crisp letters on a tile, small enough for a 1024² atlas.</summary>
     public const int BASE_SIZE = 96;
 
-    private readonly Dictionary<int, GlyphMetrics> glyphs = new();
     private readonly bool ownsFont;
-    private GlyphMetrics fallback;
     private bool disposed;
 
     private FontAtlas(Font font, bool ownsFont, string source)
@@ -23,8 +21,7 @@ public sealed class FontAtlas : IDisposable
         Font = font;
         this.ownsFont = ownsFont;
         Source = source;
-        LineHeight = font.BaseSize;
-        ReadGlyphs();
+        Glyphs = ReadGlyphs(font);
     }
 
     public Font Font { get; }
@@ -32,12 +29,10 @@ public sealed class FontAtlas : IDisposable
     /// <summary>The file the font came from, or "raylib default".</summary>
     public string Source { get; }
 
-    /// <summary>Atlas pixels of one line.</summary>
-    public float LineHeight { get; }
+    /// <summary>Where each glyph sits in the atlas and how it is placed on a line.</summary>
+    public GlyphTable Glyphs { get; }
 
     public uint TextureId => Font.Texture.Id;
-
-    public int GlyphCount => glyphs.Count;
 
     /// <summary>Uploads a rasterised font (main thread, after the window opened); without one, raylib's own font with a warning.</summary>
     public static unsafe FontAtlas Load(FontRaster? raster)
@@ -71,36 +66,6 @@ public sealed class FontAtlas : IDisposable
         return new FontAtlas(Raylib.GetFontDefault(), ownsFont: false, "raylib default");
     }
 
-    /// <summary>The metrics of a codepoint, or of '?' when it was not loaded.</summary>
-    public ref readonly GlyphMetrics this[int codepoint]
-    {
-        get
-        {
-            ref readonly var found = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(glyphs, codepoint);
-            if (System.Runtime.CompilerServices.Unsafe.IsNullRef(in found))
-            {
-                return ref fallback;
-            }
-
-            return ref found;
-        }
-    }
-
-    public bool Contains(int codepoint) => glyphs.ContainsKey(codepoint);
-
-    /// <summary>Width of a run of text in atlas pixels (one line: stops at a line break).</summary>
-    public float MeasureLine(string text, int start)
-    {
-        ArgumentNullException.ThrowIfNull(text);
-        var width = 0f;
-        for (var i = start; i < text.Length && text[i] != '\n'; i++)
-        {
-            width += this[text[i]].Advance;
-        }
-
-        return width;
-    }
-
     public void Dispose()
     {
         if (disposed)
@@ -115,9 +80,9 @@ public sealed class FontAtlas : IDisposable
         }
     }
 
-    private unsafe void ReadGlyphs()
+    private static unsafe GlyphTable ReadGlyphs(Font font)
     {
-        var font = Font;
+        var glyphs = new Dictionary<int, GlyphMetrics>();
         var textureWidth = (float)Math.Max(1, font.Texture.Width);
         var textureHeight = (float)Math.Max(1, font.Texture.Height);
         // The atlas keeps a wider empty border, but one pixel is all a quad needs for smooth edges; smaller quads
@@ -144,9 +109,15 @@ public sealed class FontAtlas : IDisposable
                 advance);
         }
 
-        if (glyphs.TryGetValue('?', out var question))
+        // A capital H stands on the baseline and reaches the cap height.
+        var capHeight = 0f;
+        var ascent = 0f;
+        if (glyphs.TryGetValue('H', out var h0))
         {
-            fallback = question;
+            capHeight = h0.Height - (2 * padding);
+            ascent = h0.OffsetY + h0.Height - padding;
         }
+
+        return new GlyphTable(glyphs, font.BaseSize, ascent, capHeight);
     }
 }
