@@ -32,6 +32,9 @@ public sealed record LaunchOptions
     /// <summary>A TrueType font to use instead of the one found on the system.</summary>
     public string? FontPath { get; init; }
 
+    /// <summary>Font files to try as the game would, instead of playing.</summary>
+    public IReadOnlyList<string> CheckFonts { get; init; } = [];
+
     public int Width { get; init; } = DEFAULT_WIDTH;
 
     public int Height { get; init; } = DEFAULT_HEIGHT;

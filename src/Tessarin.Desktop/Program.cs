@@ -33,6 +33,11 @@ public static class Program
     private static int Launch(LaunchOptions options)
     {
         EngineLog.AddSink(new ConsoleLogSink());
+        if (options.CheckFonts.Count > 0)
+        {
+            return FontCheck.Run(options.CheckFonts, Console.Out);
+        }
+
         if (options.DataDirectory is { } dataDirectory)
         {
             // The game finds its folder through DataDirectory; the option simply takes the variable's place.
@@ -114,10 +119,16 @@ public static class Program
         var headless = new Option<bool>("--headless") { Description = "Run the scene without a window (needs --frames)" };
         var bench = new Option<bool>("--bench") { Description = $"Print frame-time percentiles (logic and drawing) and allocations per frame ({DesktopHost.DEFAULT_BENCH_FRAMES} frames unless --frames)" };
         var font = new Option<string?>("--font") { Description = $"TrueType font to draw with (also ${FontLocator.ENV_FONT})", HelpName = "FILE" };
+        var checkFont = new Option<string[]>("--check-font")
+        {
+            Description = "Read and rasterise these font files as the game would, say in one line each whether they can be used, and exit",
+            HelpName = "FILE",
+            AllowMultipleArgumentsPerToken = true,
+        };
 
         var command = new RootCommand("Tessarin, the word puzzle: swipe over neighbouring letter tiles to spell the hidden words.")
         {
-            level, language, dataDirectory, screenshot, frames, headless, bench, font,
+            level, language, dataDirectory, screenshot, frames, headless, bench, font, checkFont,
         };
         command.Validators.Add(result =>
         {
@@ -151,6 +162,7 @@ public static class Program
             Headless = result.GetValue(headless),
             Bench = result.GetValue(bench),
             FontPath = result.GetValue(font),
+            CheckFonts = result.GetValue(checkFont) ?? [],
         };
         return command;
     }
