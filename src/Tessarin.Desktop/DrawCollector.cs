@@ -39,6 +39,9 @@ internal sealed class DrawCollector
 
     public List<DrawItem> Texts { get; } = new();
 
+    /// <summary>Texts drawn last, over everything.</summary>
+    public List<DrawItem> OverlayTexts { get; } = new();
+
     /// <summary>Objects that passed the view test this frame.</summary>
     public int DrawnObjects { get; set; }
 
@@ -56,10 +59,11 @@ internal sealed class DrawCollector
         Flats.Clear();
         OpaquePictures.Clear();
         Texts.Clear();
+        OverlayTexts.Clear();
         DrawnObjects = 0;
 
         FindBackdrop(scene);
-        CollectMeshes(scene);
+        CollectMeshes(scene, camera);
         CollectImagesAndTexts(scene);
 
         // Opaque things nearest first, so hidden pixels are rejected early; blended ones farthest first.
@@ -119,7 +123,7 @@ internal sealed class DrawCollector
     }
 
     /// <summary>Sorts every visible mesh into its pass.</summary>
-    private void CollectMeshes(Scene scene)
+    private void CollectMeshes(Scene scene, Camera camera)
     {
         var renderers = scene.MeshRenderers;
         for (var i = 0; i < renderers.Count; i++)
@@ -139,33 +143,34 @@ internal sealed class DrawCollector
 
             var radius = BoundingRadius(matrix, size);
             var depth = Depth(matrix.Translation);
-            if (!frustum.MayShow(matrix.Translation, radius) || depth - radius > backdropDepth)
+            var fade = camera.FadeAt(depth);
+            if (fade <= 0f || !frustum.MayShow(matrix.Translation, radius) || depth - radius > backdropDepth)
             {
                 continue;
             }
 
             DrawnObjects++;
-            var color = renderer.Material.Color;
+            var translucent = renderer.Material.Color.A * fade < OPAQUE;
+            var item = new DrawItem(renderer, matrix, depth, fade);
             switch (renderer.Shape)
             {
                 case MeshShape.Box:
-                    (color.A < OPAQUE ? TranslucentSolids : Solids).Add(new DrawItem(renderer, matrix, depth));
+                    (translucent ? TranslucentSolids : Solids).Add(item);
                     if (!string.IsNullOrEmpty(renderer.Glyph))
                     {
-                        GlyphBoxes.Add(new DrawItem(renderer, matrix, depth));
+                        GlyphBoxes.Add(item);
                     }
 
                     break;
                 case MeshShape.Letter:
                     if (!string.IsNullOrEmpty(renderer.Glyph))
                     {
-                        Letters.Add(new DrawItem(renderer, matrix, depth));
+                        Letters.Add(item);
                     }
 
                     break;
                 default:
-                    var list = color.A < OPAQUE ? Flats : renderer.PictureIndex >= 0 ? OpaquePictures : Solids;
-                    list.Add(new DrawItem(renderer, matrix, depth));
+                    (translucent ? Flats : renderer.PictureIndex >= 0 ? OpaquePictures : Solids).Add(item);
                     break;
             }
         }
@@ -197,7 +202,7 @@ internal sealed class DrawCollector
             }
 
             DrawnObjects++;
-            Texts.Add(new DrawItem(text, text.Transform.LocalToWorldMatrix, 0));
+            (text.DrawOnTop ? OverlayTexts : Texts).Add(new DrawItem(text, text.Transform.LocalToWorldMatrix, 0));
         }
     }
 }

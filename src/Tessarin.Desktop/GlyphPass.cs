@@ -24,6 +24,15 @@ internal sealed class GlyphPass
     /// <summary>How far glyphs are lifted off the face they lie on, against depth fighting.</summary>
     private const float LIFT = 0.004f;
 
+    /// <summary>Width of a text's outline as a share of its line height.</summary>
+    private const float TEXT_OUTLINE = 0.045f;
+
+    /// <summary>Width of a tile letter's outline as a share of the tile's top.</summary>
+    private const float TILE_OUTLINE = 0.025f;
+
+    /// <summary>The eight directions an outline is drawn in, unit length.</summary>
+    private static readonly Vector2[] outlineDirections = Outline();
+
     private static readonly EngineColor defaultTileLetter = new(0.2f, 0.2f, 0.25f);
 
     private readonly FontAtlas font;
@@ -53,8 +62,10 @@ internal sealed class GlyphPass
             var renderer = (MeshRenderer)item.Component;
             var size = renderer.Size;
             var side = MathF.Min(size.X, size.Z);
-            var color = renderer.Materials.Count > 1 ? renderer.Materials[1].Color : defaultTileLetter;
-            Centred(renderer.Glyph!, item.Matrix, (size.Y * 0.5f) + LIFT, side * TILE_LETTER_HEIGHT / capHeight, color);
+            var color = MeshPass.Faded(renderer.Materials.Count > 1 ? renderer.Materials[1].Color : defaultTileLetter, item.Fade);
+            placed.Clear();
+            layout.PlaceCentred(renderer.Glyph!, side * TILE_LETTER_HEIGHT / capHeight, placed);
+            EmitWithOutline(item.Matrix, (size.Y * 0.5f) + LIFT, color, MeshPass.Faded(renderer.GlyphOutline, item.Fade), side * TILE_OUTLINE);
         }
 
         var letters = items.Letters;
@@ -65,7 +76,7 @@ internal sealed class GlyphPass
             var size = renderer.Size;
             var height = size.Z > 0 ? size.Z : size.X;
             var scale = height * LETTER_HEIGHT / capHeight;
-            var face = renderer.Material.Color;
+            var face = MeshPass.Faded(renderer.Material.Color, item.Fade);
             var sides = renderer.Materials.Count > 1
                 ? renderer.Materials[1].Color
                 : new EngineColor(face.R * 0.55f, face.G * 0.55f, face.B * 0.6f, face.A);
@@ -82,17 +93,68 @@ internal sealed class GlyphPass
             Centred(renderer.Glyph!, item.Matrix, 0.5f * depth, scale, face);
         }
 
-        var texts = items.Texts;
+        EmitTexts(items.Texts);
+        Rlgl.End();
+    }
+
+    /// <summary>Texts in one batch of their own (those drawn over everything).</summary>
+    public void DrawTexts(List<DrawItem> texts)
+    {
+        if (texts.Count == 0)
+        {
+            return;
+        }
+
+        Rlgl.SetTexture(font.TextureId);
+        Rlgl.Begin(DrawMode.Quads);
+        EmitTexts(texts);
+        Rlgl.End();
+    }
+
+    private static Vector2[] Outline()
+    {
+        var directions = new Vector2[8];
+        for (var i = 0; i < directions.Length; i++)
+        {
+            var (sin, cos) = MathF.SinCos(i * MathF.Tau / directions.Length);
+            directions[i] = new Vector2(cos, sin);
+        }
+
+        return directions;
+    }
+
+    private void EmitTexts(List<DrawItem> texts)
+    {
         for (var i = 0; i < texts.Count; i++)
         {
             var text = (TextMesh)texts[i].Component;
             placed.Clear();
-            layout.PlaceBlock(text.Text, text.FontSize, text.Alignment, placed);
-            Color(text.Color);
-            EmitPlaced(texts[i].Matrix, LIFT);
+            layout.PlaceBlock(text.Text, text.FontSize, text.Alignment, placed, text.MaxWidth);
+            var outline = text.OutlineColor with { A = text.OutlineColor.A * text.Color.A };
+            var width = placed.Count > 0 ? placed[0].Scale * font.Glyphs.LineHeight * TEXT_OUTLINE : 0f;
+            EmitWithOutline(texts[i].Matrix, LIFT, text.Color, outline, width);
+        }
+    }
+
+    /// <summary>The placed glyphs, first as an outline (the glyphs shifted every way in the outline colour) when it shows.</summary>
+    private void EmitWithOutline(in Matrix4x4 m, float y, EngineColor color, EngineColor outline, float width)
+    {
+        if (outline.A > 0f && width > 0f)
+        {
+            Color(outline);
+            foreach (var direction in outlineDirections)
+            {
+                var shift = direction * width;
+                for (var i = 0; i < placed.Count; i++)
+                {
+                    var p = placed[i];
+                    EmitGlyph(p with { Left = p.Left + shift.X, Top = p.Top + shift.Y }, m, y);
+                }
+            }
         }
 
-        Rlgl.End();
+        Color(color);
+        EmitPlaced(m, y);
     }
 
     private void Centred(string glyphs, in Matrix4x4 m, float y, float scale, EngineColor color)

@@ -58,13 +58,14 @@ internal sealed class MeshPass
         {
             var item = items[i];
             var renderer = (MeshRenderer)item.Component;
+            var color = Faded(renderer.Material.Color, item.Fade);
             if (renderer.Shape == MeshShape.Box)
             {
-                EmitBox(item.Matrix, renderer.Size, renderer.Material.Color);
+                EmitBox(item.Matrix, renderer.Size, color);
             }
             else
             {
-                EmitFlat(renderer.Shape, item.Matrix, new Vector2(renderer.Size.X, renderer.Size.Z), RaylibRenderer.ToRaylib(renderer.Material.Color), textured: false);
+                EmitFlat(renderer.Shape, item.Matrix, new Vector2(renderer.Size.X, renderer.Size.Z), RaylibRenderer.ToRaylib(color), textured: false);
             }
         }
 
@@ -95,7 +96,7 @@ internal sealed class MeshPass
                 var renderer = (MeshRenderer)item.Component;
                 shape = renderer.Shape;
                 size = new Vector2(renderer.Size.X, renderer.Size.Z);
-                color = renderer.Material.Color;
+                color = Faded(renderer.Material.Color, item.Fade);
                 picture = renderer.PictureIndex;
             }
 
@@ -121,6 +122,8 @@ internal sealed class MeshPass
             Rlgl.End();
         }
     }
+
+    internal static EngineColor Faded(EngineColor color, float fade) => fade >= 1f ? color : color with { A = color.A * fade };
 
     private static void Shade(EngineColor color, Vector3 worldNormal, float extra = 1f)
     {

@@ -119,6 +119,22 @@ public static class Program
         var headless = new Option<bool>("--headless") { Description = "Run the scene without a window (needs --frames)" };
         var bench = new Option<bool>("--bench") { Description = $"Print frame-time percentiles (logic and drawing) and allocations per frame ({DesktopHost.DEFAULT_BENCH_FRAMES} frames unless --frames)" };
         var font = new Option<string?>("--font") { Description = $"TrueType font to draw with (also ${FontLocator.ENV_FONT})", HelpName = "FILE" };
+        var window = new Option<(int Width, int Height)?>("--window")
+        {
+            Description = $"Size of the window in pixels (default {LaunchOptions.DEFAULT_WIDTH}x{LaunchOptions.DEFAULT_HEIGHT})",
+            HelpName = "WIDTHxHEIGHT",
+            CustomParser = argument =>
+            {
+                var text = argument.Tokens.Count > 0 ? argument.Tokens[0].Value : string.Empty;
+                if (LaunchOptions.TryParseWindowSize(text, out var size))
+                {
+                    return size;
+                }
+
+                argument.AddError($"--window wants WIDTHxHEIGHT in pixels, each from {LaunchOptions.MIN_WINDOW_SIDE} to {LaunchOptions.MAX_WINDOW_SIDE} (e.g. 400x960), not '{text}'.");
+                return null;
+            },
+        };
         var checkFont = new Option<string[]>("--check-font")
         {
             Description = "Read and rasterise these font files as the game would, say in one line each whether they can be used, and exit",
@@ -128,7 +144,7 @@ public static class Program
 
         var command = new RootCommand("Tessarin, the word puzzle: swipe over neighbouring letter tiles to spell the hidden words.")
         {
-            level, language, dataDirectory, screenshot, frames, headless, bench, font, checkFont,
+            level, language, dataDirectory, screenshot, frames, headless, bench, font, window, checkFont,
         };
         command.Validators.Add(result =>
         {
@@ -163,6 +179,8 @@ public static class Program
             Bench = result.GetValue(bench),
             FontPath = result.GetValue(font),
             CheckFonts = result.GetValue(checkFont) ?? [],
+            Width = result.GetValue(window)?.Width ?? LaunchOptions.DEFAULT_WIDTH,
+            Height = result.GetValue(window)?.Height ?? LaunchOptions.DEFAULT_HEIGHT,
         };
         return command;
     }

@@ -70,6 +70,16 @@ public sealed class RaylibRenderer : IDisposable
         glyphs.Draw(collector);
         collector.DrawnObjects += particles.Draw(scene, CoordinateMapping.ToRaylib(basis.Right), CoordinateMapping.ToRaylib(basis.Up));
         Rlgl.DrawRenderBatchActive();
+
+        // Texts that must stay readable whatever flies past them.
+        if (collector.OverlayTexts.Count > 0)
+        {
+            Rlgl.DisableDepthTest();
+            glyphs.DrawTexts(collector.OverlayTexts);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthTest();
+        }
+
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();

@@ -18,47 +18,52 @@ public sealed class TextLayout
 
     /// <summary>
     /// A short run of glyphs (usually one) centred on the origin, <paramref name="scale"/> world units per atlas
-    /// pixel. A lone glyph is centred on its own ink.
+    /// pixel. The run is centred across on its ink (a lone glyph) or its advances, and up and down on the letters'
+    /// body, from the baseline to the cap height: marks above (Ă) or below (Ș) do not move the letter off the row.
     /// </summary>
     public void PlaceCentred(string glyphs, float scale, List<PlacedGlyph> output)
     {
         ArgumentNullException.ThrowIfNull(glyphs);
         ArgumentNullException.ThrowIfNull(output);
+        var lineTop = (Glyphs.Ascent - (Glyphs.CapHeight * 0.5f)) * scale;
         if (glyphs.Length == 1)
         {
             ref readonly var g = ref Glyphs[glyphs[0]];
-            output.Add(new PlacedGlyph(g, -g.Width * scale * 0.5f, g.Height * scale * 0.5f, scale));
+            output.Add(new PlacedGlyph(g, -g.Width * scale * 0.5f, lineTop - (g.OffsetY * scale), scale));
             return;
         }
 
         var pen = -Glyphs.MeasureLine(glyphs, 0) * scale * 0.5f;
-        var top = Glyphs.LineHeight * scale * 0.5f;
         for (var i = 0; i < glyphs.Length; i++)
         {
             ref readonly var g = ref Glyphs[glyphs[i]];
-            output.Add(new PlacedGlyph(g, pen + (g.OffsetX * scale), top - (g.OffsetY * scale), scale));
+            output.Add(new PlacedGlyph(g, pen + (g.OffsetX * scale), lineTop - (g.OffsetY * scale), scale));
             pen += g.Advance * scale;
         }
     }
 
     /// <summary>
     /// A text block centred on the origin: lines of <paramref name="fontSize"/> world units, each aligned within the
-    /// widest line. Spaces take their room but add no quad.
+    /// widest line. Spaces take their room but add no quad. With a <paramref name="maxWidth"/> (world units, 0 for
+    /// none) a block that is too wide narrows as <see cref="TextFit"/> says, the same for all its lines.
     /// </summary>
-    public void PlaceBlock(string text, float fontSize, TextAlignment alignment, List<PlacedGlyph> output)
+    public void PlaceBlock(string text, float fontSize, TextAlignment alignment, List<PlacedGlyph> output, float maxWidth = 0f)
     {
         ArgumentNullException.ThrowIfNull(text);
         ArgumentNullException.ThrowIfNull(output);
+        var fit = Fit(text, fontSize, maxWidth);
+        fontSize *= fit.SizeScale;
         var scale = fontSize / Glyphs.LineHeight;
         var lines = text.AsSpan().Count('\n') + 1;
+        var spaceAdvance = Glyphs[' '].Advance * scale * fit.SpaceScale;
 
         // Only left and right alignment need the block's width; centred lines are measured one by one below.
-        var blockWidth = alignment == TextAlignment.Center ? 0f : WidestLine(text) * scale;
+        var blockWidth = alignment == TextAlignment.Center ? 0f : WidestLine(text, fit) * scale;
         var top = lines * fontSize * 0.5f;
         var start = 0;
         while (start <= text.Length)
         {
-            var lineWidth = Glyphs.MeasureLine(text, start) * scale;
+            var lineWidth = LineWidth(text, start, fit) * scale;
             var pen = alignment switch
             {
                 TextAlignment.Left => -blockWidth * 0.5f,
@@ -69,12 +74,14 @@ public sealed class TextLayout
             for (; i < text.Length && text[i] != '\n'; i++)
             {
                 var ch = text[i];
-                ref readonly var g = ref Glyphs[ch];
-                if (ch != ' ')
+                if (ch == ' ')
                 {
-                    output.Add(new PlacedGlyph(g, pen + (g.OffsetX * scale), top - (g.OffsetY * scale), scale));
+                    pen += spaceAdvance;
+                    continue;
                 }
 
+                ref readonly var g = ref Glyphs[ch];
+                output.Add(new PlacedGlyph(g, pen + (g.OffsetX * scale), top - (g.OffsetY * scale), scale));
                 pen += g.Advance * scale;
             }
 
@@ -83,21 +90,77 @@ public sealed class TextLayout
         }
     }
 
-    /// <summary>Width of the widest line of <paramref name="text"/> in atlas pixels.</summary>
-    public float WidestLine(string text)
+    /// <summary>How a block narrows to <paramref name="maxWidth"/> world units: the tightest fit any of its lines needs.</summary>
+    public TextFit Fit(string text, float fontSize, float maxWidth)
     {
         ArgumentNullException.ThrowIfNull(text);
-        var widest = 0f;
-        var start = 0;
-        for (var i = 0; i <= text.Length; i++)
+        if (maxWidth <= 0 || fontSize <= 0)
         {
-            if (i == text.Length || text[i] == '\n')
+            return TextFit.None;
+        }
+
+        var scale = fontSize / Glyphs.LineHeight;
+        var spaceScale = 1f;
+        for (var start = 0; start <= text.Length; start = NextLine(text, start))
+        {
+            var (width, spaces) = MeasureWithSpaces(text, start);
+            spaceScale = MathF.Min(spaceScale, TextFit.For(width * scale, spaces * scale, maxWidth).SpaceScale);
+        }
+
+        var sizeScale = 1f;
+        for (var start = 0; start <= text.Length; start = NextLine(text, start))
+        {
+            var (width, spaces) = MeasureWithSpaces(text, start);
+            var spaced = new TextFit(spaceScale, 1f).Apply(width * scale, spaces * scale);
+            if (spaced > maxWidth)
             {
-                widest = MathF.Max(widest, Glyphs.MeasureLine(text, start));
-                start = i + 1;
+                sizeScale = MathF.Min(sizeScale, maxWidth / spaced);
             }
         }
 
+        return new TextFit(spaceScale, sizeScale);
+    }
+
+    /// <summary>Width of the widest line of <paramref name="text"/> in atlas pixels, its spaces narrowed by <paramref name="fit"/>.</summary>
+    public float WidestLine(string text, TextFit fit)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        var widest = 0f;
+        for (var start = 0; start <= text.Length; start = NextLine(text, start))
+        {
+            widest = MathF.Max(widest, LineWidth(text, start, fit));
+        }
+
         return widest;
+    }
+
+    private static int NextLine(string text, int start)
+    {
+        var end = text.IndexOf('\n', start);
+        return end < 0 ? text.Length + 1 : end + 1;
+    }
+
+    private float LineWidth(string text, int start, TextFit fit)
+    {
+        var (width, spaces) = MeasureWithSpaces(text, start);
+        return width - (spaces * (1f - fit.SpaceScale));
+    }
+
+    /// <summary>A line's width and the part of it that is spaces, in atlas pixels.</summary>
+    private (float Width, float Spaces) MeasureWithSpaces(string text, int start)
+    {
+        var width = 0f;
+        var spaces = 0f;
+        for (var i = start; i < text.Length && text[i] != '\n'; i++)
+        {
+            var advance = Glyphs[text[i]].Advance;
+            width += advance;
+            if (text[i] == ' ')
+            {
+                spaces += advance;
+            }
+        }
+
+        return (width, spaces);
     }
 }

@@ -82,6 +82,7 @@ public static class GameScene
         scene.CreateObject(TOPIC_COMPLETED_SOUND).AddComponent(new AudioSource(options.Audio.TopicCompleted));
 
         scene.CreateObject("PreviewFlow").AddComponent(new PreviewFlow(options.StartLevel));
+        scene.CreateObject("Legibility").AddComponent(new Presentation.Legibility());
         return scene;
     }
 
@@ -161,6 +162,9 @@ public static class GameScene
             // The view ends below the board: the pools park their stock far beneath it, out of sight. The backdrop
             // is the camera's clear colour, which follows the theme.
             FarClip = 40f,
+            // Tiles flying off a solved level melt away on their way up instead of swelling at the lens.
+            FadeStartDepth = 9f,
+            FadeEndDepth = 5.5f,
             ViewportWidth = 540,
             ViewportHeight = 960,
             BackgroundColor = backgroundColor,
@@ -204,8 +208,8 @@ public static class GameScene
         var extras = TilesPool.ExtraCharacters;
         for (var i = 0; i < extras.Count; i++)
         {
-            // A blocked tile shows no glyph, only its locked colour.
-            var glyph = extras[i] == TilesPool.EMPTY_TILE || extras[i] == " " ? null : extras[i];
+            // A blocked tile shows no glyph, only its locked colour; a space shows a quiet bar, so it never looks broken.
+            var glyph = extras[i] == TilesPool.EMPTY_TILE ? null : extras[i] == " " ? "_" : extras[i];
             pool.exTilesPrefabs[i] = TileTemplate(extras[i], glyph);
         }
 

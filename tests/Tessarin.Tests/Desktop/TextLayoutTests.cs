@@ -68,3 +68,93 @@ public class TextLayoutTests
         Assert.Equal(1.2f, placed[1].Left - placed[0].Left, 4);
     }
 }
+
+/// <summary>Letters sit on the row by their body, whatever their marks; a long label narrows to the window.</summary>
+[Collection(SceneCollection.NAME)]
+public class TextLayoutBodyTests
+{
+    /// <summary>
+    /// The made-up font plus a letter with a mark above (its ink starts 25 px higher) and one with a mark below
+    /// (its ink ends 20 px lower): the body of every capital runs from the line's top + 20 to the baseline at 80.
+    /// </summary>
+    private static GlyphTable MarkedFont()
+    {
+        var glyphs = new Dictionary<int, GlyphMetrics>();
+        foreach (var ch in "?AHS ")
+        {
+            glyphs[ch] = new GlyphMetrics(0, 0, 1, 1, 10, 20, 60, 60, 80);
+        }
+
+        glyphs['Ă'] = new GlyphMetrics(0, 0, 1, 1, 10, OffsetY: -5, Width: 60, Height: 85, Advance: 80);
+        glyphs['Ș'] = new GlyphMetrics(0, 0, 1, 1, 10, OffsetY: 20, Width: 60, Height: 80, Advance: 80);
+        return new GlyphTable(glyphs, lineHeight: 100, ascent: 80, capHeight: 60);
+    }
+
+    [Theory]
+    [InlineData("A", "Ă")]
+    [InlineData("S", "Ș")]
+    [InlineData("H", "Ă")]
+    public void A_letter_with_a_mark_sits_on_the_same_baseline_as_one_without(string plain, string marked)
+    {
+        var layout = new TextLayout(MarkedFont());
+        var a = Place(layout, plain);
+        var b = Place(layout, marked);
+
+        // The baseline is the glyph's top plus its distance from the line's top to the baseline.
+        Assert.Equal(Baseline(layout, a), Baseline(layout, b), 4);
+        // The body (baseline to cap height) is centred on the origin.
+        Assert.Equal(0f, Baseline(layout, a) + (layout.Glyphs.CapHeight * a.Scale * 0.5f), 4);
+    }
+
+    [SystemFontFact]
+    public void With_the_real_font_A_and_A_breve_and_S_and_S_comma_share_their_vertical_centre()
+    {
+        var raster = FontRaster.Rasterise(SystemFont.Path!, FontAtlas.BASE_SIZE, FontLocator.RequiredCodepoints());
+        Assert.NotNull(raster);
+        var layout = new TextLayout(raster.Glyphs);
+
+        // Ă and A share their foot (the breve is above), Ș and S their top (the comma is below); each pair thus
+        // has the same body, and so the same centre, within the pixel the rasteriser may round either way.
+        var pixel = 1.5f * Place(layout, "A").Scale;
+        Assert.Equal(Place(layout, "A").Bottom, Place(layout, "Ă").Bottom, pixel);
+        Assert.Equal(Place(layout, "S").Top, Place(layout, "Ș").Top, pixel);
+        Assert.Equal(Place(layout, "T").Top, Place(layout, "Ț").Top, pixel);
+
+        // A capital without marks is centred on its ink.
+        var h = Place(layout, "H");
+        Assert.Equal(0f, (h.Top + h.Bottom) * 0.5f, 2 * pixel);
+    }
+
+    [SystemFontFact]
+    public void The_longest_word_in_the_label_fits_the_window_at_540_and_at_400_pixels_wide()
+    {
+        var raster = FontRaster.Rasterise(SystemFont.Path!, FontAtlas.BASE_SIZE, FontLocator.RequiredCodepoints());
+        var layout = new TextLayout(raster!.Glyphs);
+        const string label = "T R A N S F Ă G Ă R Ă Ș A N";
+        using var game = new Tessarin.Tests.SceneSetup.GameSceneHarness("RO:30:1000");
+        var labelObject = game.Scene.Find(Tessarin.Game.SceneSetup.GameScene.SELECTION_LABEL)!;
+        var text = labelObject.GetComponent<TextMesh>()!;
+
+        foreach (var width in new[] { 540, 400 })
+        {
+            game.Camera.ViewportWidth = width;
+            var safe = Tessarin.Game.Presentation.SafeWidth.At(game.Camera, labelObject.Transform.Position);
+            var placed = new List<PlacedGlyph>();
+            layout.PlaceBlock(label, text.FontSize, TextAlignment.Center, placed, safe);
+
+            // The advances fit exactly; the ink with its one-pixel border may reach a pixel or two past them.
+            var slack = 2.5f * placed[0].Scale;
+            Assert.True(placed[0].Left >= (-safe / 2) - slack && placed[^1].Right <= (safe / 2) + slack, $"{width} px: the label runs out of the window: {placed[0].Left} .. {placed[^1].Right} in {safe}");
+            Assert.True(layout.Fit(label, text.FontSize, safe).SpaceScale < 1f, "the spacing is given up first");
+        }
+    }
+
+    private static PlacedGlyph Place(TextLayout layout, string glyph)
+    {
+        var placed = new List<PlacedGlyph>();
+        layout.PlaceCentred(glyph, 0.01f, placed);
+        return Assert.Single(placed);
+    }
+
+    private static float Baseline(TextLayout layout, PlacedGlyph p) => p.Top - ((layout.Glyphs.Ascent - p.Glyph.OffsetY) * p.Scale);
+}
