@@ -80,16 +80,8 @@ public sealed class DesktopHost
         var sceneTask = Task.Run(() => BuildAndBegin(options));
         var fontTask = Task.Run(() =>
         {
-            var codepoints = FontLocator.RequiredCodepoints();
-            foreach (var path in new FontLocator().Candidates(options.FontPath))
-            {
-                if (FontRaster.Rasterise(path, FontAtlas.BASE_SIZE, codepoints) is { } raster)
-                {
-                    return raster;
-                }
-            }
-
-            return null;
+            var raster = FontLoading.FirstUsable(new FontLocator().Candidates(options.FontPath));
+            return (raster, raster?.CreateMipmappedImage() ?? default);
         });
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -109,7 +101,8 @@ public sealed class DesktopHost
         }
 
         Raylib.SetTargetFPS(interactive ? 120 : 0);
-        var font = FontAtlas.Load(fontTask.GetAwaiter().GetResult());
+        var (raster, atlas) = fontTask.GetAwaiter().GetResult();
+        var font = FontAtlas.Load(raster, atlas);
         var renderer = new RaylibRenderer(font);
         RaylibAudioBackend? audio = null;
         try

@@ -4,101 +4,57 @@ using Tessarin.Engine.Services;
 namespace Tessarin.Desktop;
 
 /// <summary>
-/// The font the renderer draws every glyph with: a raylib font loaded once with all needed codepoints, and a
-/// lookup from codepoint to atlas metrics so drawing needs no native calls and no allocation. A codepoint that
-/// was not loaded draws as '?'.
+/// The font the renderer draws every glyph with: one texture holding every needed codepoint, and the
+/// <see cref="GlyphTable"/> that says where each glyph is and how it sits on a line, so drawing needs no native
+/// calls and no allocation. A codepoint that was not loaded draws as '?'.
 /// </summary>
 public sealed class FontAtlas : IDisposable
 {
     /// <summary>Atlas pixels per line; large enough for crisp letters on a tile, small enough for a 1024² atlas.</summary>
     public const int BASE_SIZE = 96;
 
-    private readonly Dictionary<int, GlyphMetrics> glyphs = new();
-    private readonly bool ownsFont;
-    private GlyphMetrics fallback;
+    private readonly Texture2D? ownedTexture;
     private bool disposed;
 
-    private FontAtlas(Font font, bool ownsFont, string source)
+    private FontAtlas(uint textureId, GlyphTable glyphs, string source, Texture2D? ownedTexture)
     {
-        Font = font;
-        this.ownsFont = ownsFont;
+        TextureId = textureId;
+        Glyphs = glyphs;
         Source = source;
-        LineHeight = font.BaseSize;
-        ReadGlyphs();
+        this.ownedTexture = ownedTexture;
     }
-
-    public Font Font { get; }
 
     /// <summary>The file the font came from, or "raylib default".</summary>
     public string Source { get; }
 
-    /// <summary>Atlas pixels of one line.</summary>
-    public float LineHeight { get; }
+    /// <summary>Where each glyph sits in the atlas and how it is placed on a line.</summary>
+    public GlyphTable Glyphs { get; }
 
-    public uint TextureId => Font.Texture.Id;
+    public uint TextureId { get; }
 
-    public int GlyphCount => glyphs.Count;
-
-    /// <summary>Uploads a rasterised font (main thread, after the window opened); without one, raylib's own font with a warning.</summary>
-    public static unsafe FontAtlas Load(FontRaster? raster)
+    /// <summary>
+    /// Uploads a rasterised font and its mipmapped atlas image (main thread, after the window opened; the image is
+    /// freed here); without one, raylib's own font with a warning.
+    /// </summary>
+    public static FontAtlas Load(FontRaster? raster, Raylib_cs.Image atlas)
     {
         if (raster is not null)
         {
-            var texture = Raylib.LoadTextureFromImage(raster.Atlas);
-            Raylib.UnloadImage(raster.Atlas);
+            var texture = Raylib.LoadTextureFromImage(atlas);
+            Raylib.UnloadImage(atlas);
             if (texture.Id != 0)
             {
                 // Bilinear over mipmaps samples the nearest mip level: smooth small texts at half the cost of trilinear.
                 Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-                var font = new Font
-                {
-                    BaseSize = raster.BaseSize,
-                    GlyphCount = raster.GlyphCount,
-                    GlyphPadding = FontRaster.GLYPH_PADDING,
-                    Texture = texture,
-                    Recs = raster.Recs,
-                    Glyphs = raster.Glyphs,
-                };
-                return new FontAtlas(font, ownsFont: true, raster.Path);
+                return new FontAtlas(texture.Id, raster.Glyphs, raster.Path, texture);
             }
 
-            Raylib.UnloadFontData(raster.Glyphs, raster.GlyphCount);
-            Raylib.MemFree(raster.Recs);
             EngineLog.Write("Font: could not upload the glyph atlas of '" + raster.Path + "'");
         }
 
         EngineLog.Write("Font: using raylib's built-in font; accented letters and symbols will not show");
-        return new FontAtlas(Raylib.GetFontDefault(), ownsFont: false, "raylib default");
-    }
-
-    /// <summary>The metrics of a codepoint, or of '?' when it was not loaded.</summary>
-    public ref readonly GlyphMetrics this[int codepoint]
-    {
-        get
-        {
-            ref readonly var found = ref System.Runtime.InteropServices.CollectionsMarshal.GetValueRefOrNullRef(glyphs, codepoint);
-            if (System.Runtime.CompilerServices.Unsafe.IsNullRef(in found))
-            {
-                return ref fallback;
-            }
-
-            return ref found;
-        }
-    }
-
-    public bool Contains(int codepoint) => glyphs.ContainsKey(codepoint);
-
-    /// <summary>Width of a run of text in atlas pixels (one line: stops at a line break).</summary>
-    public float MeasureLine(string text, int start)
-    {
-        ArgumentNullException.ThrowIfNull(text);
-        var width = 0f;
-        for (var i = start; i < text.Length && text[i] != '\n'; i++)
-        {
-            width += this[text[i]].Advance;
-        }
-
-        return width;
+        var builtIn = Raylib.GetFontDefault();
+        return new FontAtlas(builtIn.Texture.Id, ReadGlyphs(builtIn), "raylib default", null);
     }
 
     public void Dispose()
@@ -109,19 +65,17 @@ public sealed class FontAtlas : IDisposable
         }
 
         disposed = true;
-        if (ownsFont)
+        if (ownedTexture is { } texture)
         {
-            Raylib.UnloadFont(Font);
+            Raylib.UnloadTexture(texture);
         }
     }
 
-    private unsafe void ReadGlyphs()
+    private static unsafe GlyphTable ReadGlyphs(Font font)
     {
-        var font = Font;
+        var glyphs = new Dictionary<int, GlyphMetrics>();
         var textureWidth = (float)Math.Max(1, font.Texture.Width);
         var textureHeight = (float)Math.Max(1, font.Texture.Height);
-        // The atlas keeps a wider empty border, but one pixel is all a quad needs for smooth edges; smaller quads
-        // are less to blend.
         var padding = Math.Min(1, font.GlyphPadding);
         for (var i = 0; i < font.GlyphCount; i++)
         {
@@ -144,9 +98,15 @@ public sealed class FontAtlas : IDisposable
                 advance);
         }
 
-        if (glyphs.TryGetValue('?', out var question))
+        // A capital H stands on the baseline and reaches the cap height.
+        var capHeight = 0f;
+        var ascent = 0f;
+        if (glyphs.TryGetValue('H', out var h0))
         {
-            fallback = question;
+            capHeight = h0.Height - (2 * padding);
+            ascent = h0.OffsetY + h0.Height - padding;
         }
+
+        return new GlyphTable(glyphs, font.BaseSize, ascent, capHeight);
     }
 }

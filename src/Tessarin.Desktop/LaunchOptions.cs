@@ -7,6 +7,8 @@ public sealed record LaunchOptions
 {
     public const int DEFAULT_WIDTH = 540;
     public const int DEFAULT_HEIGHT = 960;
+    public const int MIN_WINDOW_SIDE = 64;
+    public const int MAX_WINDOW_SIDE = 8192;
 
     /// <summary>Start straight into this level.</summary>
     public LevelAddress? Level { get; init; }
@@ -40,10 +42,29 @@ public sealed record LaunchOptions
 
     /// <summary>Base address of the remote configuration records; empty for none, null for the build's choice.</summary>
     public string? ConfigUrl { get; init; }
+    /// <summary>Font files to try as the game would, instead of playing.</summary>
+    public IReadOnlyList<string> CheckFonts { get; init; } = [];
 
     public int Width { get; init; } = DEFAULT_WIDTH;
 
     public int Height { get; init; } = DEFAULT_HEIGHT;
+
+    /// <summary>Reads "WIDTHxHEIGHT" (e.g. "400x960"), each side within the window limits.</summary>
+    public static bool TryParseWindowSize(string text, out (int Width, int Height) size)
+    {
+        size = default;
+        var parts = (text ?? string.Empty).Trim().Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var width)
+            || !int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var height)
+            || width is < MIN_WINDOW_SIDE or > MAX_WINDOW_SIDE || height is < MIN_WINDOW_SIDE or > MAX_WINDOW_SIDE)
+        {
+            return false;
+        }
+
+        size = (width, height);
+        return true;
+    }
 
     /// <summary>Frames stepped at a fixed 1/60 s (a screenshot, a benchmark or a counted run), so they repeat exactly.</summary>
     public bool FixedStep => Frames is not null;

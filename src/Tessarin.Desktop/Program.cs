@@ -34,6 +34,11 @@ public static class Program
     private static int Launch(LaunchOptions options)
     {
         EngineLog.AddSink(new ConsoleLogSink());
+        if (options.CheckFonts.Count > 0)
+        {
+            return FontCheck.Run(options.CheckFonts, Console.Out);
+        }
+
         using var logFile = OpenLogFile(options.DataDirectory);
         return new DesktopHost(options, SceneFactory).Run();
     }
@@ -157,10 +162,32 @@ public static class Program
             },
         };
         var font = new Option<string?>("--font") { Description = $"TrueType font to draw with (also ${FontLocator.ENV_FONT})", HelpName = "FILE" };
+        var window = new Option<(int Width, int Height)?>("--window")
+        {
+            Description = $"Size of the window in pixels (default {LaunchOptions.DEFAULT_WIDTH}x{LaunchOptions.DEFAULT_HEIGHT})",
+            HelpName = "WIDTHxHEIGHT",
+            CustomParser = argument =>
+            {
+                var text = argument.Tokens.Count > 0 ? argument.Tokens[0].Value : string.Empty;
+                if (LaunchOptions.TryParseWindowSize(text, out var size))
+                {
+                    return size;
+                }
+
+                argument.AddError($"--window wants WIDTHxHEIGHT in pixels, each from {LaunchOptions.MIN_WINDOW_SIDE} to {LaunchOptions.MAX_WINDOW_SIDE} (e.g. 400x960), not '{text}'.");
+                return null;
+            },
+        };
+        var checkFont = new Option<string[]>("--check-font")
+        {
+            Description = "Read and rasterise these font files as the game would, say in one line each whether they can be used, and exit",
+            HelpName = "FILE",
+            AllowMultipleArgumentsPerToken = true,
+        };
 
         var command = new RootCommand("Tessarin, the word puzzle: swipe over neighbouring letter tiles to spell the hidden words.")
         {
-            level, language, dataDirectory, screenshot, frames, headless, bench, script, font, feature, configUrl,
+            level, language, dataDirectory, screenshot, frames, headless, bench, script, font, feature, configUrl, window, checkFont,
         };
         command.Validators.Add(result =>
         {
@@ -206,6 +233,9 @@ public static class Program
             FontPath = result.GetValue(font),
             Feature = result.GetValue(feature),
             ConfigUrl = result.GetValue(configUrl),
+            CheckFonts = result.GetValue(checkFont) ?? [],
+            Width = result.GetValue(window)?.Width ?? LaunchOptions.DEFAULT_WIDTH,
+            Height = result.GetValue(window)?.Height ?? LaunchOptions.DEFAULT_HEIGHT,
         };
         return command;
     }

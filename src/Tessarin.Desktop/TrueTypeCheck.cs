@@ -3,9 +3,10 @@ using System.Buffers.Binary;
 namespace Tessarin.Desktop;
 
 /// <summary>
-/// A look at a font file's structure before the native rasteriser reads it: that reader trusts its input and
-/// crashes the process on a damaged or foreign file. Only a single TrueType or OpenType font whose table directory
-/// lies inside the file, with the tables a rasteriser needs and a valid 'head' table, gets through.
+/// A first look at a font file's structure before FreeType reads it, so the commonest faults (a foreign file, a
+/// collection, a table outside the file, a broken 'head') are refused with a plain reason. Only a single TrueType or
+/// OpenType font whose table directory lies inside the file, with the tables a rasteriser needs and a valid 'head'
+/// table, gets through.
 /// </summary>
 public static class TrueTypeCheck
 {

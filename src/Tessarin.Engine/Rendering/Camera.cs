@@ -31,6 +31,27 @@ public sealed class Camera : Component
 
     public Color BackgroundColor { get; set; } = Color.Black;
 
+    /// <summary>
+    /// Depth (distance along the view) below which meshes start to fade out, so something rising at the camera
+    /// melts away instead of swelling and vanishing at the near plane; 0 for no fading.
+    /// </summary>
+    public float FadeStartDepth { get; set; }
+
+    /// <summary>Depth at which a fading mesh is gone entirely; below <see cref="FadeStartDepth"/>.</summary>
+    public float FadeEndDepth { get; set; }
+
+    /// <summary>How much of a mesh at <paramref name="depth"/> shows: 1 beyond the fade, 0 at and before its end.</summary>
+    public float FadeAt(float depth)
+    {
+        if (FadeStartDepth <= 0 || depth >= FadeStartDepth)
+        {
+            return 1f;
+        }
+
+        var span = FadeStartDepth - FadeEndDepth;
+        return span <= 0 ? 0f : Math.Clamp((depth - FadeEndDepth) / span, 0f, 1f);
+    }
+
     public float Aspect => ViewportHeight <= 0 ? 1f : (float)ViewportWidth / ViewportHeight;
 
     /// <summary>The vertical field of view in degrees actually used for the current viewport.</summary>

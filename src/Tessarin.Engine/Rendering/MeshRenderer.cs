@@ -20,6 +20,9 @@ public sealed class MeshRenderer : Component
     /// <summary>The glyph drawn on a box's top face or extruded as a letter; null or empty for none.</summary>
     public string? Glyph { get; set; }
 
+    /// <summary>A thin outline round the glyph, for a glyph about as light as the face it lies on; clear for none.</summary>
+    public Color GlyphOutline { get; set; } = Color.Clear;
+
     /// <summary>Index of a picture drawn on a plane, or -1 for a plain colour.</summary>
     public int PictureIndex { get; set; } = -1;
 

@@ -33,5 +33,17 @@ public sealed class TextMesh : Component
 
     public TextAlignment Alignment { get; set; } = TextAlignment.Center;
 
+    /// <summary>A thin outline drawn round every glyph, for text on a background of about its own lightness; clear for none.</summary>
+    public Color OutlineColor { get; set; } = Color.Clear;
+
+    /// <summary>
+    /// The widest the text may be drawn, in world units; 0 for no limit. A longer text gives up spacing first and
+    /// then size (<see cref="TextFit"/>).
+    /// </summary>
+    public float MaxWidth { get; set; }
+
+    /// <summary>Drawn after everything else and over it, whatever passes nearer the camera.</summary>
+    public bool DrawOnTop { get; set; }
+
     public bool Visible { get; set; } = true;
 }

@@ -32,6 +32,9 @@ public sealed class CameraFeature : ISceneFeature
             // The view ends below the board: the pools park their stock far beneath it, out of sight. The backdrop
             // is the camera's clear colour, which follows the theme.
             FarClip = 40f,
+            // Tiles flying off a solved level melt away on their way up instead of swelling at the lens.
+            FadeStartDepth = 9f,
+            FadeEndDepth = 5.5f,
             ViewportWidth = ScreenLayout.DESIGN_WIDTH,
             ViewportHeight = ScreenLayout.DESIGN_HEIGHT,
             BackgroundColor = backgroundColor,

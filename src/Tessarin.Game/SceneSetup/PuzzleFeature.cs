@@ -79,8 +79,8 @@ public sealed class PuzzleFeature : ISceneFeature
         var extras = TilesPool.ExtraCharacters;
         for (var i = 0; i < extras.Count; i++)
         {
-            // A blocked tile shows no glyph, only its locked colour.
-            var glyph = extras[i] == TilesPool.EMPTY_TILE || extras[i] == " " ? null : extras[i];
+            // A blocked tile shows no glyph, only its locked colour; a space shows a quiet bar, so it never looks broken.
+            var glyph = extras[i] == TilesPool.EMPTY_TILE ? null : extras[i] == " " ? "_" : extras[i];
             pool.exTilesPrefabs[i] = TileTemplate(extras[i], glyph);
         }
 

@@ -11,20 +11,28 @@ namespace Tessarin.Game.SceneSetup;
 /// <summary>
 /// Until the topic background and the level title have their own presenters, this keeps the backdrop (the
 /// camera's clear colour) in the theme's colours and the board a shade darker, and shows the level's title above
-/// the grid, fading it in when a level starts and out when it is solved. Colours glide rather than jump.
+/// the grid, fading it in when a level starts and out when it is solved. Colours glide rather than jump; the
+/// board grows or shrinks to its new grid with the tiles' pop-in. The title is drawn over everything, so tiles
+/// flying off a solved level never hide it.
 /// </summary>
 public sealed class ThemeBackdrop : Component, IEventSubscriber
 {
     private const float COLOR_SPEED = 4f;
     private const float FADE_SPEED = 2.5f;
     private const float BOARD_MARGIN = 0.8f;
-    private const float RESIZE_SPEED = 6f;
+
+    /// <summary>Seconds the board takes to reach its new size: about as long as the tiles take to pop up.</summary>
+    private const float RESIZE_SECONDS = 0.6f;
 
     private Color backColor;
     private readonly MeshRenderer board;
     private readonly TextMesh title;
     private float titleTarget;
     private Vector3 boardScale = Vector3.One;
+    private Vector3 boardScaleFrom = Vector3.One;
+    private float boardZ;
+    private float boardZFrom;
+    private float resizeElapsed = RESIZE_SECONDS;
 
     public ThemeBackdrop(MeshRenderer board, TextMesh title)
     {
@@ -49,6 +57,21 @@ public sealed class ThemeBackdrop : Component, IEventSubscriber
         backColor = theme.BackColor;
         board.Material.Color = theme.TileLocked;
         title.Alpha = 0;
+        title.DrawOnTop = true;
+        boardScale = boardScaleFrom = board.Transform.LocalScale;
+        boardZ = boardZFrom = board.Transform.LocalPosition.Z;
+    }
+
+    /// <summary>
+    /// The board's size and place <paramref name="t"/> seconds into a resize: a smooth start and a small overshoot
+    /// before it settles, the way the tiles pop.
+    /// </summary>
+    public static float ResizeProgress(float t)
+    {
+        var x = Math.Clamp(t / RESIZE_SECONDS, 0f, 1f);
+        const float overshoot = 1.2f;
+        var u = x - 1f;
+        return 1f + (u * u * (((overshoot + 1f) * u) + overshoot));
     }
 
     public override void Update()
@@ -57,7 +80,14 @@ public sealed class ThemeBackdrop : Component, IEventSubscriber
         var step = Math.Min(1f, COLOR_SPEED * Time.DeltaTime);
         backColor = Color.Lerp(backColor, theme.BackColor, step);
         board.Material.Color = Color.Lerp(board.Material.Color, theme.TileLocked, step);
-        board.Transform.LocalScale = Vector3.Lerp(board.Transform.LocalScale, boardScale, Math.Min(1f, RESIZE_SPEED * Time.DeltaTime));
+        if (resizeElapsed < RESIZE_SECONDS)
+        {
+            resizeElapsed += Time.DeltaTime;
+            var p = ResizeProgress(resizeElapsed);
+            board.Transform.LocalScale = Vector3.Lerp(boardScaleFrom, boardScale, p);
+            board.Transform.LocalPosition = board.Transform.LocalPosition with { Z = boardZFrom + ((boardZ - boardZFrom) * p) };
+        }
+
         var scene = SceneObject.Scene;
         if (scene?.MainCamera is { } camera)
         {
@@ -87,8 +117,11 @@ public sealed class ThemeBackdrop : Component, IEventSubscriber
         }
 
         var layout = controller.Layout(level.Cols, level.Rows, level.RowsOffset);
+        boardScaleFrom = board.Transform.LocalScale;
+        boardZFrom = board.Transform.LocalPosition.Z;
         boardScale = new Vector3((layout.Width + (2 * BOARD_MARGIN)) / board.Size.X, 1f, (layout.Depth + (2 * BOARD_MARGIN)) / board.Size.Z);
-        board.Transform.LocalPosition = board.Transform.LocalPosition with { Z = layout.ShiftZ };
+        boardZ = layout.ShiftZ;
+        resizeElapsed = 0f;
     }
 
     public void OnEvent(string eventName, object? payload)

@@ -29,6 +29,18 @@ public class LaunchOptionsTests
     }
 
     [Theory]
+    [InlineData("--window 400x960", 400, 960)]
+    [InlineData("--window 1080X1920", 1080, 1920)]
+    public void The_window_size_can_be_chosen(string line, int width, int height)
+    {
+        var options = Program.Parse(Split(line), out var errors);
+
+        Assert.Empty(errors);
+        Assert.Equal(width, options!.Width);
+        Assert.Equal(height, options.Height);
+    }
+
+    [Theory]
     [InlineData("--level EN:10", "LANG:GROUP:LEVEL")]
     [InlineData("--level DE:1:1", "unknown language 'DE'")]
     [InlineData("--level EN:x:1", "not a whole number")]
@@ -37,6 +49,9 @@ public class LaunchOptionsTests
     [InlineData("--frames 0", "at least 1")]
     [InlineData("--frames many", "many")]
     [InlineData("--headless", "--headless needs --frames")]
+    [InlineData("--window 400", "WIDTHxHEIGHT")]
+    [InlineData("--window 0x960", "WIDTHxHEIGHT")]
+    [InlineData("--window 400x-1", "WIDTHxHEIGHT")]
     [InlineData("--headless --frames 5 --screenshot a.png", "cannot be combined with --headless")]
     [InlineData("--fullscreen", "--fullscreen")]
     [InlineData("--config-url http://config.tessarin.example/", "wants an https address")]

@@ -1,0 +1,193 @@
+using System.Numerics;
+using Raylib_cs;
+using Tessarin.Engine.Rendering;
+using static Tessarin.Desktop.RlglQuads;
+using EngineColor = Tessarin.Engine.Rendering.Color;
+
+namespace Tessarin.Desktop;
+
+/// <summary>
+/// Draws every glyph of the frame in one batch over the font atlas: tile letters, the layers of 3D letters and
+/// texts. Where the glyphs go is <see cref="TextLayout"/>'s business; this pass only turns placements into quads.
+/// </summary>
+internal sealed class GlyphPass
+{
+    /// <summary>Cap height of a tile's letter as a share of the tile's top.</summary>
+    private const float TILE_LETTER_HEIGHT = 0.5f;
+
+    /// <summary>Cap height of a 3D letter as a share of its size along z.</summary>
+    private const float LETTER_HEIGHT = 0.9f;
+
+    /// <summary>Glyph layers that make up the sides of a 3D letter.</summary>
+    private const int LETTER_LAYERS = 2;
+
+    /// <summary>How far glyphs are lifted off the face they lie on, against depth fighting.</summary>
+    private const float LIFT = 0.004f;
+
+    /// <summary>Width of a text's outline as a share of its line height.</summary>
+    private const float TEXT_OUTLINE = 0.045f;
+
+    /// <summary>Width of a tile letter's outline as a share of the tile's top.</summary>
+    private const float TILE_OUTLINE = 0.025f;
+
+    /// <summary>The eight directions an outline is drawn in, unit length.</summary>
+    private static readonly Vector2[] outlineDirections = Outline();
+
+    private static readonly EngineColor defaultTileLetter = new(0.2f, 0.2f, 0.25f);
+
+    private readonly FontAtlas font;
+    private readonly TextLayout layout;
+    private readonly List<PlacedGlyph> placed = new();
+
+    public GlyphPass(FontAtlas font)
+    {
+        this.font = font;
+        layout = new TextLayout(font.Glyphs);
+    }
+
+    public void Draw(DrawCollector items)
+    {
+        if (items.GlyphBoxes.Count == 0 && items.Letters.Count == 0 && items.Texts.Count == 0)
+        {
+            return;
+        }
+
+        var capHeight = font.Glyphs.CapHeight;
+        Rlgl.SetTexture(font.TextureId);
+        Rlgl.Begin(DrawMode.Quads);
+        var glyphBoxes = items.GlyphBoxes;
+        for (var i = 0; i < glyphBoxes.Count; i++)
+        {
+            var item = glyphBoxes[i];
+            var renderer = (MeshRenderer)item.Component;
+            var size = renderer.Size;
+            var side = MathF.Min(size.X, size.Z);
+            var color = MeshPass.Faded(renderer.Materials.Count > 1 ? renderer.Materials[1].Color : defaultTileLetter, item.Fade);
+            placed.Clear();
+            layout.PlaceCentred(renderer.Glyph!, side * TILE_LETTER_HEIGHT / capHeight, placed);
+            EmitWithOutline(item.Matrix, (size.Y * 0.5f) + LIFT, color, MeshPass.Faded(renderer.GlyphOutline, item.Fade), side * TILE_OUTLINE);
+        }
+
+        var letters = items.Letters;
+        for (var i = 0; i < letters.Count; i++)
+        {
+            var item = letters[i];
+            var renderer = (MeshRenderer)item.Component;
+            var size = renderer.Size;
+            var height = size.Z > 0 ? size.Z : size.X;
+            var scale = height * LETTER_HEIGHT / capHeight;
+            var face = MeshPass.Faded(renderer.Material.Color, item.Fade);
+            var sides = renderer.Materials.Count > 1
+                ? renderer.Materials[1].Color
+                : new EngineColor(face.R * 0.55f, face.G * 0.55f, face.B * 0.6f, face.A);
+            var depth = MathF.Max(size.Y, 0.02f);
+
+            // The sides: the glyph stacked from the bottom up, darkening downwards; the face goes on top.
+            for (var layer = 0; layer < LETTER_LAYERS; layer++)
+            {
+                var t = layer / (float)LETTER_LAYERS;
+                var shade = 0.7f + (0.3f * t);
+                Centred(renderer.Glyph!, item.Matrix, (-0.5f + t) * depth, scale, new EngineColor(sides.R * shade, sides.G * shade, sides.B * shade, sides.A));
+            }
+
+            Centred(renderer.Glyph!, item.Matrix, 0.5f * depth, scale, face);
+        }
+
+        EmitTexts(items.Texts);
+        Rlgl.End();
+    }
+
+    /// <summary>Texts in one batch of their own (those drawn over everything).</summary>
+    public void DrawTexts(List<DrawItem> texts)
+    {
+        if (texts.Count == 0)
+        {
+            return;
+        }
+
+        Rlgl.SetTexture(font.TextureId);
+        Rlgl.Begin(DrawMode.Quads);
+        EmitTexts(texts);
+        Rlgl.End();
+    }
+
+    private static Vector2[] Outline()
+    {
+        var directions = new Vector2[8];
+        for (var i = 0; i < directions.Length; i++)
+        {
+            var (sin, cos) = MathF.SinCos(i * MathF.Tau / directions.Length);
+            directions[i] = new Vector2(cos, sin);
+        }
+
+        return directions;
+    }
+
+    private void EmitTexts(List<DrawItem> texts)
+    {
+        for (var i = 0; i < texts.Count; i++)
+        {
+            var text = (TextMesh)texts[i].Component;
+            placed.Clear();
+            layout.PlaceBlock(text.Text, text.FontSize, text.Alignment, placed, text.MaxWidth);
+            var outline = text.OutlineColor with { A = text.OutlineColor.A * text.Color.A };
+            var width = placed.Count > 0 ? placed[0].Scale * font.Glyphs.LineHeight * TEXT_OUTLINE : 0f;
+            EmitWithOutline(texts[i].Matrix, LIFT, text.Color, outline, width);
+        }
+    }
+
+    /// <summary>The placed glyphs, first as an outline (the glyphs shifted every way in the outline colour) when it shows.</summary>
+    private void EmitWithOutline(in Matrix4x4 m, float y, EngineColor color, EngineColor outline, float width)
+    {
+        if (outline.A > 0f && width > 0f)
+        {
+            Color(outline);
+            foreach (var direction in outlineDirections)
+            {
+                var shift = direction * width;
+                for (var i = 0; i < placed.Count; i++)
+                {
+                    var p = placed[i];
+                    EmitGlyph(p with { Left = p.Left + shift.X, Top = p.Top + shift.Y }, m, y);
+                }
+            }
+        }
+
+        Color(color);
+        EmitPlaced(m, y);
+    }
+
+    private void Centred(string glyphs, in Matrix4x4 m, float y, float scale, EngineColor color)
+    {
+        placed.Clear();
+        layout.PlaceCentred(glyphs, scale, placed);
+        Color(color);
+        EmitPlaced(m, y);
+    }
+
+    private void EmitPlaced(in Matrix4x4 m, float y)
+    {
+        for (var i = 0; i < placed.Count; i++)
+        {
+            EmitGlyph(placed[i], m, y);
+        }
+    }
+
+    /// <summary>One glyph quad in the local x–z plane at height <paramref name="y"/>.</summary>
+    private static void EmitGlyph(in PlacedGlyph p, in Matrix4x4 m, float y)
+    {
+        var g = p.Glyph;
+        var left = p.Left;
+        var top = p.Top;
+        var right = p.Right;
+        var bottom = p.Bottom;
+        Rlgl.TexCoord2f(g.U0, g.V0);
+        Vertex(CoordinateMapping.TransformToRaylib(new Vector3(left, y, top), m));
+        Rlgl.TexCoord2f(g.U0, g.V1);
+        Vertex(CoordinateMapping.TransformToRaylib(new Vector3(left, y, bottom), m));
+        Rlgl.TexCoord2f(g.U1, g.V1);
+        Vertex(CoordinateMapping.TransformToRaylib(new Vector3(right, y, bottom), m));
+        Rlgl.TexCoord2f(g.U1, g.V0);
+        Vertex(CoordinateMapping.TransformToRaylib(new Vector3(right, y, top), m));
+    }
+}

@@ -1,0 +1,141 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+using Tessarin.Desktop;
+using Tessarin.Engine.Services;
+
+namespace Tessarin.Tests.Desktop;
+
+/// <summary>
+/// A damaged font must never take the game down. Every table of a real font is damaged in turn, in a few ways,
+/// and the copies go through the game's font path in a child process (a native crash there would otherwise end
+/// the test run): the process must finish and say something about every file.
+/// </summary>
+public class DamagedFontTests
+{
+    /// <summary>Ways of damaging one table: fill it with 0xFF, with zeros, with noise, or cut its length field.</summary>
+    private static readonly string[] damages = ["ones", "zeros", "noise", "offsets"];
+
+    [SystemFontFact]
+    public void Every_single_table_corruption_of_a_system_font_is_survived()
+    {
+        var original = File.ReadAllBytes(SystemFont.Path!);
+        var folder = Directory.CreateTempSubdirectory("tessarin-fonts-");
+        try
+        {
+            var files = new List<string>();
+            foreach (var (tag, offset, length, entry) in Tables(original))
+            {
+                foreach (var damage in damages)
+                {
+                    var copy = (byte[])original.Clone();
+                    Damage(copy, damage, offset, length, entry, seed: files.Count);
+                    var path = Path.Combine(folder.FullName, $"{tag.Trim().Replace('/', '_')}-{damage}.ttf");
+                    File.WriteAllBytes(path, copy);
+                    files.Add(path);
+                }
+            }
+
+            Assert.True(files.Count >= 40, "the font should have at least ten tables");
+            var (exitCode, output) = RunFontCheck(files);
+
+            Assert.True(exitCode == 0, $"the font check died (exit {exitCode}) after:\n{output}");
+            foreach (var file in files)
+            {
+                Assert.True(
+                    output.Contains(file + ": " + FontCheck.USABLE, StringComparison.Ordinal) || output.Contains(file + ": " + FontCheck.REFUSED, StringComparison.Ordinal),
+                    $"no verdict for {Path.GetFileName(file)} in:\n{output}");
+            }
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
+    [SystemFontFact]
+    public void A_damaged_first_choice_falls_back_to_the_next_font_with_one_line()
+    {
+        var damaged = Path.GetTempFileName() + ".ttf";
+        File.WriteAllBytes(damaged, File.ReadAllBytes(SystemFont.Path!).AsSpan(0, 4000).ToArray());
+        try
+        {
+            using var log = EngineLog.Capture();
+            var raster = FontLoading.FirstUsable([damaged, SystemFont.Path!]);
+
+            Assert.NotNull(raster);
+            Assert.Equal(SystemFont.Path, raster.Path);
+            Assert.Single(log.Lines, l => l.Contains(damaged, StringComparison.Ordinal));
+        }
+        finally
+        {
+            File.Delete(damaged);
+        }
+    }
+
+    private static IEnumerable<(string Tag, int Offset, int Length, int Entry)> Tables(byte[] font)
+    {
+        int count = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(4));
+        for (var i = 0; i < count; i++)
+        {
+            var entry = 12 + (16 * i);
+            var tag = System.Text.Encoding.ASCII.GetString(font, entry, 4);
+            var offset = (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(entry + 8));
+            var length = (int)BinaryPrimitives.ReadUInt32BigEndian(font.AsSpan(entry + 12));
+            yield return (tag, offset, length, entry);
+        }
+    }
+
+    private static void Damage(byte[] font, string damage, int offset, int length, int entry, int seed)
+    {
+        var table = font.AsSpan(offset, length);
+        switch (damage)
+        {
+            case "ones":
+                table.Fill(0xFF);
+                break;
+            case "zeros":
+                table.Clear();
+                break;
+            case "noise":
+                new Random(seed).NextBytes(table);
+                break;
+            default:
+                // Offsets and counts inside the table pointing far away: every other 32-bit word made huge.
+                for (var at = 0; at + 4 <= length; at += 8)
+                {
+                    BinaryPrimitives.WriteUInt32BigEndian(table[at..], 0x7FFF_FFF0u - (uint)at);
+                }
+
+                BinaryPrimitives.WriteUInt32BigEndian(font.AsSpan(entry + 12), (uint)(length / 2));
+                break;
+        }
+    }
+
+    private static (int ExitCode, string Output) RunFontCheck(List<string> files)
+    {
+        var desktop = Path.Combine(AppContext.BaseDirectory, "Tessarin.Desktop.dll");
+        var info = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.ArgumentList.Add(desktop);
+        info.ArgumentList.Add("--check-font");
+        foreach (var file in files)
+        {
+            info.ArgumentList.Add(file);
+        }
+
+        using var process = Process.Start(info)!;
+        var error = process.StandardError.ReadToEndAsync();
+        var output = process.StandardOutput.ReadToEnd();
+        if (!process.WaitForExit(120_000))
+        {
+            process.Kill();
+            return (-1, output + "\n(timed out)");
+        }
+
+        return (process.ExitCode, output + error.GetAwaiter().GetResult());
+    }
+}
