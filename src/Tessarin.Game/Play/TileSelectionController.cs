@@ -108,6 +108,9 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
             case EventHub.EVT_PUZZLE_SOLVED:
                 inputManager.unregisterTouchConsumer(this);
                 puzzleIsActive = false;
+
+                // The finger's lift will not reach us any more: the stroke must not carry over into the next level.
+                CancelOpenStroke();
                 break;
             case EventHub.EVT_UI_SHOW_MENU:
                 inputManager.unregisterTouchConsumer(this);
@@ -174,11 +177,32 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
 
     private void StartSelection(int screenPosX, int screenPosY)
     {
+        // A stroke whose lift never came is dropped, so the new word starts a chain of its own.
+        CancelOpenStroke();
         touchOnGoing = true;
         newTouchX = screenPosX;
         newTouchY = screenPosY;
         selection = new List<TileController>();
         EventHub.Get()?.Publish(EventHub.EVT_PUZZLE_SEL_START, null);
+    }
+
+    /// <summary>Closes a stroke without submitting it: its tiles take their colours back, silently.</summary>
+    private void CancelOpenStroke()
+    {
+        if (touchOnGoing)
+        {
+            foreach (var tile in selection)
+            {
+                tile.ProcessWasCanceled();
+            }
+        }
+
+        selection = new List<TileController>();
+        lastSelected = null;
+        newHitTile = null;
+        touchOnGoing = false;
+        newTouchX = -1;
+        newTouchY = -1;
     }
 
     private void ProcessTouch(int newX, int newY)
