@@ -1,3 +1,4 @@
+using Tessarin.Content;
 using Tessarin.Engine.Input;
 using Tessarin.Game.Core;
 using Tessarin.Game.Levels;
