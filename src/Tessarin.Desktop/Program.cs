@@ -15,6 +15,9 @@ public static class Program
     /// <summary>Builds the scene the host runs.</summary>
     public static Func<LaunchOptions, Scene> SceneFactory { get; set; } = GameSceneFactory.Build;
 
+    /// <summary>What the game does when the player closes the window.</summary>
+    public static Action<Scene> SceneClosing { get; set; } = AppShutdown.Close;
+
     public static int Main(string[] args)
     {
         var command = BuildCommand(out var read);
@@ -35,7 +38,7 @@ public static class Program
     {
         EngineLog.AddSink(new ConsoleLogSink());
         using var logFile = OpenLogFile(options.DataDirectory);
-        return new DesktopHost(options, SceneFactory).Run();
+        return new DesktopHost(options, SceneFactory, SceneClosing).Run();
     }
 
     /// <summary>The log also goes to a file beside the saved progress; a folder that cannot be written only costs the file.</summary>
