@@ -278,9 +278,18 @@ public sealed class DesktopHost
     {
         var full = Path.GetFullPath(path);
         var directory = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(directory))
+        try
         {
-            Directory.CreateDirectory(directory);
+            if (!string.IsNullOrEmpty(directory))
+            {
+                Directory.CreateDirectory(directory);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The folder was there before the first frame; it went away during the run.
+            Console.Error.WriteLine("Tessarin could not save the screenshot to " + full + ": " + ex.Message);
+            return false;
         }
 
         Rlgl.DrawRenderBatchActive();

@@ -22,7 +22,19 @@ public static class Program
     {
         var command = BuildCommand(out var read);
         command.SetAction(result => Launch(read(result)));
-        return command.Parse(args).Invoke();
+        var parsed = command.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            // One line per problem; --help lists the options.
+            foreach (var error in parsed.Errors)
+            {
+                Console.Error.WriteLine(error.Message);
+            }
+
+            return 2;
+        }
+
+        return parsed.Invoke();
     }
 
     /// <summary>Parses a command line; the options when it is valid, else null with the errors.</summary>
@@ -36,10 +48,22 @@ public static class Program
 
     private static int Launch(LaunchOptions options)
     {
+        // Before any window or frame: a folder that cannot be made is said now, in one line.
+        if (PreparePaths(options) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
+
         EngineLog.AddSink(new ConsoleLogSink());
         using var logFile = OpenLogFile(options.DataDirectory);
         return new DesktopHost(options, SceneFactory, SceneClosing).Run();
     }
+
+    /// <summary>Makes the folders the run will write to; the first problem, in one line, when one cannot be.</summary>
+    internal static string? PreparePaths(LaunchOptions options) =>
+        (options.DataDirectory is { } data ? LaunchPaths.PrepareDataDirectory(data) : null)
+        ?? (options.ScreenshotPath is { } shot ? LaunchPaths.PrepareScreenshot(shot) : null);
 
     /// <summary>The log also goes to a file beside the saved progress; a folder that cannot be written only costs the file.</summary>
     private static FileLogSink? OpenLogFile(string? chosenFolder)
@@ -193,6 +217,16 @@ public static class Program
             if (isHeadless && result.GetValue(screenshot) is not null)
             {
                 result.AddError("--screenshot needs the window; it cannot be combined with --headless.");
+            }
+
+            if (result.GetValue(screenshot) is { } shot && LaunchPaths.ScreenshotShape(shot) is { } shotProblem)
+            {
+                result.AddError(shotProblem);
+            }
+
+            if (result.GetValue(dataDirectory) is { } data && LaunchPaths.DataDirectoryShape(data) is { } dataProblem)
+            {
+                result.AddError(dataProblem);
             }
         });
 
