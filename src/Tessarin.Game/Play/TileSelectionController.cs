@@ -31,6 +31,7 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
     public SceneObject? selectionLabel;
 
     private TextMesh? selectionLabelText;
+    private SelectionLabelFeel? labelFeel;
     private InputManager? inputManager;
     private IPuzzle? puzzle;
     private bool puzzleIsActive;
@@ -53,6 +54,9 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
     public bool PuzzleIsActive => puzzleIsActive;
 
     public bool TouchOnGoing => touchOnGoing;
+
+    /// <summary>The label's shake, hold and fade after a swipe; null without a label.</summary>
+    public SelectionLabelFeel? LabelFeel => labelFeel;
 
     internal AudioSource? TileSelectedAudio => tileSelectedAudio;
 
@@ -77,6 +81,7 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
         inputManager = InputManager.Get();
         selection = new List<TileController>();
         selectionLabelText = selectionLabel?.GetComponent<TextMesh>();
+        labelFeel = selectionLabelText is null ? null : new SelectionLabelFeel(selectionLabelText);
 
         var sources = new List<AudioSource>();
         foreach (var child in Transform.Children)
@@ -173,6 +178,8 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
             ProcessHooverTouch(newHooverPos);
             newHoover = false;
         }
+
+        labelFeel?.Update(Time.DeltaTime);
     }
 
     private void StartSelection(int screenPosX, int screenPosY)
@@ -277,6 +284,7 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
         var text = string.Join(" ", sel.Select(t => t.Letter));
         if (puzzle is not null && !puzzle.IsMenu() && selectionLabelText is not null)
         {
+            labelFeel?.Reset();
             selectionLabelText.Color = TilesTheme.Get().ValidatedColors(0);
             selectionLabelText.Text = text;
         }
@@ -336,11 +344,20 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
         {
             if (result.Success)
             {
-                selectionLabelText.Text = string.Empty;
+                // The found word stays a moment, then clears; without the feel it clears at once.
+                if (labelFeel is not null)
+                {
+                    labelFeel.Found();
+                }
+                else
+                {
+                    selectionLabelText.Text = string.Empty;
+                }
             }
             else
             {
                 selectionLabelText.Color = refusedLabelColor;
+                labelFeel?.Refused();
             }
         }
 
@@ -389,6 +406,7 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
             lastHooverTile = null;
         }
 
+        labelFeel?.Reset();
         if (selectionLabelText is not null)
         {
             selectionLabelText.Text = string.Empty;
