@@ -34,18 +34,23 @@ public sealed class WindowCloseTests : IDisposable
     }
 
     [Fact]
-    public void A_first_start_closed_at_once_leaves_its_store_on_disk_and_announces_the_close()
+    public void A_close_announces_itself_and_leaves_every_value_of_the_store_on_disk()
     {
         var path = Path.Combine(folder, FilePreferencesStore.FILE_NAME);
         var journal = new List<string>();
-        using var scene = StartedScene(new FilePreferencesStore(path), journal);
-        Assert.False(File.Exists(path), "nothing was expected on disk before the close");
+        var store = new FilePreferencesStore(path);
+        using var scene = StartedScene(store, journal);
+
+        // A value the game holds in memory only, as first-start values are until something saves.
+        store.Flush();
+        store.SetString("closedWith", "Escape");
 
         new DesktopHost(new LaunchOptions(), _ => scene, AppShutdown.Close).Close(scene);
 
         Assert.Equal(["close:" + EventHub.EVT_APP_CLOSE + ":"], journal);
         Assert.True(File.Exists(path));
         var reopened = new FilePreferencesStore(path);
+        Assert.Equal("Escape", reopened.GetString("closedWith"));
         Assert.All(scene.Services.Preferences.Keys, key => Assert.Equal(scene.Services.Preferences.GetString(key), reopened.GetString(key)));
     }
 
