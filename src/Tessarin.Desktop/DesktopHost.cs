@@ -22,11 +22,14 @@ public sealed class DesktopHost
 
     private readonly LaunchOptions options;
     private readonly Func<LaunchOptions, Scene> sceneFactory;
+    private readonly Action<Scene>? closing;
 
-    public DesktopHost(LaunchOptions options, Func<LaunchOptions, Scene> sceneFactory)
+    /// <param name="closing">What the game does when the player closes the window: tell its components and save.</param>
+    public DesktopHost(LaunchOptions options, Func<LaunchOptions, Scene> sceneFactory, Action<Scene>? closing = null)
     {
         this.options = options ?? throw new ArgumentNullException(nameof(options));
         this.sceneFactory = sceneFactory ?? throw new ArgumentNullException(nameof(sceneFactory));
+        this.closing = closing;
     }
 
     /// <summary>Runs until the window closes, the game quits or the frame count is reached; returns the exit code.</summary>
@@ -58,6 +61,7 @@ public sealed class DesktopHost
             bench?.EndFrame();
         }
 
+        FinishStoreWrites(scene.Services.Preferences);
         EngineLog.Write(string.Create(CultureInfo.InvariantCulture, $"Headless: ran {scene.Time.FrameCount} frames, {scene.Time.Time:0.00} s of game time"));
         if (bench is not null)
         {
@@ -132,8 +136,16 @@ public sealed class DesktopHost
         var limit = FrameLimit;
         var frame = 0;
         var exitCode = 0;
-        while (!Raylib.WindowShouldClose() && !scene.Services.System.QuitRequested)
+        var closedByPlayer = false;
+        while (!scene.Services.System.QuitRequested)
         {
+            // The close button or Escape.
+            if (Raylib.WindowShouldClose())
+            {
+                closedByPlayer = true;
+                break;
+            }
+
             bench?.BeginFrame();
             var delta = driver.NextDeltaTime();
             bench?.BeginLogic();
@@ -175,6 +187,16 @@ public sealed class DesktopHost
             }
         }
 
+        if (closedByPlayer)
+        {
+            Close(scene);
+        }
+        else
+        {
+            // A counted run or the game's own quit: what the store has queued still reaches the disk.
+            FinishStoreWrites(scene.Services.Preferences);
+        }
+
         if (bench is not null)
         {
             var threads = Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "unset";
@@ -211,6 +233,32 @@ public sealed class DesktopHost
         return times;
     }
 
+    /// <summary>
+    /// The player closed the window: the game hears it and saves, then the store finishes its writes, so nothing
+    /// the player did is lost with the process.
+    /// </summary>
+    internal void Close(Scene scene)
+    {
+        try
+        {
+            closing?.Invoke(scene);
+        }
+#pragma warning disable CA1031 // a failing close still lets the store finish and the window go
+        catch (Exception ex)
+#pragma warning restore CA1031
+        {
+            EngineLog.Write("Closing the game failed: " + ex.Message);
+        }
+
+        FinishStoreWrites(scene.Services.Preferences);
+    }
+
+    /// <summary>
+    /// The one place where the process waits for the store before it ends: the store writes off the frame loop,
+    /// so its queued snapshots must be on disk before the process goes.
+    /// </summary>
+    internal static void FinishStoreWrites(IPreferencesStore store) => store.Flush();
+
     private static void ReportFirstFrame()
     {
         using var process = Process.GetCurrentProcess();
@@ -223,9 +271,18 @@ public sealed class DesktopHost
     {
         var full = Path.GetFullPath(path);
         var directory = Path.GetDirectoryName(full);
-        if (!string.IsNullOrEmpty(directory))
+        try
         {
-            Directory.CreateDirectory(directory);
+            if (!string.IsNullOrEmpty(directory))
+            {
+                Directory.CreateDirectory(directory);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The folder was there before the first frame; it went away during the run.
+            Console.Error.WriteLine("Tessarin could not save the screenshot to " + full + ": " + ex.Message);
+            return false;
         }
 
         Rlgl.DrawRenderBatchActive();

@@ -15,11 +15,26 @@ public static class Program
     /// <summary>Builds the scene the host runs.</summary>
     public static Func<LaunchOptions, Scene> SceneFactory { get; set; } = GameSceneFactory.Build;
 
+    /// <summary>What the game does when the player closes the window.</summary>
+    public static Action<Scene> SceneClosing { get; set; } = AppShutdown.Close;
+
     public static int Main(string[] args)
     {
         var command = BuildCommand(out var read);
         command.SetAction(result => Launch(read(result)));
-        return command.Parse(args).Invoke();
+        var parsed = command.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            // One line per problem; --help lists the options.
+            foreach (var error in parsed.Errors)
+            {
+                Console.Error.WriteLine(error.Message);
+            }
+
+            return 2;
+        }
+
+        return parsed.Invoke();
     }
 
     /// <summary>Parses a command line; the options when it is valid, else null with the errors.</summary>
@@ -33,6 +48,13 @@ public static class Program
 
     private static int Launch(LaunchOptions options)
     {
+        // Before any window or frame: a folder that cannot be made is said now, in one line.
+        if (PreparePaths(options) is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
+
         EngineLog.AddSink(new ConsoleLogSink());
         if (options.CheckFonts.Count > 0)
         {
@@ -40,8 +62,13 @@ public static class Program
         }
 
         using var logFile = OpenLogFile(options.DataDirectory);
-        return new DesktopHost(options, SceneFactory).Run();
+        return new DesktopHost(options, SceneFactory, SceneClosing).Run();
     }
+
+    /// <summary>Makes the folders the run will write to; the first problem, in one line, when one cannot be.</summary>
+    internal static string? PreparePaths(LaunchOptions options) =>
+        (options.DataDirectory is { } data ? LaunchPaths.PrepareDataDirectory(data) : null)
+        ?? (options.ScreenshotPath is { } shot ? LaunchPaths.PrepareScreenshot(shot) : null);
 
     /// <summary>The log also goes to a file beside the saved progress; a folder that cannot be written only costs the file.</summary>
     private static FileLogSink? OpenLogFile(string? chosenFolder)
@@ -217,6 +244,16 @@ public static class Program
             if (isHeadless && result.GetValue(screenshot) is not null)
             {
                 result.AddError("--screenshot needs the window; it cannot be combined with --headless.");
+            }
+
+            if (result.GetValue(screenshot) is { } shot && LaunchPaths.ScreenshotShape(shot) is { } shotProblem)
+            {
+                result.AddError(shotProblem);
+            }
+
+            if (result.GetValue(dataDirectory) is { } data && LaunchPaths.DataDirectoryShape(data) is { } dataProblem)
+            {
+                result.AddError(dataProblem);
             }
         });
 

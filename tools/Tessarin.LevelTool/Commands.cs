@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text;
+using System.Text.Json;
 using Tessarin.Content;
 using Tessarin.Game.Levels.Content;
 
@@ -17,13 +19,14 @@ internal static class Commands
           fill COLSxROWS WORD... [--tries N] [--seed N]
                                              lay words on a grid, print lines to paste
                                              (write a space inside a word as _: SEA_GLASS)
-          autofill LANG [--tries N] [--redo TOPIC/LEVEL,...] [--ambiguous] [--all]
+          autofill LANG [--tries N] [--redo TOPIC/LEVEL,...] [--ambiguous] [--all] [--file PATH]
                                              lay out every level of the data file that has no grid,
                                              and those named, or with several solutions, or all;
                                              add the hand hints the first levels lack
 
         LANG is EN or RO. check, solve and show read the content built into the game unless
-        --file names a data file; autofill edits src/Tessarin.Game/Levels/Content/levels-LANG.json.
+        --file names a data file; autofill edits src/Tessarin.Game/Levels/Content/levels-LANG.json
+        (or the --file it is given).
         """;
 
     public static int Run(string[] args)
@@ -49,8 +52,18 @@ internal static class Commands
         }
         catch (UsageException e)
         {
-            return Usage(e.Message);
+            return Fail(2, e.Message + " (help lists the commands)");
         }
+        catch (ContentException e)
+        {
+            return Fail(1, e.Message);
+        }
+    }
+
+    private static int Fail(int code, string problem)
+    {
+        Console.Error.WriteLine(problem.ReplaceLineEndings(" "));
+        return code;
     }
 
     private static int Help()
@@ -115,7 +128,7 @@ internal static class Commands
             throw new UsageException("show needs LANG TOPIC LEVEL, e.g. show EN 80 300");
         }
 
-        ContentFile content = file is null ? LevelContentLoader.Load(rest[0]) : LevelContentLoader.Parse(File.ReadAllText(file));
+        ContentFile content = file is null ? LevelContentLoader.Load(RequireLanguage(rest[0])) : ReadContent(file);
         LevelCatalogueReport report = LevelContentCheck.Check(content);
         LevelReport? level = report.Levels.FirstOrDefault(l => !l.IsMenu && l.TopicId == topic && l.LevelId == id)
             ?? (topic == 0 ? report.Levels.FirstOrDefault(l => l.IsMenu) : null);
@@ -140,8 +153,18 @@ internal static class Commands
             throw new UsageException("fill needs COLSxROWS and at least one word, e.g. fill 3x3 BLUES FOLK");
         }
 
-        string[] words = [.. rest[1..].Select(w => w.Replace('_', ' ').ToUpperInvariant())];
-        int seed = seedText is null ? LayoutSearch.StableSeed(words) : int.Parse(seedText, CultureInfo.InvariantCulture);
+        string[] words = [.. rest[1..].Select(w => w.Replace('_', ' ').Normalize(NormalizationForm.FormC).ToUpperInvariant())];
+        foreach (string word in words)
+        {
+            RequireTileLetters(word);
+        }
+
+        int seed = LayoutSearch.StableSeed(words);
+        if (seedText is not null && !int.TryParse(seedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed))
+        {
+            throw new UsageException("--seed needs a whole number from " + int.MinValue + " to " + int.MaxValue + ", not '" + seedText + "'");
+        }
+
         LayoutSearch.Layout? best = LayoutSearch.Best(cols, rows, words, tries, seed);
         if (best is null)
         {
@@ -161,6 +184,7 @@ internal static class Commands
         string[] rest = args;
         int tries = IntOption(ref rest, "--tries", 300);
         string redoText = Option(ref rest, "--redo") ?? "";
+        string? file = Option(ref rest, "--file");
         bool ambiguous = rest.Contains("--ambiguous");
         bool everything = rest.Contains("--all");
         rest = [.. rest.Where(a => a != "--ambiguous" && a != "--all")];
@@ -170,9 +194,17 @@ internal static class Commands
         }
 
         HashSet<string> redo = [.. redoText.Split(',', StringSplitOptions.RemoveEmptyEntries)];
-        string path = RepoPaths.DataFile(rest[0]);
-        ContentFile content = LevelContentLoader.Parse(File.ReadAllText(path));
+        string path = file ?? RepoPaths.DataFile(RequireLanguage(rest[0]));
+        ContentFile content = ReadContent(path);
         LevelContentExpectations expected = LevelContentExpectations.For(content.Language);
+
+        // Nothing is written while any level cannot be laid out as it stands.
+        List<string> unusable = [.. content.Topics.SelectMany(t => t.Levels.Select(l => UnusableLevel(t, l))).OfType<string>()];
+        if (unusable.Count > 0)
+        {
+            throw new ContentException(path + ": " + string.Join("; ", unusable) + "; nothing written");
+        }
+
         bool first = true;
         var topics = new List<ContentTopic>();
         foreach (ContentTopic topic in content.Topics)
@@ -252,11 +284,151 @@ internal static class Commands
 
         if (files.Count > 0)
         {
-            return files.Select(f => LevelContentLoader.Parse(File.ReadAllText(f)));
+            return [.. files.Select(ReadContent)];
         }
 
-        IReadOnlyList<string> langs = rest.Length > 0 ? [.. rest.Select(r => r.ToUpperInvariant())] : LevelContentLoader.Languages();
-        return langs.Select(LevelContentLoader.Load);
+        IReadOnlyList<string> langs = rest.Length > 0 ? [.. rest.Select(RequireLanguage)] : LevelContentLoader.Languages();
+        return [.. langs.Select(LevelContentLoader.Load)];
+    }
+
+    /// <summary>The upper-case code of a language with built-in content; anything else is a usage error.</summary>
+    private static string RequireLanguage(string lang)
+    {
+        string code = lang.ToUpperInvariant();
+        IReadOnlyList<string> known = LevelContentLoader.Languages();
+        return known.Contains(code) ? code
+            : throw new UsageException("unknown language '" + lang + "': use " + string.Join(" or ", known));
+    }
+
+    /// <summary>Reads and checks the shape of a data file: every list and record present, a known language.</summary>
+    private static ContentFile ReadContent(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            throw new UsageException("--file needs the path of a data file, not an empty text");
+        }
+
+        if (Directory.Exists(path))
+        {
+            throw new ContentException(path + ": is a folder, not a data file");
+        }
+
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new ContentException(path + ": no such file");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            throw new ContentException(path + ": cannot be read: " + e.Message);
+        }
+
+        ContentFile content;
+        try
+        {
+            content = LevelContentLoader.Parse(text);
+        }
+        catch (JsonException e)
+        {
+            throw new ContentException(path + ": is not level content: " + e.Message);
+        }
+
+        string? missing = MissingPart(content);
+        if (missing is not null)
+        {
+            throw new ContentException(path + ": " + missing + " is missing or null");
+        }
+
+        if (!LevelContentLoader.Languages().Contains(content.Language))
+        {
+            throw new ContentException(path + ": the language '" + content.Language + "' has no level rules (" + string.Join(" or ", LevelContentLoader.Languages()) + ")");
+        }
+
+        return content;
+    }
+
+    /// <summary>The first part of the content that JSON left null although every level needs it; null when all are there.</summary>
+    private static string? MissingPart(ContentFile content)
+    {
+        if (content.Language is null)
+        {
+            return "\"language\"";
+        }
+
+        if (content.ColorSets is null || content.ColorSets.Any(set => set is null || set.Any(c => c is null)))
+        {
+            return "a colour set";
+        }
+
+        if (content.Menu is not { } menu)
+        {
+            return "\"menu\"";
+        }
+
+        if (menu.Title is null || Incomplete(menu.Lines) || Incomplete(menu.Words) || Incomplete(menu.HandHints))
+        {
+            return "a field of the menu";
+        }
+
+        if (content.Topics is null)
+        {
+            return "\"topics\"";
+        }
+
+        for (int t = 0; t < content.Topics.Count; t++)
+        {
+            ContentTopic? topic = content.Topics[t];
+            if (topic?.Title is null || topic.Levels is null)
+            {
+                return "a field of topic " + (t + 1);
+            }
+
+            foreach (ContentLevel? level in topic.Levels)
+            {
+                if (level is null || level.Title is null || Incomplete(level.Lines) || Incomplete(level.Words) || Incomplete(level.HandHints))
+                {
+                    return "a field of a level of topic " + topic.Id;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    private static bool Incomplete(IReadOnlyList<string>? texts) => texts is null || texts.Any(t => t is null);
+
+    /// <summary>Why a level cannot be laid out as written (its size or its words); null when it can.</summary>
+    private static string? UnusableLevel(ContentTopic topic, ContentLevel level)
+    {
+        string key = topic.Id + "/" + level.Id;
+        if (!IsGridSize(level.Cols, level.Rows))
+        {
+            return key + " is " + level.Cols + "x" + level.Rows + ", not a grid of 1 to 8 columns and rows (at most 64 cells)";
+        }
+
+        return level.Words.Any(w => w.Length == 0) ? key + " has an empty word" : null;
+    }
+
+    /// <summary>Refuses a word that is empty or holds anything but letters, spaces and hyphens (an emoji, a digit, a mark alone).</summary>
+    private static void RequireTileLetters(string word)
+    {
+        if (word.Length == 0)
+        {
+            throw new UsageException("fill needs words with letters; one is empty");
+        }
+
+        foreach (Rune rune in word.EnumerateRunes())
+        {
+            // A tile holds one character: letters beyond the basic plane would be cut in two.
+            if (!(Rune.IsLetter(rune) && rune.Utf16SequenceLength == 1) && rune.Value != ' ' && rune.Value != '-')
+            {
+                throw new UsageException("fill takes letters only: '" + word + "' holds '" + rune + "' (U+" + rune.Value.ToString("X4", CultureInfo.InvariantCulture) + ")");
+            }
+        }
     }
 
     private static string? Option(ref string[] args, string name)
@@ -292,6 +464,8 @@ internal static class Commands
         return parts.Length == 2
             && int.TryParse(parts[0], CultureInfo.InvariantCulture, out cols)
             && int.TryParse(parts[1], CultureInfo.InvariantCulture, out rows)
-            && cols is >= 1 and <= 8 && rows is >= 1 and <= 8 && cols * rows <= 64;
+            && IsGridSize(cols, rows);
     }
+
+    private static bool IsGridSize(int cols, int rows) => cols is >= 1 and <= 8 && rows is >= 1 and <= 8 && cols * rows <= 64;
 }

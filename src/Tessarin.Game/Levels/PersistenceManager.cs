@@ -93,6 +93,14 @@ public sealed class PersistenceManager : Component
         }
     }
 
+    /// <summary>Writes the store at once, without waiting for a frame: the last save before the game closes.</summary>
+    public bool SaveNow()
+    {
+        var saved = Store.Save();
+        EngineLog.Write(saved ? "PersistenceManager: user preferences saved" : "PersistenceManager: user preferences could not be saved");
+        return saved;
+    }
+
     private bool StoreValues(IPersistable persitable)
     {
         try

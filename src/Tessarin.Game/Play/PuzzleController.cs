@@ -111,7 +111,8 @@ public sealed class PuzzleController : Component, IEventSubscriber
                 break;
             case EventHub.EVT_PUZZLE_ABORT:
             case EventHub.EVT_APP_LANG:
-                if (currentPuzzle is not null)
+                // Once the tiles are flying off, a second request would only snap them back to start again.
+                if (currentPuzzle is not null && !unloadingPuzzle)
                 {
                     animationUnloadPuzzle = animationAbortPuzzle ?? animationUnloadPuzzle;
                     RequestUnload();
@@ -133,6 +134,9 @@ public sealed class PuzzleController : Component, IEventSubscriber
 
         var catalogue = ProgressManager.Get()?.GetLevels()
             ?? throw new InvalidOperationException("A puzzle needs the level catalogue of the user progress.");
+
+        // A puzzle still on the board gives its tiles back before the next one takes any.
+        ReturnShownTiles();
         if (levelInfo.Type == LevelInfo.TYPE_LEVEL)
         {
             // The level's own topic, which is the current one whenever the game flow starts it.
@@ -258,6 +262,35 @@ public sealed class PuzzleController : Component, IEventSubscriber
         unloadingPuzzle = false;
     }
 
+    /// <summary>Parks the tiles of the puzzle on the board at once and gives them back to the pool.</summary>
+    private void ReturnShownTiles()
+    {
+        var returned = 0;
+        for (var col = 0; col < tileObjects.GetLength(0); col++)
+        {
+            for (var row = 0; row < tileObjects.GetLength(1); row++)
+            {
+                if (tileObjects[col, row] is not { } tile)
+                {
+                    continue;
+                }
+
+                var rest = TilePuzzlePositions[col, row];
+                tile.Transform.Position = new Vector3(rest.X, TilesPool.TileParkZPosition, rest.Z);
+                tilesPool?.ReturnTileToPool(tile);
+                tileObjects[col, row] = null;
+                returned++;
+            }
+        }
+
+        unloadPuzzle = false;
+        if (returned > 0)
+        {
+            EngineLog.Write("Returned " + returned.ToString(CultureInfo.InvariantCulture) + " tiles of '" + currentPuzzle?.Title
+                + "' before the next puzzle");
+        }
+    }
+
     private void KickstartPuzzleLoad(IPuzzle puzzle)
     {
         var cols = puzzle.Cols;
@@ -369,6 +402,8 @@ public sealed class PuzzleController : Component, IEventSubscriber
             }
         }
 
+        // Given back: a later start must not return them a second time.
+        tileObjects = new SceneObject?[0, 0];
         EngineLog.Write("Level done '" + puzzle.Title + "' notifying !");
         EventHub.Get()?.Publish(puzzle.IsDone() ? EventHub.EVT_PUZZLE_SOLVED : EventHub.EVT_PUZZLE_CANCELED, puzzle);
     }

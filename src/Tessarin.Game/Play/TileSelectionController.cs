@@ -31,6 +31,7 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
     public SceneObject? selectionLabel;
 
     private TextMesh? selectionLabelText;
+    private SelectionLabelFeel? labelFeel;
     private InputManager? inputManager;
     private IPuzzle? puzzle;
     private bool puzzleIsActive;
@@ -53,6 +54,9 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
     public bool PuzzleIsActive => puzzleIsActive;
 
     public bool TouchOnGoing => touchOnGoing;
+
+    /// <summary>The label's shake, hold and fade after a swipe; null without a label.</summary>
+    public SelectionLabelFeel? LabelFeel => labelFeel;
 
     internal AudioSource? TileSelectedAudio => tileSelectedAudio;
 
@@ -77,6 +81,7 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
         inputManager = InputManager.Get();
         selection = new List<TileController>();
         selectionLabelText = selectionLabel?.GetComponent<TextMesh>();
+        labelFeel = selectionLabelText is null ? null : new SelectionLabelFeel(selectionLabelText);
 
         var sources = new List<AudioSource>();
         foreach (var child in Transform.Children)
@@ -108,6 +113,9 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
             case EventHub.EVT_PUZZLE_SOLVED:
                 inputManager.unregisterTouchConsumer(this);
                 puzzleIsActive = false;
+
+                // The finger's lift will not reach us any more: the stroke must not carry over into the next level.
+                CancelOpenStroke();
                 break;
             case EventHub.EVT_UI_SHOW_MENU:
                 inputManager.unregisterTouchConsumer(this);
@@ -170,15 +178,38 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
             ProcessHooverTouch(newHooverPos);
             newHoover = false;
         }
+
+        labelFeel?.Update(Time.DeltaTime);
     }
 
     private void StartSelection(int screenPosX, int screenPosY)
     {
+        // A stroke whose lift never came is dropped, so the new word starts a chain of its own.
+        CancelOpenStroke();
         touchOnGoing = true;
         newTouchX = screenPosX;
         newTouchY = screenPosY;
         selection = new List<TileController>();
         EventHub.Get()?.Publish(EventHub.EVT_PUZZLE_SEL_START, null);
+    }
+
+    /// <summary>Closes a stroke without submitting it: its tiles take their colours back, silently.</summary>
+    private void CancelOpenStroke()
+    {
+        if (touchOnGoing)
+        {
+            foreach (var tile in selection)
+            {
+                tile.ProcessWasCanceled();
+            }
+        }
+
+        selection = new List<TileController>();
+        lastSelected = null;
+        newHitTile = null;
+        touchOnGoing = false;
+        newTouchX = -1;
+        newTouchY = -1;
     }
 
     private void ProcessTouch(int newX, int newY)
@@ -253,6 +284,7 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
         var text = string.Join(" ", sel.Select(t => t.Letter));
         if (puzzle is not null && !puzzle.IsMenu() && selectionLabelText is not null)
         {
+            labelFeel?.Reset();
             selectionLabelText.Color = TilesTheme.Get().ValidatedColors(0);
             selectionLabelText.Text = text;
         }
@@ -312,11 +344,20 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
         {
             if (result.Success)
             {
-                selectionLabelText.Text = string.Empty;
+                // The found word stays a moment, then clears; without the feel it clears at once.
+                if (labelFeel is not null)
+                {
+                    labelFeel.Found();
+                }
+                else
+                {
+                    selectionLabelText.Text = string.Empty;
+                }
             }
             else
             {
                 selectionLabelText.Color = refusedLabelColor;
+                labelFeel?.Refused();
             }
         }
 
@@ -365,6 +406,7 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
             lastHooverTile = null;
         }
 
+        labelFeel?.Reset();
         if (selectionLabelText is not null)
         {
             selectionLabelText.Text = string.Empty;

@@ -108,8 +108,9 @@ public sealed class PuzzleLevel : IPuzzle
         {
             if (!IsTileFree(tile))
             {
+                // The message alone: the selection controller logs it as the player's swipe log line.
                 throw new ArgumentException(string.Create(CultureInfo.InvariantCulture,
-                    $"Tile from selection overlaps already used location! t({tile.Col},{tile.Row})"), nameof(selection));
+                    $"Tile from selection overlaps already used location! t({tile.Col},{tile.Row})"));
             }
         }
 
@@ -247,16 +248,34 @@ public sealed class PuzzleLevel : IPuzzle
 
     public ProgressResult GetHint(bool nextHint)
     {
-        FourValue<int, int, string?, int> found = DetermineHint(hintIndex);
         Hint? hint = null;
-        if (found.Value1 >= 0 && found.Value2 >= 0 && found.Value3 is { } word
-            && word.Length - found.Value2 <= Hint.MissingLttrs.Length)
+        int search = hintIndex;
+        while (true)
         {
-            hint = new Hint(found.Value1, word.Length, word[..found.Value2]);
-            if (nextHint)
+            FourValue<int, int, string?, int> found = DetermineHint(search);
+            if (found.Value1 < 0 || found.Value2 < 0 || found.Value3 is not { } word)
             {
-                hintIndex = found.Value4 + 1;
+                break;
             }
+
+            if (word.Length - found.Value2 <= Hint.MissingLttrs.Length)
+            {
+                hint = new Hint(found.Value1, word.Length, word[..found.Value2]);
+                if (nextHint)
+                {
+                    hintIndex = found.Value4 + 1;
+                }
+
+                break;
+            }
+
+            // Too long to mask this round: the other words still get their hints. A one-word level has no other word.
+            if (WordCount < 2)
+            {
+                break;
+            }
+
+            search = found.Value4 + 1;
         }
 
         return new ProgressResult(hint is not null, ProgressResult.TYPE_HINT, solvedList.Count, WordCount, 0, hint);

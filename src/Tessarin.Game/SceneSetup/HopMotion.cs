@@ -5,18 +5,22 @@ namespace Tessarin.Game.SceneSetup;
 
 /// <summary>
 /// A happy hop: the tile crouches, jumps up (optionally turning once about the vertical axis), lands and
-/// settles with a small squash.
+/// settles with a small squash; with a pulse it also swells across the board while in the air, which is what
+/// shows from straight above.
 /// </summary>
 public sealed class HopMotion : AnimatorMotion
 {
     private readonly float height;
     private readonly float turns;
+    private readonly float pulse;
 
-    public HopMotion(float duration = 0.4f, float height = 0.6f, float turns = 0f)
+    /// <param name="pulse">Largest swell across the board, as a fraction of the tile's size (0 for none).</param>
+    public HopMotion(float duration = 0.4f, float height = 0.6f, float turns = 0f, float pulse = 0f)
         : base(duration)
     {
         this.height = height;
         this.turns = turns;
+        this.pulse = pulse;
     }
 
     public override void Sample(float t, out Vector3 offset, out Vector3 scale, out Quaternion rotation)
@@ -26,6 +30,7 @@ public sealed class HopMotion : AnimatorMotion
         const float landAt = 0.8f;
         var lift = 0f;
         var squash = 0f;
+        var swell = 0f;
         if (p < crouchEnd)
         {
             squash = 0.15f * MathF.Sin(MathF.PI * 0.5f * p / crouchEnd);
@@ -35,6 +40,7 @@ public sealed class HopMotion : AnimatorMotion
             var air = (p - crouchEnd) / (landAt - crouchEnd);
             lift = height * 4f * air * (1f - air);
             squash = -0.08f * MathF.Sin(MathF.PI * air);
+            swell = pulse * MathF.Sin(MathF.PI * air);
         }
         else
         {
@@ -43,7 +49,8 @@ public sealed class HopMotion : AnimatorMotion
         }
 
         offset = new Vector3(0f, lift, 0f);
-        scale = new Vector3(1f + (squash * 0.5f), 1f - squash, 1f + (squash * 0.5f));
+        var across = 1f + (squash * 0.5f) + swell;
+        scale = new Vector3(across, 1f - squash, across);
         var spin = p < crouchEnd ? 0f : Math.Min(1f, (p - crouchEnd) / (landAt - crouchEnd));
         var eased = spin * spin * (3f - (2f * spin));
         rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turns * MathF.Tau * eased);

@@ -20,9 +20,9 @@ public sealed class PuzzleFeature : ISceneFeature
 
     // The tile motions hold no state, so every tile shares them.
     private static readonly AnimatorMotion pressedMotion = new SquashMotion(0.22f, 0.2f);
-    private static readonly AnimatorMotion canceledMotion = new WobbleMotion(0.32f, 8f, 2.5f);
-    private static readonly AnimatorMotion validatedMotion = new HopMotion(0.4f, 0.5f);
-    private static readonly AnimatorMotion validatedLastMotion = new HopMotion(0.55f, 0.9f, 1f);
+    private static readonly AnimatorMotion canceledMotion = new WobbleMotion(0.36f, 8f, 3f, 0f, 0.12f);
+    private static readonly AnimatorMotion validatedMotion = new HopMotion(0.4f, 0.5f, 0f, 0.22f);
+    private static readonly AnimatorMotion validatedLastMotion = new HopMotion(0.55f, 0.9f, 1f, 0.3f);
     private static readonly AnimatorMotion undoedMotion = new WobbleMotion(0.5f, 14f, 1.5f, 0.15f);
 
     public string Name => "puzzle";

@@ -118,6 +118,18 @@ public class PuzzleLevelHintTests
     }
 
     [Fact]
+    public void A_word_too_long_for_the_mask_supply_is_passed_over_for_the_next_word()
+    {
+        // A 25-letter word needs 24 masks for its first letter; the supply holds 20.
+        PuzzleLevel puzzle = Board.Build(Board.Level(
+            ["ABCDE", "FGHIJ", "KLMNO", "PQRST", "UVWXY", "CAT##"], ["ABCDEFGHIJKLMNOPQRSTUVWXY", "CAT"]));
+
+        List<string?> shown = GiveAll(puzzle);
+
+        Assert.Equal(["C ● ●", "C A ●", "C A T", "A B C D E " + string.Join(' ', Hint.MissingLttrs.ToCharArray())], shown.Take(4));
+    }
+
+    [Fact]
     public void DetermineHint_returns_position_letters_word_and_deciding_index()
     {
         var board = new Board(Board.Build(Board.BluesFolk()));

@@ -182,6 +182,18 @@ public class PuzzleLevelTests
     }
 
     [Fact]
+    public void The_overlap_message_is_the_plain_log_text()
+    {
+        var board = new Board(Board.Build(Board.BluesFolk()));
+        board.Commit(Board.BluesPath);
+
+        var error = Assert.Throws<ArgumentException>(() => board.Commit("0,1 0,2 1,0 2,2"));
+
+        // The selection controller writes this message as its log line; nothing may follow it.
+        Assert.Equal("Tile from selection overlaps already used location! t(1,0)", error.Message);
+    }
+
+    [Fact]
     public void A_selection_with_a_tile_outside_the_grid_fails_like_an_occupied_one()
     {
         PuzzleLevel puzzle = Board.Build(Board.Soup());

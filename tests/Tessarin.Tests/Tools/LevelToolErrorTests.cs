@@ -1,0 +1,111 @@
+using System.Diagnostics;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Tessarin.Game.Levels.Content;
+
+namespace Tessarin.Tests.Tools;
+
+/// <summary>
+/// The level tool run as a process on bad input: one line on the error stream that names the problem, exit code 2
+/// for a command line that says nothing usable and 1 for a data file that cannot be used, never a stack trace.
+/// </summary>
+public sealed class LevelToolErrorTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("tessarin-leveltool-").FullName;
+
+    public LevelToolErrorTests()
+    {
+        string english = JsonSerializer.Serialize(LevelContentLoader.Load("EN"), LevelContentLoader.Options);
+        File.WriteAllText(Path.Combine(folder, "null.json"), "null");
+        File.WriteAllText(Path.Combine(folder, "array.json"), "[]");
+        File.WriteAllText(Path.Combine(folder, "seven.json"), "7");
+        File.WriteAllText(Path.Combine(folder, "truncated.json"), english[..(english.Length / 2)]);
+        File.WriteAllText(Path.Combine(folder, "string-id.json"), Edit(english, root => root["topics"]![0]!["id"] = "10"));
+        File.WriteAllText(Path.Combine(folder, "menu-null.json"), Edit(english, root => root["menu"] = null));
+        File.WriteAllText(Path.Combine(folder, "absurd.json"), Edit(english, root =>
+        {
+            root["topics"]![0]!["levels"]![0]!["cols"] = 1000;
+            root["topics"]![0]!["levels"]![0]!["lines"] = new JsonArray();
+        }));
+        Directory.CreateDirectory(Path.Combine(folder, "a-folder.json"));
+    }
+
+    private static string Edit(string json, Action<JsonNode> change)
+    {
+        JsonNode root = JsonNode.Parse(json)!;
+        change(root);
+        return root.ToJsonString();
+    }
+
+    public void Dispose() => Directory.Delete(folder, true);
+
+    private (int Code, string Out, string Error) Run(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            WorkingDirectory = folder,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tessarin.LevelTool.dll"));
+        foreach (string arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using Process tool = Process.Start(start)!;
+        Task<string> output = tool.StandardOutput.ReadToEndAsync();
+        string error = tool.StandardError.ReadToEnd();
+        tool.WaitForExit();
+        return (tool.ExitCode, output.Result, error);
+    }
+
+    [Theory]
+    [InlineData(2, "unknown language 'XX'", "check", "XX")]
+    [InlineData(2, "unknown language 'XX'", "solve", "XX")]
+    [InlineData(2, "unknown language 'XX'", "show", "XX", "10", "100")]
+    [InlineData(2, "unknown language 'XX'", "autofill", "XX")]
+    [InlineData(2, "--file needs the path", "check", "--file", "")]
+    [InlineData(1, "missing.json: no such file", "check", "--file", "missing.json")]
+    [InlineData(1, "a-folder.json: is a folder", "solve", "--file", "a-folder.json")]
+    [InlineData(1, "null.json: is not level content", "check", "--file", "null.json")]
+    [InlineData(1, "array.json: is not level content", "check", "--file", "array.json")]
+    [InlineData(1, "seven.json: is not level content", "solve", "--file", "seven.json")]
+    [InlineData(1, "truncated.json: is not level content", "check", "--file", "truncated.json")]
+    [InlineData(1, "string-id.json: is not level content", "check", "--file", "string-id.json")]
+    [InlineData(1, "menu-null.json: \"menu\" is missing or null", "check", "--file", "menu-null.json")]
+    [InlineData(1, "menu-null.json: \"menu\" is missing or null", "show", "EN", "0", "0", "--file", "menu-null.json")]
+    [InlineData(1, "menu-null.json: \"menu\" is missing or null", "autofill", "EN", "--file", "menu-null.json")]
+    [InlineData(2, "one is empty", "fill", "2x2", "")]
+    [InlineData(2, "holds '😀'", "fill", "2x2", "SO😀")]
+    [InlineData(2, "holds '7'", "fill", "2x2", "SO7P")]
+    [InlineData(2, "--seed needs a whole number", "fill", "2x2", "SOUP", "--seed", "abc")]
+    [InlineData(2, "--seed needs a whole number", "fill", "2x2", "SOUP", "--seed", "99999999999")]
+    [InlineData(1, "10/100 is 1000x2, not a grid", "autofill", "EN", "--file", "absurd.json")]
+    public void Bad_input_gets_one_line_and_an_exit_code(int code, string says, params string[] args)
+    {
+        string before = File.ReadAllText(Path.Combine(folder, "absurd.json"));
+
+        var (exit, _, error) = Run(args);
+
+        string[] lines = error.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.True(lines.Length == 1, "expected one line, got:\n" + error);
+        Assert.Contains(says, lines[0], StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", error, StringComparison.Ordinal);
+        Assert.Equal(code, exit);
+        Assert.Equal(before, File.ReadAllText(Path.Combine(folder, "absurd.json")));
+    }
+
+    [Theory]
+    [InlineData("SOUP")]
+    [InlineData("ŞOUP")]
+    [InlineData("SEA_GLASS")]
+    public void Letters_spaces_and_marked_letters_are_laid_out(string word)
+    {
+        var (exit, output, error) = Run("fill", word.Length > 4 ? "3x3" : "2x2", word);
+
+        Assert.Equal("", error);
+        Assert.Equal(0, exit);
+        Assert.Contains("\"lines\": [", output, StringComparison.Ordinal);
+    }
+}
