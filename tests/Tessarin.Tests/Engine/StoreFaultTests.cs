@@ -149,15 +149,20 @@ public sealed class StoreFaultTests : IDisposable
     {
         var store = new FilePreferencesStore(StorePath);
         using var diskBusy = new ManualResetEventSlim(false);
+        using var writing = new ManualResetEventSlim(false);
         var written = new List<string>();
         store.BeforeRename = () =>
         {
+            writing.Set();
             diskBusy.Wait();
             written.Add(File.ReadAllText(store.TempPath));
         };
 
         store.SetString("levelSolved", "1");
         long first = store.QueueSave();
+
+        // The writer has taken the first snapshot and is busy with it before the next ones come.
+        Assert.True(writing.Wait(TimeSpan.FromSeconds(30)), "the writer never started");
         for (var n = 2; n <= 5; n++)
         {
             store.SetString("levelSolved", n.ToString(System.Globalization.CultureInfo.InvariantCulture));
