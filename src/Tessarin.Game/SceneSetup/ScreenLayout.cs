@@ -67,6 +67,22 @@ public static class ScreenLayout
     /// <summary>Where the 3D titles stand: letters rise out of the board and sink back under the background.</summary>
     public static readonly Vector3 Title3DOrigin = new(0f, BOARD_Y, 1.2f);
 
+    /// <summary>
+    /// Scale of the 3D titles' parent. The game title at its letter size is about 11.7 wide and the view at the
+    /// board's height about 10: three quarters leaves a margin on both sides, and a ten-letter topic title still
+    /// fits when its letters swell.
+    /// </summary>
+    public const float TITLE_3D_SCALE = 0.75f;
+
+    /// <summary>Local height a title letter rises from and sinks to: with the parent's scale, wholly under the background.</summary>
+    public const float TITLE_3D_HIDE_Y = -1.5f;
+
+    /// <summary>Where the two status labels start, in the top-left corner, one above the other.</summary>
+    public const float STATUS_X = -4.2f;
+
+    /// <summary>The flat plate the game title stands on while the start screen shows, and where it waits hidden.</summary>
+    public const float APP_TITLE_SHOW_Y = -5.55f;
+
     /// <summary>Half the height of the world the design window shows at height <paramref name="y"/>, along z.</summary>
     public static float VisibleHalfDepth(float y) => (CAMERA_Y - y) * MathF.Tan(FIELD_OF_VIEW * 0.5f * MathF.PI / 180f);
 
