@@ -33,7 +33,7 @@ public sealed class GameManager : Component, IEventSubscriber
     /// Whether a "Backend" status will come. A scene without a remote configuration never reports one, so
     /// the game starts on its built-in flow as soon as the title is ready.
     /// </summary>
-    public bool WaitsForBackend { get; init; }
+    public bool WaitsForBackend { get; set; }
 
     /// <summary>The first stage has been started.</summary>
     public bool AppStarted => appStarted;
@@ -62,7 +62,6 @@ public sealed class GameManager : Component, IEventSubscriber
     {
         if (!WaitsForBackend)
         {
-            backendReady = true;
             EngineLog.Write("[GM] no remote configuration: flow '" + Flow + "'");
         }
 
@@ -137,7 +136,7 @@ public sealed class GameManager : Component, IEventSubscriber
 
     private void TryToStartApp()
     {
-        if (!uiMainReady || !backendReady || appStarted)
+        if (!uiMainReady || !(backendReady || !WaitsForBackend) || appStarted)
         {
             return;
         }
@@ -210,8 +209,14 @@ public sealed class GameManager : Component, IEventSubscriber
         var hub = EventHub.Get();
         if (ConfiguredFlow.IsGroupFlow(Flow, ConfiguredFlow.GROUP_FLOW_NEXT))
         {
+            // Only a finished topic gives way to its follower: after the start menu the current topic goes on
+            // rather than being skipped.
             var progress = ProgressManager.Get();
-            progress?.SelectNextGroup();
+            if (progress?.GetCurrentGroup() is { IsDone: true })
+            {
+                progress.SelectNextGroup();
+            }
+
             var group = progress?.GetCurrentGroup();
             EngineLog.Write("HandleNextGroupFlow - FlowNext: " + group?.Title);
             var theme = TilesTheme.Get();

@@ -16,8 +16,8 @@ public sealed class AppTitleFeature : ISceneFeature
     /// <summary>Just under the background's top, so the sinking plate is gone at the end of its slide.</summary>
     private const float HIDE_Y = ScreenLayout.BACKGROUND_Y - 0.2f;
 
-    private static readonly Vector3 plateSize = new(9.6f, 0.1f, 2.3f);
-    private static readonly Color plateColor = new(1f, 1f, 1f, 0.28f);
+    private static readonly Vector3 plateSize = new(9.4f, 0.1f, 2.1f);
+    private static readonly Color plateColor = new(0f, 0f, 0f, 0.16f);
 
     public string Name => "apptitle";
 
