@@ -19,14 +19,15 @@ public static class SceneFeatures
         All.FirstOrDefault(f => string.Equals(f.Name, name, StringComparison.OrdinalIgnoreCase));
 
     /// <summary>
-    /// The features a scene showing only <paramref name="name"/> needs: the essentials, the feature and
-    /// everything it requires, in build order. Throws an <see cref="ArgumentException"/> naming the known features
-    /// for an unknown name.
+    /// The features a scene showing only <paramref name="name"/> needs (several names may be given, separated by
+    /// commas): the essentials, the features and everything they require, in build order. Throws an
+    /// <see cref="ArgumentException"/> naming the known features for an unknown name.
     /// </summary>
     public static IReadOnlyList<ISceneFeature> Alone(string name)
     {
+        ArgumentNullException.ThrowIfNull(name);
         var wanted = new HashSet<string>(StringComparer.OrdinalIgnoreCase);
-        var pending = new Stack<string>(Essentials.Append(name));
+        var pending = new Stack<string>(Essentials.Concat(name.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries)));
         while (pending.Count > 0)
         {
             var next = pending.Pop();

@@ -67,6 +67,25 @@ public static class ScreenLayout
     /// <summary>Where the 3D titles stand: letters rise out of the board and sink back under the background.</summary>
     public static Vector3 Title3DOrigin { get; } = new(0f, BOARD_Y, 1.2f);
 
+    /// <summary>
+    /// Scale of the 3D titles' parent. The game title at its letter size and spacing is about 13 wide and the view
+    /// at the board's height about 10: two thirds leaves a margin on both sides, and a ten-letter topic title
+    /// still fits when its letters swell.
+    /// </summary>
+    public const float TITLE_3D_SCALE = 0.66f;
+
+    /// <summary>Local height a title letter rises from and sinks to: with the parent's scale, wholly under the background.</summary>
+    public const float TITLE_3D_HIDE_Y = -1.7f;
+
+    /// <summary>Gap between two title letters at scale 1: the widest glyphs fill the whole letter.</summary>
+    public const float TITLE_3D_LETTER_GAP = 0.12f;
+
+    /// <summary>Where the two status labels start, in the top-left corner, one above the other.</summary>
+    public const float STATUS_X = -4.2f;
+
+    /// <summary>The flat plate the game title stands on while the start screen shows, and where it waits hidden.</summary>
+    public const float APP_TITLE_SHOW_Y = -5.55f;
+
     /// <summary>Half the height of the world the design window shows at height <paramref name="y"/>, along z.</summary>
     public static float VisibleHalfDepth(float y) => (CAMERA_Y - y) * MathF.Tan(FIELD_OF_VIEW * 0.5f * MathF.PI / 180f);
 

@@ -1,10 +1,12 @@
 using Tessarin.Content;
 using Tessarin.Engine.Input;
+using Tessarin.Engine.Services;
 using Tessarin.Game.Core;
 using Tessarin.Game.Levels;
 using Tessarin.Game.Play;
 using Tessarin.Game.Presentation;
 using Tessarin.Game.Puzzle;
+using Tessarin.Game.SceneSetup;
 using Tessarin.Tests.SceneSetup;
 
 namespace Tessarin.Tests.Play;
@@ -88,7 +90,9 @@ public class PlayAcrossLevelsTests
     [InlineData(6)]
     public void After_any_run_of_starts_aborts_and_solves_every_tile_and_letter_is_back_when_the_board_is_empty(int seed)
     {
-        using var game = new GameSceneHarness();
+        // The board and its pools alone: no flow starts levels of its own and no title holds letters.
+        using var game = new GameSceneHarness(LevelAddress.Parse("EN:10:100"), null, new MemoryPreferencesStore(), feature: "selection,letters");
+        game.Driver.Step();
         var random = new Random(seed);
         var hub = EventHub.Get()!;
         var topic = ProgressManager.Get()!.GetLevels().GetGroup(10)!;
@@ -130,7 +134,8 @@ public class PlayAcrossLevelsTests
         var frame = 0;
         Assert.True(game.Driver.StepUntil(() =>
         {
-            if (game.Puzzle.CurrentPuzzle is null)
+            // Empty means nothing on the board and no start still waiting in the hub to be delivered.
+            if (game.Puzzle.CurrentPuzzle is null && hub.PendingCount == 0)
             {
                 return true;
             }

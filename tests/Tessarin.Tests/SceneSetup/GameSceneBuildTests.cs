@@ -90,8 +90,8 @@ public class GameSceneBuildTests
         using var game = new GameSceneHarness("EN:10:999");
         var puzzle = game.WaitForLoaded();
         Assert.Equal((10, 100), (puzzle.GroupId, puzzle.Id));
-        Assert.Contains("PreviewFlow - there is no level EN:10:999, starting the current topic instead", game.LogLines);
-        Assert.Contains(game.LogLines, l => l.StartsWith("PreviewFlow - starting level 100 of topic 10 ", StringComparison.Ordinal));
+        Assert.Contains("[GM] there is no level EN:10:999, starting the configured flow instead", game.LogLines);
+        Assert.Contains("[GM] TriggerNextPuzzleStart g:10 l:100", game.LogLines);
     }
 
     [Fact]
@@ -114,7 +114,7 @@ public class GameSceneBuildTests
     }
 
     [Fact]
-    public void The_preview_flow_goes_round_the_topic_after_its_last_level()
+    public void After_a_topics_last_level_the_next_topics_title_rises_and_its_first_level_opens()
     {
         using var game = new GameSceneHarness("EN:10:500");
         var last = game.WaitForLoaded();
@@ -124,8 +124,12 @@ public class GameSceneBuildTests
         game.Stroke((1, 1), (0, 1), (0, 0), (1, 0));
         game.StepUntilNext(EventHub.EVT_PUZZLE_SOLVED);
         var first = game.WaitForLoaded();
-        Assert.Equal((10, 100), (first.GroupId, first.Id));
-        Assert.Contains(game.LogLines, l => l.StartsWith("PreviewFlow - level 500 of topic 10 solved, starting level 100 of topic 10 ", StringComparison.Ordinal));
+        Assert.Equal((15, 100), (first.GroupId, first.Id));
+        Assert.Equal(1, game.Count(EventHub.EVT_PUZZLE_GROUP_DONE));
+        Assert.Equal(0, game.Count(EventHub.EVT_PUZZLE_NEXT));
+        Assert.Contains("HandleNextGroupFlow - FlowNext: Pets", game.LogLines);
+        Assert.Contains("Text3D: Show Group 3D Text Title 'Pets'", game.LogLines);
         Assert.True(ProgressManager.Get()!.GetLevels().GetGroup(10)!.IsDone);
+        Assert.Equal(15, ProgressManager.Get()!.GetCurrentGroup()!.Id);
     }
 }

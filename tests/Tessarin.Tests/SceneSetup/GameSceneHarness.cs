@@ -6,6 +6,7 @@ using Tessarin.Engine.Services;
 using Tessarin.Game.Core;
 using Tessarin.Game.Levels;
 using Tessarin.Game.Play;
+using Tessarin.Game.Presentation;
 using Tessarin.Game.Puzzle;
 using Tessarin.Game.SceneSetup;
 using Tessarin.Game.Shell;
@@ -20,9 +21,13 @@ internal sealed class GameSceneHarness : IDisposable, IEventSubscriber
 {
     private static readonly string[] journalled =
     [
+        EventHub.EVT_APP_INIT, EventHub.EVT_APP_STATUS, EventHub.EVT_THEME_UPDATED,
+        EventHub.EVT_PUZZLE_GROUP_START, EventHub.EVT_PUZZLE_GROUP_CHOOSE_NEXT, EventHub.EVT_PUZZLE_GROUP_DONE, EventHub.EVT_PUZZLE_NEXT,
         EventHub.EVT_PUZZLE_START, EventHub.EVT_PUZZLE_LOADED, EventHub.EVT_PUZZLE_SEL_START, EventHub.EVT_PUZZLE_PROGRESS,
         EventHub.EVT_PUZZLE_SOLVED, EventHub.EVT_PUZZLE_CANCELED,
     ];
+
+    private readonly bool scorePanelsStandIn;
 
     private readonly LogCapture log;
 
@@ -32,19 +37,32 @@ internal sealed class GameSceneHarness : IDisposable, IEventSubscriber
     }
 
     /// <summary>A scene over a given store; with no start level the game opens where the saved progress says.</summary>
-    public GameSceneHarness(LevelAddress? startLevel, string? language, MemoryPreferencesStore store, string? script = null)
+    public GameSceneHarness(
+        LevelAddress? startLevel,
+        string? language,
+        MemoryPreferencesStore store,
+        string? script = null,
+        string? feature = null,
+        IHttpTextClient? http = null,
+        GameSettings? settings = null)
     {
         log = EngineLog.Capture();
         Store = store;
         Scene = GameScene.Build(new GameSceneOptions
         {
-            Services = new SceneServices { Preferences = Store, Random = new RandomSource(1234) },
+            Services = new SceneServices { Preferences = Store, Random = new RandomSource(1234), Http = http ?? new OfflineHttpTextClient() },
             StartLevel = startLevel,
             Language = language,
             Script = script,
+            Feature = feature,
+            Settings = settings ?? GameSettings.Defaults,
         });
         Driver = new ManualFrameDriver(Scene, 1f / 60f);
         Scene.Begin();
+
+        // A scene without score panels would wait for them forever after each level: the harness says at once
+        // that they have been shown, as they would.
+        scorePanelsStandIn = !Scene.AllComponents.Any(c => c.GetType().Name == "ScorePresenter");
         // This scene's own hub: another harness built after this one may be the current scene by now.
         var hub = Scene.Registry.Get<EventHub>()!;
         foreach (var name in journalled)
@@ -126,10 +144,35 @@ internal sealed class GameSceneHarness : IDisposable, IEventSubscriber
     public LevelInfo LevelOf(IPuzzle puzzle) =>
         ProgressManager.Get()!.GetLevels().GetGroup(puzzle.GroupId)!.GetLevel(puzzle.Id)!;
 
+    public GameManager Flow => Scene.FindComponent<GameManager>()!;
+
+    /// <summary>The status events delivered so far, as (source, status).</summary>
+    public IEnumerable<(string Source, string Status)> Statuses =>
+        Events.Where(e => e.Name == EventHub.EVT_APP_STATUS).Select(e => (PairValue<string, string>)e.Payload!).Select(p => (p.Value1, p.Value2));
+
+    /// <summary>Publishes an application status on this scene's hub.</summary>
+    public void PublishStatus(string source, string status) =>
+        Scene.Registry.Get<EventHub>()!.Publish(EventHub.EVT_APP_STATUS, new PairValue<string, string>(source, status));
+
     public void OnEvent(string eventName, object? payload)
     {
         Events.Add((eventName, payload));
         OnDelivered?.Invoke(eventName, payload);
+        if (!scorePanelsStandIn)
+        {
+            return;
+        }
+
+        if (eventName == EventHub.EVT_PUZZLE_SOLVED && payload is IPuzzle solved)
+        {
+            PublishStatus(
+                solved.EndsOnFirst() && solved.IsLastPuzzle() ? AppStatusPresenter.UI_GROUP_SCORE_SHOWN : AppStatusPresenter.UI_SCORE_SHOWN,
+                AppStatusPresenter.READY);
+        }
+        else if (eventName == EventHub.EVT_PUZZLE_GROUP_DONE)
+        {
+            PublishStatus(AppStatusPresenter.UI_GROUP_SCORE_SHOWN, AppStatusPresenter.READY);
+        }
     }
 
     public string Name() => "GameSceneHarness";

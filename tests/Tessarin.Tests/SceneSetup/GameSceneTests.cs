@@ -206,7 +206,7 @@ public class GameSceneTests
 
     [Theory]
     [InlineData("EN:10:100")]
-    [InlineData("EN:80:100")]
+    [InlineData("EN:40:100")]
     [InlineData("RO:10:100")]
     public void Twenty_solved_levels_in_a_row_give_every_tile_back_to_its_pool(string startLevel)
     {
@@ -265,9 +265,10 @@ public class GameSceneTests
         Assert.Equal(20, ProgressManager.Get()!.LevelsSolved());
         Assert.Equal(startLevel[3..], solvedIds[0]);
 
-        // After the topic's last level the flow goes round to its first.
-        var topicSize = ProgressManager.Get()!.GetLevels().GetGroup(LevelAddress.Parse(startLevel).GroupId)!.Levels.Count;
-        Assert.Equal(solvedIds[0], solvedIds[topicSize]);
+        // After the topic's last level the flow moves on to the first level of the topic that follows it.
+        var topic = ProgressManager.Get()!.GetLevels().GetGroup(LevelAddress.Parse(startLevel).GroupId)!;
+        var follower = ProgressManager.Get()!.GetLevels().GetGroup(topic.NextGroupIds![0])!;
+        Assert.Equal(follower.Id + ":" + follower.Levels[0].Id, solvedIds[topic.Levels.Count]);
     }
 
     private static string Describe(IReadOnlyDictionary<string, int> stock) =>

@@ -1,0 +1,23 @@
+namespace Tessarin.Game.Core;
+
+/// <summary>
+/// The flow configuration: two comma-separated words (the remote configuration's flow words), how the game
+/// starts and what follows a finished topic, compared ignoring case. The built-in flow opens the current topic
+/// and moves on to the next one; it serves a scene that has no remote configuration.
+/// </summary>
+public static class ConfiguredFlow
+{
+    public const string DEFAULT_FLOW = "LVL1,NEXT";
+
+    /// <summary>The first word of <paramref name="flow"/> is <paramref name="name"/>.</summary>
+    public static bool IsStartFlow(string? flow, string name) => ItemIs(flow, 0, name);
+
+    /// <summary>The second word of <paramref name="flow"/> is <paramref name="name"/>.</summary>
+    public static bool IsGroupFlow(string? flow, string name) => ItemIs(flow, 1, name);
+
+    private static bool ItemIs(string? flow, int index, string name)
+    {
+        var items = (flow ?? string.Empty).Split(',');
+        return index < items.Length && string.Equals(items[index].Trim(), name, StringComparison.OrdinalIgnoreCase);
+    }
+}

@@ -1,0 +1,266 @@
+using System.Globalization;
+using Tessarin.Engine;
+using Tessarin.Engine.Services;
+using Tessarin.Game.Levels;
+using Tessarin.Game.Presentation;
+using Tessarin.Game.Puzzle;
+using Tessarin.Game.SceneSetup;
+using Tessarin.Game.Shell;
+
+namespace Tessarin.Game.Core;
+
+/// <summary>
+/// Moves the game from one stage to the next, only by events: opens the application, waits until the
+/// configuration has answered and the title has been shown, starts the configured first stage (the current
+/// topic, the topic cards or the start menu), and after each level decides between the next level, the end of
+/// the topic and the next topic. The first stage starts once per run: a status that comes later (a late or
+/// repeated answer, an analytics error during play) changes nothing.
+/// </summary>
+public sealed class GameManager : Component, IEventSubscriber
+{
+    private IPuzzle? currentPuzzle;
+    private bool backendReady;
+    private bool uiMainReady;
+    private bool appStarted;
+    private LevelInfo? pendingStartLevel;
+
+    /// <summary>The level to open first instead of the configured first stage; null for the configured one.</summary>
+    public LevelAddress? StartLevel { get; init; }
+
+    /// <summary>The flow words used while the scene has no remote configuration to read them from.</summary>
+    public string Flow { get; set; } = ConfiguredFlow.DEFAULT_FLOW;
+
+    /// <summary>
+    /// Whether a "Backend" status will come: when the scene has a remote configuration, which always reports
+    /// how its fetch ended. A scene without one (a feature shown alone) starts on the built-in flow as soon as the
+    /// title is ready.
+    /// </summary>
+    public bool WaitsForBackend => RemoteConfig.Get() is not null;
+
+    /// <summary>The first stage has been started.</summary>
+    public bool AppStarted => appStarted;
+
+    public IPuzzle? CurrentPuzzle => currentPuzzle;
+
+    public static GameManager? Get() => Scene.Current?.Registry.Get<GameManager>();
+
+    public override void Awake()
+    {
+        Scene.Registry.Set(this);
+        currentPuzzle = null;
+    }
+
+    public override void OnEnable()
+    {
+        var hub = EventHub.Get();
+        hub?.Subscribe(EventHub.EVT_APP_STATUS, this);
+        hub?.Subscribe(EventHub.EVT_PUZZLE_LOADED, this);
+        hub?.Subscribe(EventHub.EVT_PUZZLE_SOLVED, this);
+        hub?.Subscribe(EventHub.EVT_PUZZLE_CANCELED, this);
+        hub?.Subscribe(EventHub.EVT_PUZZLE_NEXT, this);
+    }
+
+    public override void Start()
+    {
+        if (!WaitsForBackend)
+        {
+            EngineLog.Write("[GM] no remote configuration: flow '" + Flow + "'");
+        }
+
+        EventHub.Get()?.Publish(EventHub.EVT_APP_INIT, null);
+    }
+
+    public string Name() => "GameManager";
+
+    public void OnEvent(string eventName, object? payload)
+    {
+        switch (eventName)
+        {
+            case EventHub.EVT_APP_STATUS:
+                OnStatus((PairValue<string, string>)payload!);
+                break;
+            case EventHub.EVT_PUZZLE_LOADED:
+            case EventHub.EVT_PUZZLE_SOLVED:
+                // A payload of another kind fails here and leaves the puzzle as it was.
+                currentPuzzle = (IPuzzle?)payload;
+                break;
+            case EventHub.EVT_PUZZLE_NEXT:
+                TriggerNextPuzzleStart();
+                break;
+        }
+    }
+
+    private void OnStatus(PairValue<string, string> status)
+    {
+        switch (status.Value1)
+        {
+            case AppStatusPresenter.UI_TXT_READY:
+                var group = ProgressManager.Get()?.GetCurrentGroup();
+                if (group is not null && group.Id != Levels.Levels.ENDING_GROUP)
+                {
+                    TriggerNextPuzzleStart();
+                }
+
+                break;
+            case AppStatusPresenter.UI_SCORE_SHOWN:
+                var hub = EventHub.Get();
+                if (currentPuzzle is not null && currentPuzzle.IsLastPuzzle())
+                {
+                    hub?.Publish(EventHub.EVT_PUZZLE_GROUP_DONE, currentPuzzle);
+                }
+                else
+                {
+                    hub?.Publish(EventHub.EVT_PUZZLE_NEXT, currentPuzzle);
+                }
+
+                break;
+            case AppStatusPresenter.UI_GROUP_SCORE_SHOWN:
+                HandleNextGroupFlow();
+                break;
+            default:
+                HandleEvent(status);
+                TryToStartApp();
+                break;
+        }
+    }
+
+    private void HandleEvent(PairValue<string, string> evnt)
+    {
+        if (evnt.Value1 == AppStatusPresenter.BACKEND)
+        {
+            backendReady = true;
+        }
+        else if (evnt.Value1 == AppStatusPresenter.UI_TITLE_READY)
+        {
+            uiMainReady = true;
+        }
+    }
+
+    private void TryToStartApp()
+    {
+        if (!uiMainReady || !(backendReady || !WaitsForBackend) || appStarted)
+        {
+            return;
+        }
+
+        appStarted = true;
+        var progress = ProgressManager.Get();
+        var hub = EventHub.Get();
+        if (progress is null || hub is null)
+        {
+            return;
+        }
+
+        var levels = progress.GetLevels();
+        if (FindStartLevel(levels) is { } start)
+        {
+            pendingStartLevel = start;
+            var topic = levels.GetGroup(start.GroupId);
+            if (levels.SelectNextGroup(topic) is { } current && current.Id != topic?.Id)
+            {
+                EngineLog.Write("[GM] topic " + Number(start.GroupId) + " is finished, its level opens under topic " + Number(current.Id));
+            }
+
+            TilesTheme.Get().UpdateTheme(levels.GetCurrentGroup());
+            hub.Publish(EventHub.EVT_THEME_UPDATED, TilesTheme.Get());
+            hub.Publish(EventHub.EVT_PUZZLE_GROUP_START, levels.GetCurrentGroup());
+        }
+        else if (IsStartFlow(RemoteConfig.START_FLOW_WALL))
+        {
+            hub.Publish(EventHub.EVT_PUZZLE_GROUP_CHOOSE_NEXT, levels.GetMenuLevel(Levels.Levels.MAIN_MENU_ID));
+        }
+        else if (IsStartFlow(RemoteConfig.START_FLOW_LVL1))
+        {
+            hub.Publish(EventHub.EVT_PUZZLE_GROUP_START, progress.GetCurrentGroup());
+        }
+        else
+        {
+            hub.Publish(EventHub.EVT_PUZZLE_START, levels.GetMenuLevel(Levels.Levels.MAIN_MENU_ID));
+        }
+    }
+
+    private void TriggerNextPuzzleStart()
+    {
+        var progress = ProgressManager.Get();
+        var group = progress?.GetCurrentGroup();
+        var level = pendingStartLevel ?? group?.GetCurrentLevel();
+        pendingStartLevel = null;
+        EngineLog.Write("[GM] TriggerNextPuzzleStart g:" + (group is null ? string.Empty : Number(group.Id))
+            + " l:" + (level is null ? string.Empty : Number(level.Id)));
+        var hub = EventHub.Get();
+        if (level is not null)
+        {
+            hub?.Publish(EventHub.EVT_PUZZLE_START, level);
+            return;
+        }
+
+        var next = progress?.SelectNextGroup();
+        if (next is null)
+        {
+            return;
+        }
+
+        var theme = TilesTheme.Get();
+        theme.UpdateTheme(next);
+        hub?.Publish(EventHub.EVT_THEME_UPDATED, theme);
+        hub?.Publish(EventHub.EVT_PUZZLE_GROUP_START, next);
+    }
+
+    // The remote configuration's flow words when the scene has one, else the built-in ones.
+    private bool IsStartFlow(string name) => RemoteConfig.Get() is { } config ? config.IsStartFlow(name) : ConfiguredFlow.IsStartFlow(Flow, name);
+
+    private bool IsGroupFlow(string name) => RemoteConfig.Get() is { } config ? config.IsGroupFlow(name) : ConfiguredFlow.IsGroupFlow(Flow, name);
+
+    private void HandleNextGroupFlow()
+    {
+        var hub = EventHub.Get();
+        if (IsGroupFlow(RemoteConfig.GROUP_FLOW_NEXT))
+        {
+            // Only a finished topic gives way to its follower: after the start menu the current topic goes on
+            // rather than being skipped.
+            var progress = ProgressManager.Get();
+            if (progress?.GetCurrentGroup() is { IsDone: true })
+            {
+                progress.SelectNextGroup();
+            }
+
+            var group = progress?.GetCurrentGroup();
+            EngineLog.Write("HandleNextGroupFlow - FlowNext: " + group?.Title);
+            var theme = TilesTheme.Get();
+            theme.UpdateTheme(group);
+            hub?.Publish(EventHub.EVT_THEME_UPDATED, theme);
+            hub?.Publish(EventHub.EVT_PUZZLE_GROUP_START, currentPuzzle);
+        }
+        else
+        {
+            EngineLog.Write("HandleNextGroupFlow - Choose Next");
+            hub?.Publish(EventHub.EVT_PUZZLE_GROUP_CHOOSE_NEXT, currentPuzzle);
+        }
+    }
+
+    /// <summary>The start level in the catalogue of the language in force; null (with a log line) when there is none.</summary>
+    private LevelInfo? FindStartLevel(Levels.Levels levels)
+    {
+        if (StartLevel is not { } address)
+        {
+            return null;
+        }
+
+        if (levels.Culture != address.Language)
+        {
+            EngineLog.Write("[GM] start level " + address + " is not in the language in force (" + levels.Culture + "), starting the configured flow instead");
+            return null;
+        }
+
+        if (levels.GetGroup(address.GroupId)?.GetLevel(address.LevelId) is { } level)
+        {
+            EngineLog.Write("[GM] start level " + address);
+            return level;
+        }
+
+        EngineLog.Write("[GM] there is no level " + address + ", starting the configured flow instead");
+        return null;
+    }
+
+    private static string Number(int value) => value.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,346 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Tessarin.Engine;
+using Tessarin.Engine.Services;
+using Tessarin.Game.Animation;
+using Tessarin.Game.Core;
+using Tessarin.Game.Levels;
+using Tessarin.Game.Play;
+using Tessarin.Game.Puzzle;
+using Tessarin.Game.Shell;
+
+namespace Tessarin.Game.Presentation;
+
+/// <summary>
+/// Spells big titles with 3D letters from the letter pool: the game's title on the start screen, which stays
+/// until the player leaves it, and each topic's title, which rises letter by letter, swells, holds and sinks away
+/// by itself. Lines are centred on the parent's x = 0 and stack towards negative z; spaces keep their slot.
+/// Reports "UI_Title_Ready" once a staying title has arrived and held, "UI_Txt_Ready" once a self-removing
+/// title has gone and its letters are back in the pool.
+/// </summary>
+public sealed class Text3DPresenter : Component, IEventSubscriber
+{
+    // Letter scales, kept with the other constants of the titles.
+#pragma warning disable IDE1006, CA1707, CA2211 // named like the constants they stand beside; a vector cannot be const
+    public static readonly Vector3 APP_TEXT_SIZE = new(1.8f, 1f, 1.8f);
+    public static readonly Vector3 GROUP_TEXT_SIZE = new(1.3f, 1f, 1.3f);
+    public static readonly Vector3 POSTURE_TEXT_SIZE = new(1.8f, 1f, 1.8f);
+#pragma warning restore IDE1006, CA1707, CA2211
+
+    public float text3DLoadTimeSeconds = 0.5f;
+    public float letterSize = 0.8f;
+    public float spaceBetweenLetters = 0.01f;
+    public float spaceBetweenRows = 0.9f;
+#pragma warning disable IDE1006 // the scene sets these settings by these names
+    public float LetterYShow = 0.1f;
+    public float LetterYHide = -1f;
+
+    /// <summary>Parent of the letters while shown; their positions are local to it.</summary>
+    public SceneObject? LettersParentObj;
+#pragma warning restore IDE1006
+
+    private string[][]? current3DText;
+    private Vector3 current3DTextScale;
+    private float currentIdle;
+    private bool justShow;
+    private bool loadNew3DText;
+    private bool loading3DText;
+    private bool unload3DAppTitle;
+    private bool isAppTitleShowing;
+    private SceneObject?[][] letterObjects = [];
+    private Vector3[][] lettersPositions = [];
+    private float extLetterSize;
+    private GroupAnimationParalel? animationLoad3DText;
+    private GroupAnimationParalel? animationPosture3DText;
+    private GroupAnimationParalel? animationUnload3DText;
+    private GroupAnimationSerial? animationShowHide3DText;
+    private int letterCount;
+    private LettersPool? lettersPool;
+
+    /// <summary>The game title is on screen, or about to be.</summary>
+    public bool IsAppTitleShowing => isAppTitleShowing;
+
+    /// <summary>A title is rising, holding or sinking, or waits to be built.</summary>
+    public bool IsBusy => loadNew3DText || loading3DText || unload3DAppTitle;
+
+    /// <summary>The letters of the current title by line and column; null for a space.</summary>
+    public IReadOnlyList<IReadOnlyList<SceneObject?>> LetterObjects => letterObjects;
+
+    /// <summary>The shown local position of each slot of the current title, by line and column.</summary>
+    public IReadOnlyList<IReadOnlyList<Vector3>> LettersPositions => lettersPositions;
+
+    /// <summary>Letter pitch of the current title.</summary>
+    public float ExtLetterSize => extLetterSize;
+
+    public override void OnEnable()
+    {
+        var hub = EventHub.Get();
+        hub?.Subscribe(EventHub.EVT_APP_INIT, this);
+        hub?.Subscribe(EventHub.EVT_APP_LANG, this);
+        hub?.Subscribe(EventHub.EVT_PUZZLE_GROUP_START, this);
+        hub?.Subscribe(EventHub.EVT_PUZZLE_GROUP_CHOOSE_NEXT, this);
+        hub?.Subscribe(EventHub.EVT_UI_SHOW_3D_TEXT, this);
+        hub?.Subscribe(EventHub.EVT_PUZZLE_SOLVED, this);
+    }
+
+    public override void Start() => lettersPool = GetComponent<LettersPool>() ?? Scene.FindComponent<LettersPool>();
+
+    public string Name() => "3DTextPresenter";
+
+    public void OnEvent(string eventName, object? payload)
+    {
+        try
+        {
+            Handle(eventName, payload);
+        }
+#pragma warning disable CA1031 // a title that cannot be shown must not stop the game
+        catch (Exception ex)
+#pragma warning restore CA1031
+        {
+            EngineLog.Write("3D Text failed during '" + eventName + "': " + ex.StackTrace);
+        }
+    }
+
+    private void Handle(string eventName, object? payload)
+    {
+        switch (eventName)
+        {
+            case EventHub.EVT_APP_INIT:
+                PrepShowNew3DText(TextResources.Get().AppTitleLabel, true, APP_TEXT_SIZE, 1);
+                isAppTitleShowing = true;
+                break;
+            case EventHub.EVT_APP_LANG:
+                if (isAppTitleShowing)
+                {
+                    Kickstart3DTitleUnload(null);
+                }
+
+                break;
+            case EventHub.EVT_PUZZLE_SOLVED:
+                if (payload is IPuzzle { } puzzle && puzzle.IsMenu() && isAppTitleShowing)
+                {
+                    Kickstart3DTitleUnload(null);
+                }
+
+                break;
+            case EventHub.EVT_PUZZLE_GROUP_CHOOSE_NEXT:
+                EngineLog.Write("Text3D: received 'ChooseNext' isAppTtl:" + (isAppTitleShowing ? "True" : "False"));
+                if (isAppTitleShowing)
+                {
+                    Kickstart3DTitleUnload(null);
+                }
+
+                break;
+            case EventHub.EVT_PUZZLE_GROUP_START:
+                var title = ProgressManager.Get()?.GetLevels().GetCurrentGroup()?.Title ?? string.Empty;
+                if (isAppTitleShowing)
+                {
+                    Kickstart3DTitleUnload(() => PrepShowNew3DText(title, false, GROUP_TEXT_SIZE, 1));
+                }
+                else
+                {
+                    PrepShowNew3DText(title, false, GROUP_TEXT_SIZE, 1);
+                }
+
+                break;
+            case EventHub.EVT_UI_SHOW_3D_TEXT:
+                var request = (PairValue<string, bool>)payload!;
+                PrepShowNew3DText(request.Value1, request.Value2, GROUP_TEXT_SIZE, 1);
+                break;
+        }
+    }
+
+    /// <summary>Queues a title; it is built on the next frame, once any staying title has sunk.</summary>
+    public void PrepShowNew3DText(string? title, bool justShowFlag, Vector3 textScale, float idle)
+    {
+        current3DText = SplitToLetters(title);
+        current3DTextScale = textScale;
+        justShow = justShowFlag;
+        currentIdle = idle;
+        loadNew3DText = true;
+        EngineLog.Write("Text3D: Show Group 3D Text Title '" + title + "'");
+    }
+
+    /// <summary>
+    /// Lines at every "\n" (empty lines kept), each cut into its characters. The text is composed first, so a
+    /// letter typed with a separate combining mark is still one letter.
+    /// </summary>
+    public static string[][] SplitToLetters(string? input)
+    {
+        var lines = (input ?? string.Empty).Normalize(NormalizationForm.FormC).Split('\n');
+        var result = new string[lines.Length][];
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var letters = new List<string>(lines[i].Length);
+            var elements = StringInfo.GetTextElementEnumerator(lines[i]);
+            while (elements.MoveNext())
+            {
+                letters.Add(elements.GetTextElement());
+            }
+
+            result[i] = letters.ToArray();
+        }
+
+        return result;
+    }
+
+    /// <summary>Takes the letters of a title from the pool and builds its arrival, swell, exit and show sequence.</summary>
+    public void Kickstart3DTextLoad(string[][] text3D, Vector3 letterScale, float idleTime, bool onlyShow)
+    {
+        ArgumentNullException.ThrowIfNull(text3D);
+        EngineLog.Write("Text3D: Kickstart3DTextLoad : '" + string.Join("|", text3D.Select(l => string.Concat(l))) + "' ("
+            + (text3D.Length > 0 ? text3D[0].Length : 0).ToString(CultureInfo.InvariantCulture) + "x"
+            + text3D.Length.ToString(CultureInfo.InvariantCulture) + ")");
+        var random = Scene.Services.Random;
+        extLetterSize = letterScale.X * (letterSize + spaceBetweenLetters);
+        var arrivals = new List<IAnimation>();
+        var swells = new List<IAnimation>();
+        var exits = new List<IAnimation>();
+        letterObjects = new SceneObject?[text3D.Length][];
+        lettersPositions = new Vector3[text3D.Length][];
+        for (var i = 0; i < text3D.Length; i++)
+        {
+            var line = text3D[i];
+            var z = -(letterScale.Z * spaceBetweenRows * i);
+            var half = extLetterSize * line.Length * 0.5f;
+            letterObjects[i] = new SceneObject?[line.Length];
+            lettersPositions[i] = new Vector3[line.Length];
+            for (var j = 0; j < line.Length; j++)
+            {
+                var p = new Vector3((extLetterSize * 0.5f) + (extLetterSize * j) - half, LetterYShow, z);
+                lettersPositions[i][j] = p;
+                if (line[j] == " ")
+                {
+                    continue;
+                }
+
+                var letter = lettersPool?.GetLetterFromPool(line[j], LettersParentObj);
+                if (letter is null)
+                {
+                    EngineLog.Write("Text3D: no letter for '" + line[j] + "'");
+                    continue;
+                }
+
+                letter.Transform.LocalScale = letterScale;
+                if (letter.GetComponent<LetterController>() is { } controller)
+                {
+                    controller.Col = j;
+                    controller.Row = i;
+                }
+
+                letterObjects[i][j] = letter;
+                var hidden = p with { Y = LetterYHide };
+                exits.Add(new MoveAnimationLocal(
+                    letter.Transform, p, hidden, p with { Y = LettersPool.LetterParkZPosition }, 0.3f + (random.Value * 0.3f), VectorTween.TYPE_LINEAR));
+                swells.Add(new ScaleAnimation(letter.Transform, letterScale, POSTURE_TEXT_SIZE, 0.2f + (0.1f * j)));
+                arrivals.Add(new MoveAnimationLocal(letter.Transform, hidden, p, text3DLoadTimeSeconds + (random.Value * 0.5f)));
+            }
+        }
+
+        letterCount = arrivals.Count;
+        animationLoad3DText = new GroupAnimationParalel(arrivals);
+        animationPosture3DText = new GroupAnimationParalel(swells);
+        animationUnload3DText = new GroupAnimationParalel(exits);
+
+        // A group without members never runs: a title with no letters (blank, or only spaces) just holds, so its
+        // status still comes and the game goes on.
+        animationShowHide3DText = letterCount == 0
+            ? new GroupAnimationSerial(new IdleAnimation(idleTime))
+            : onlyShow
+                ? new GroupAnimationSerial(animationLoad3DText, new IdleAnimation(idleTime))
+                : new GroupAnimationSerial(animationLoad3DText, animationPosture3DText, new IdleAnimation(idleTime), animationUnload3DText);
+    }
+
+    /// <summary>Sinks the staying title; <paramref name="followUp"/> runs the moment its letters are down.</summary>
+    public void Kickstart3DTitleUnload(Action? followUp)
+    {
+        EngineLog.Write("Text3D: Unload 3D Text Title '");
+
+        // A staying title not built yet (it waits for the next frame) is dropped; one without letters has nothing to
+        // sink. Either way it goes at once, rather than leaving the follow-up waiting for an exit that never runs.
+        var dropped = loadNew3DText && justShow;
+        if (dropped)
+        {
+            loadNew3DText = false;
+            current3DText = null;
+        }
+
+        if (dropped || animationUnload3DText is null || letterCount == 0)
+        {
+            isAppTitleShowing = false;
+            FinalizeUnload3DText();
+            followUp?.Invoke();
+            return;
+        }
+
+        // A title still rising stops where it is and sinks from its shown place.
+        loading3DText = false;
+        animationUnload3DText.Start(followUp ?? NoFollowUp);
+        unload3DAppTitle = true;
+    }
+
+    /// <summary>Gives every letter of the current title back to the pool.</summary>
+    public void FinalizeUnload3DText()
+    {
+        foreach (var line in letterObjects)
+        {
+            for (var j = 0; j < line.Length; j++)
+            {
+                if (line[j] is { } letter)
+                {
+                    lettersPool?.ReturnLetterToPool(letter);
+                    line[j] = null;
+                }
+            }
+        }
+    }
+
+    public void ReportEvent(string name) =>
+        EventHub.Get()?.Publish(EventHub.EVT_APP_STATUS, new PairValue<string, string>(name, AppStatusPresenter.READY));
+
+    public override void Update()
+    {
+        var deltaTime = Time.DeltaTime;
+        if (!unload3DAppTitle && loadNew3DText && current3DText is not null)
+        {
+            Kickstart3DTextLoad(current3DText, current3DTextScale, currentIdle, justShow);
+            loadNew3DText = false;
+            loading3DText = true;
+            animationShowHide3DText!.Start();
+        }
+
+        if (loading3DText && animationShowHide3DText is not null)
+        {
+            animationShowHide3DText.Perform(deltaTime);
+            loading3DText = animationShowHide3DText.IsRunning();
+            if (animationShowHide3DText.IsDone())
+            {
+                if (justShow)
+                {
+                    ReportEvent(AppStatusPresenter.UI_TITLE_READY);
+                }
+                else
+                {
+                    FinalizeUnload3DText();
+                    ReportEvent(AppStatusPresenter.UI_TXT_READY);
+                }
+            }
+        }
+
+        if (unload3DAppTitle && animationUnload3DText is not null)
+        {
+            animationUnload3DText.Perform(deltaTime);
+            unload3DAppTitle = animationUnload3DText.IsRunning();
+            if (animationUnload3DText.IsDone())
+            {
+                isAppTitleShowing = false;
+                FinalizeUnload3DText();
+            }
+        }
+    }
+
+    private static void NoFollowUp()
+    {
+    }
+}

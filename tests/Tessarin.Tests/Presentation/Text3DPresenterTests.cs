@@ -1,0 +1,147 @@
+using System.Numerics;
+using Tessarin.Engine;
+using Tessarin.Game.Core;
+using Tessarin.Game.Play;
+using Tessarin.Game.Presentation;
+
+namespace Tessarin.Tests.Presentation;
+
+[Collection(SceneCollection.NAME)]
+public class Text3DPresenterTests
+{
+    private static readonly Vector3 group = Text3DPresenter.GROUP_TEXT_SIZE;
+
+    /// <summary>Builds a title with the default spacing and returns the shown positions of its letters (null for none).</summary>
+    private static Vector3?[][] Layout(TitleScene scene, string text)
+    {
+        var titles = scene.Titles;
+        titles.spaceBetweenLetters = 0.01f;
+        titles.Kickstart3DTextLoad(Text3DPresenter.SplitToLetters(text), group, 1, false);
+        return titles.LetterObjects
+            .Select((line, i) => line.Select((letter, j) => letter is null ? (Vector3?)null : titles.LettersPositions[i][j]).ToArray())
+            .ToArray();
+    }
+
+    private static void Near(float expected, float actual) => Assert.Equal(expected, actual, 3);
+
+    [Fact]
+    public void Lines_are_centred_one_pitch_apart_and_stack_downwards_with_spaces_and_empty_lines_keeping_their_slot()
+    {
+        using var scene = new TitleScene();
+
+        var twoLines = Layout(scene, "AB\nC");
+        Near(1.053f, scene.Titles.ExtLetterSize);
+        Near(-0.5265f, twoLines[0][0]!.Value.X);
+        Near(0.5265f, twoLines[0][1]!.Value.X);
+        Near(0f, twoLines[0][0]!.Value.Z);
+        Near(0f, twoLines[1][0]!.Value.X);
+        Near(-1.17f, twoLines[1][0]!.Value.Z);
+        Assert.All(twoLines.SelectMany(l => l), p => Near(0.1f, p!.Value.Y));
+        scene.Titles.FinalizeUnload3DText();
+
+        var spaced = Layout(scene, "A B");
+        Near(-1.053f, spaced[0][0]!.Value.X);
+        Assert.Null(spaced[0][1]);
+        Near(1.053f, spaced[0][2]!.Value.X);
+        scene.Titles.FinalizeUnload3DText();
+
+        var gap = Layout(scene, "A\n\nB");
+        Assert.Empty(gap[1]);
+        Near(-2 * 1.17f, gap[2][0]!.Value.Z);
+    }
+
+    [Fact]
+    public void Romanian_letters_with_their_marks_are_3D_letters_of_their_own_even_when_typed_with_a_combining_mark()
+    {
+        using var scene = new TitleScene();
+        var made = scene.Pool.PoolCount;
+
+        // Ș typed as S and a combining comma below is still the one letter.
+        Layout(scene, "ĂÂÎȘȚ\nS\u0326");
+
+        var letters = scene.Titles.LetterObjects.SelectMany(l => l).Select(l => l!.GetComponent<LetterController>()!.Letter).ToArray();
+        Assert.Equal(["Ă", "Â", "Î", "Ș", "Ț", "Ș"], letters);
+        Assert.All(scene.Titles.LetterObjects.SelectMany(l => l), l => Assert.Equal(l!.Name[5..], l.GetComponent<Tessarin.Engine.Rendering.MeshRenderer>()!.Glyph));
+        Assert.Equal(made, scene.Pool.PoolCount);
+    }
+
+    [Fact]
+    public void A_topic_title_rises_holds_and_sinks_by_itself_then_every_letter_is_back_in_the_pool()
+    {
+        using var scene = new TitleScene();
+        var stock = scene.Pool.Stock();
+        scene.Publish(EventHub.EVT_UI_SHOW_3D_TEXT, new PairValue<string, bool>("Zoo II\n\nPets", false));
+        scene.Driver.Step();
+        var letters = scene.Titles.LetterObjects.SelectMany(l => l).OfType<SceneObject>().ToArray();
+        Assert.Equal(9, letters.Length);
+
+        var highest = float.MinValue;
+        Assert.True(scene.Driver.StepUntil(() =>
+        {
+            highest = Math.Max(highest, letters[0].Transform.LocalPosition.Y);
+            return scene.CountStatus(AppStatusPresenter.UI_TXT_READY) > 0;
+        }));
+
+        Near(0.1f, highest);
+        Assert.Equal(stock, scene.Pool.Stock());
+        Assert.All(letters, l => Assert.Equal(LettersPool.LetterParkZPosition, l.Transform.LocalPosition.Y));
+        Assert.All(letters, l => Assert.Same(scene.Pool.titleParent!.Transform, l.Transform.Parent));
+        Assert.Equal(0, scene.CountStatus(AppStatusPresenter.UI_TITLE_READY));
+    }
+
+    [Fact]
+    public void A_topic_start_under_the_game_title_sinks_it_first_and_reports_once_after_the_topic_title_has_gone()
+    {
+        using var scene = new TitleScene();
+        scene.Publish(EventHub.EVT_APP_INIT, null);
+        Assert.True(scene.Driver.StepUntil(() => scene.CountStatus(AppStatusPresenter.UI_TITLE_READY) > 0));
+        var gameTitle = scene.Titles.LetterObjects.SelectMany(l => l).OfType<SceneObject>().ToArray();
+        Assert.Equal(8, gameTitle.Length);
+
+        scene.Publish(EventHub.EVT_PUZZLE_GROUP_START, null);
+        Assert.True(scene.Driver.StepUntil(() => !scene.Titles.IsAppTitleShowing));
+        Assert.All(gameTitle, l => Assert.Equal(LettersPool.LetterParkZPosition, l.Transform.LocalPosition.Y));
+
+        Assert.True(scene.Driver.StepUntil(() => scene.CountStatus(AppStatusPresenter.UI_TXT_READY) > 0));
+        scene.Driver.Step(120);
+        Assert.Equal(1, scene.CountStatus(AppStatusPresenter.UI_TXT_READY));
+        Assert.Equal(1, scene.CountStatus(AppStatusPresenter.UI_TITLE_READY));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    public void A_title_without_letters_still_reports_so_the_game_goes_on(string text)
+    {
+        using var scene = new TitleScene();
+        scene.Publish(EventHub.EVT_UI_SHOW_3D_TEXT, new PairValue<string, bool>(text, false));
+
+        Assert.True(scene.Driver.StepUntil(() => scene.CountStatus(AppStatusPresenter.UI_TXT_READY) > 0, 5f));
+    }
+
+    [Fact]
+    public void A_topic_start_before_the_game_title_is_built_drops_it_and_shows_the_topic_title()
+    {
+        using var scene = new TitleScene();
+        scene.Hub.Publish(EventHub.EVT_APP_INIT, null);
+        scene.Hub.Publish(EventHub.EVT_PUZZLE_GROUP_START, null);
+        scene.Driver.Step();
+
+        Assert.False(scene.Titles.IsAppTitleShowing);
+        Assert.True(scene.Driver.StepUntil(() => scene.CountStatus(AppStatusPresenter.UI_TXT_READY) > 0));
+        Assert.Equal(0, scene.CountStatus(AppStatusPresenter.UI_TITLE_READY));
+    }
+
+    [Fact]
+    public void Choosing_a_topic_with_no_game_title_only_logs_and_a_failing_handler_is_logged()
+    {
+        using var scene = new TitleScene();
+        scene.Publish(EventHub.EVT_PUZZLE_GROUP_CHOOSE_NEXT, null);
+        Assert.Contains("Text3D: received 'ChooseNext' isAppTtl:False", scene.LogLines);
+        Assert.False(scene.Titles.IsBusy);
+
+        scene.Publish(EventHub.EVT_UI_SHOW_3D_TEXT, "not a pair");
+        Assert.Contains(scene.LogLines, l => l.StartsWith("3D Text failed during 'EVT_SHOW_3D_TEXT': ", StringComparison.Ordinal));
+        Assert.False(scene.Titles.IsBusy);
+    }
+}
