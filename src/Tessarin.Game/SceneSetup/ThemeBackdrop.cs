@@ -9,27 +9,22 @@ using Tessarin.Game.Presentation;
 namespace Tessarin.Game.SceneSetup;
 
 /// <summary>
-/// Until the topic background and the level title have their own presenters, this keeps the backdrop (the
-/// camera's clear colour) in the theme's colours and the board a shade darker, and shows the level's title above
-/// the grid, fading it in when a level starts and out when it is solved. Colours glide rather than jump.
+/// Until the topic background has its own presenter, this keeps the backdrop (the camera's clear colour) in the
+/// theme's colours and the board a shade darker, framing the level's grid. Colours glide rather than jump.
 /// </summary>
 public sealed class ThemeBackdrop : Component, IEventSubscriber
 {
     private const float COLOR_SPEED = 4f;
-    private const float FADE_SPEED = 2.5f;
     private const float BOARD_MARGIN = 0.8f;
     private const float RESIZE_SPEED = 6f;
 
     private Color backColor;
     private readonly MeshRenderer board;
-    private readonly TextMesh title;
-    private float titleTarget;
     private Vector3 boardScale = Vector3.One;
 
-    public ThemeBackdrop(MeshRenderer board, TextMesh title)
+    public ThemeBackdrop(MeshRenderer board)
     {
         this.board = board;
-        this.title = title;
     }
 
     /// <summary>The plane under everything, painted in the backdrop colour like the camera's clear colour.</summary>
@@ -39,8 +34,6 @@ public sealed class ThemeBackdrop : Component, IEventSubscriber
     {
         var hub = EventHub.Get();
         hub?.Subscribe(EventHub.EVT_PUZZLE_START, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_SOLVED, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_CANCELED, this);
     }
 
     public override void Start()
@@ -48,7 +41,6 @@ public sealed class ThemeBackdrop : Component, IEventSubscriber
         var theme = TilesTheme.Get();
         backColor = theme.BackColor;
         board.Material.Color = theme.TileLocked;
-        title.Alpha = 0;
     }
 
     public override void Update()
@@ -68,11 +60,6 @@ public sealed class ThemeBackdrop : Component, IEventSubscriber
         {
             Background.Material.Color = backColor;
         }
-
-        var alpha = title.Alpha;
-        var fade = FADE_SPEED * Time.DeltaTime;
-        alpha = alpha < titleTarget ? Math.Min(titleTarget, alpha + fade) : Math.Max(titleTarget, alpha - fade);
-        title.Color = theme.LvlTitleColor with { A = alpha };
     }
 
     public string Name() => "ThemeBackdrop";
@@ -95,14 +82,7 @@ public sealed class ThemeBackdrop : Component, IEventSubscriber
     {
         if (eventName == EventHub.EVT_PUZZLE_START && payload is LevelInfo level)
         {
-            title.Text = level.Type == LevelInfo.TYPE_LEVEL ? level.Title : string.Empty;
-            title.Alpha = 0;
-            titleTarget = 1;
             FitBoard(level);
-        }
-        else if (eventName is EventHub.EVT_PUZZLE_SOLVED or EventHub.EVT_PUZZLE_CANCELED)
-        {
-            titleTarget = 0;
         }
     }
 }
