@@ -348,7 +348,10 @@ public sealed class PuzzleLevelProgress : Component, IEventSubscriber
         }
 
         var theme = TilesTheme.Get();
-        theme.UpdateTheme(level);
+        if (level.Colors is not null)
+        {
+            theme.UpdateTheme(level);
+        }
         if (levelTitleText is not null)
         {
             // The title's colour comes with alpha 0: it fades in from nothing over a second.
