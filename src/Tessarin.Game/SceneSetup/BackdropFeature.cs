@@ -5,14 +5,12 @@ using Tessarin.Engine.Rendering;
 namespace Tessarin.Game.SceneSetup;
 
 /// <summary>
-/// The background plane that hides what sinks beneath it, the board that frames the grid and the level title,
-/// coloured by the theme.
+/// The background plane that hides what sinks beneath it and the board that frames the grid, coloured by the theme.
 /// </summary>
 public sealed class BackdropFeature : ISceneFeature
 {
     public const string BACKGROUND = "Background";
     public const string BOARD = "Board";
-    public const string LEVEL_TITLE = "Level Title";
 
     /// <summary>Side of the background plane: wider than the view at its height in any window shape.</summary>
     private const float BACKGROUND_SIZE = 80f;
@@ -38,10 +36,6 @@ public sealed class BackdropFeature : ISceneFeature
             new Vector3(ScreenLayout.BOARD_SIZE, 0f, ScreenLayout.BOARD_SIZE),
             new Material("board", boardColor)));
 
-        var title = scene.CreateObject(LEVEL_TITLE);
-        title.Transform.LocalPosition = new Vector3(0f, ScreenLayout.TEXT_Y, ScreenLayout.LEVEL_TITLE_Z);
-        var titleText = title.AddComponent(new TextMesh(string.Empty, 0.62f) { Alignment = TextAlignment.Center });
-
-        scene.CreateObject("ThemeBackdrop").AddComponent(new ThemeBackdrop(boardRenderer, titleText) { Background = backgroundRenderer });
+        scene.CreateObject("ThemeBackdrop").AddComponent(new ThemeBackdrop(boardRenderer) { Background = backgroundRenderer });
     }
 }

@@ -64,6 +64,24 @@ public static class ScreenLayout
     /// <summary>Height the score panels slide up to: above the tiles, below the camera's near plane.</summary>
     public const float PANEL_SHOW_Y = -2f;
 
+    /// <summary>
+    /// A score panel rises from just under the background plane (so it seems to come out of the board) and, once
+    /// it has sunk back there, rests out of sight at <see cref="HIDDEN_Y"/>. At the shown height the view is about
+    /// 7.8 wide and 13.8 deep, so a panel stays within 7 × 6.4 centred on <see cref="PANEL_Z"/>.
+    /// </summary>
+    public const float PANEL_HIDE_Y = -7f;
+
+    public const float PANEL_Z = 0.6f;
+
+    /// <summary>Height of the confetti emitters, above a shown panel so the burst flies over it.</summary>
+    public const float CONFETTI_Y = -0.8f;
+
+    /// <summary>Where the progress dots wait under the background plane before a level shows them.</summary>
+    public const float PROGRESS_DOTS_HIDE_Y = -7f;
+
+    /// <summary>The widest the row of progress dots may grow, within the 9.9 the view shows at its height.</summary>
+    public const float PROGRESS_ROW_MAX_WIDTH = 9.3f;
+
     /// <summary>Where the 3D titles stand: letters rise out of the board and sink back under the background.</summary>
     public static Vector3 Title3DOrigin { get; } = new(0f, BOARD_Y, 1.2f);
 

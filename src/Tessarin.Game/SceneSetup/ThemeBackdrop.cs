@@ -9,16 +9,13 @@ using Tessarin.Game.Presentation;
 namespace Tessarin.Game.SceneSetup;
 
 /// <summary>
-/// Until the topic background and the level title have their own presenters, this keeps the backdrop (the
-/// camera's clear colour) in the theme's colours and the board a shade darker, and shows the level's title above
-/// the grid, fading it in when a level starts and out when it is solved. Colours glide rather than jump; the
-/// board grows or shrinks to its new grid with the tiles' pop-in. The title is drawn over everything, so tiles
-/// flying off a solved level never hide it.
+/// Until the topic background has its own presenter, this keeps the backdrop (the camera's clear colour) in the
+/// theme's colours and the board a shade darker, framing the level's grid. Colours glide rather than jump; the
+/// board grows or shrinks to its new grid with the tiles' pop-in.
 /// </summary>
 public sealed class ThemeBackdrop : Component, IEventSubscriber
 {
     private const float COLOR_SPEED = 4f;
-    private const float FADE_SPEED = 2.5f;
     private const float BOARD_MARGIN = 0.8f;
 
     /// <summary>Seconds the board takes to reach its new size: about as long as the tiles take to pop up.</summary>
@@ -26,18 +23,15 @@ public sealed class ThemeBackdrop : Component, IEventSubscriber
 
     private Color backColor;
     private readonly MeshRenderer board;
-    private readonly TextMesh title;
-    private float titleTarget;
     private Vector3 boardScale = Vector3.One;
     private Vector3 boardScaleFrom = Vector3.One;
     private float boardZ;
     private float boardZFrom;
     private float resizeElapsed = RESIZE_SECONDS;
 
-    public ThemeBackdrop(MeshRenderer board, TextMesh title)
+    public ThemeBackdrop(MeshRenderer board)
     {
         this.board = board;
-        this.title = title;
     }
 
     /// <summary>The plane under everything, painted in the backdrop colour like the camera's clear colour.</summary>
@@ -47,8 +41,6 @@ public sealed class ThemeBackdrop : Component, IEventSubscriber
     {
         var hub = EventHub.Get();
         hub?.Subscribe(EventHub.EVT_PUZZLE_START, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_SOLVED, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_CANCELED, this);
     }
 
     public override void Start()
@@ -56,8 +48,6 @@ public sealed class ThemeBackdrop : Component, IEventSubscriber
         var theme = TilesTheme.Get();
         backColor = theme.BackColor;
         board.Material.Color = theme.TileLocked;
-        title.Alpha = 0;
-        title.DrawOnTop = true;
         boardScale = boardScaleFrom = board.Transform.LocalScale;
         boardZ = boardZFrom = board.Transform.LocalPosition.Z;
     }
@@ -98,11 +88,6 @@ public sealed class ThemeBackdrop : Component, IEventSubscriber
         {
             Background.Material.Color = backColor;
         }
-
-        var alpha = title.Alpha;
-        var fade = FADE_SPEED * Time.DeltaTime;
-        alpha = alpha < titleTarget ? Math.Min(titleTarget, alpha + fade) : Math.Max(titleTarget, alpha - fade);
-        title.Color = theme.LvlTitleColor with { A = alpha };
     }
 
     public string Name() => "ThemeBackdrop";
@@ -128,14 +113,7 @@ public sealed class ThemeBackdrop : Component, IEventSubscriber
     {
         if (eventName == EventHub.EVT_PUZZLE_START && payload is LevelInfo level)
         {
-            title.Text = level.Type == LevelInfo.TYPE_LEVEL ? level.Title : string.Empty;
-            title.Alpha = 0;
-            titleTarget = 1;
             FitBoard(level);
-        }
-        else if (eventName is EventHub.EVT_PUZZLE_SOLVED or EventHub.EVT_PUZZLE_CANCELED)
-        {
-            titleTarget = 0;
         }
     }
 }

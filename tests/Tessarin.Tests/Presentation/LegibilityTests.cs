@@ -23,7 +23,7 @@ public class LegibilityTests
         Assert.Equal(TextContrast.OutlineFor(theme.TileSymbColor, theme.TileColor), glyph.GlyphOutline);
         Assert.True(glyph.GlyphOutline.A > 0);
 
-        var title = game.Scene.Find(BackdropFeature.LEVEL_TITLE)!.GetComponent<TextMesh>()!;
+        var title = game.Scene.Find(ProgressFeature.LEVEL_TITLE)!.GetComponent<TextMesh>()!;
         Assert.True(title.DrawOnTop);
         Assert.Equal(SafeWidth.At(game.Camera, title.Transform.Position), title.MaxWidth, 4);
     }

@@ -1,0 +1,471 @@
+using System.Globalization;
+using System.Numerics;
+using Tessarin.Engine;
+using Tessarin.Engine.Rendering;
+using Tessarin.Engine.Services;
+using Tessarin.Game.Animation;
+using Tessarin.Game.Core;
+using Tessarin.Game.Levels;
+using Tessarin.Game.Puzzle;
+using Tessarin.Game.Shell;
+
+namespace Tessarin.Game.Presentation;
+
+/// <summary>
+/// What the player sees above the grid during a level: its title, fading in; a label for hints; and one dot
+/// per hidden word, which widens to the word in the colour of its find and narrows back to its number on undo.
+/// The row rises out of the board when a level is loaded and sinks when the player moves on. On the review
+/// level, swiping the word for yes opens the game's page.
+/// </summary>
+public sealed class PuzzleLevelProgress : Component, IEventSubscriber
+{
+    public const float DEF_ANIM_TIME = 0.3f;
+
+    // The animations are built with this length and started with DEF_ANIM_TIME, which is what they run for.
+    private const float BUILD_TIME = 0.5f;
+
+    private const float TITLE_SIZE_ONE_LINE = 0.56f;
+    private const float TITLE_SIZE_TWO_LINES = 0.48f;
+
+    // A capital of the game's font is about three quarters of its line height wide.
+    private const float LABEL_SIZE_PER_LETTER = 1.15f;
+    private const float LABEL_SIZE_PER_DOT = 0.7f;
+
+    private TextMesh? levelTitleText;
+    private TextMesh? levelSelectionText;
+    private bool fadeTitleIn;
+    private bool progressDotsMoving;
+    private LevelInfo? lastLevelInfo;
+    private IPuzzle? currentPuzzle;
+    private IAnimation? progressAnimation;
+    private SceneObject[] activeDots = [];
+    private float letterSize = float.NaN;
+
+    // The height the row rests at once its current motion ends: a widening that replaces a rise still lands there.
+    private float rowY = float.NaN;
+
+    public SceneObject? LevelTitle { get; init; }
+
+    public SceneObject? LevelSelection { get; init; }
+
+    /// <summary>The dot objects, in order; each has a <see cref="ProgressDotPresenter"/> and its body as first child.</summary>
+    public IReadOnlyList<SceneObject> ProgressDots { get; init; } = [];
+
+    public float ProgressShowY { get; init; } = -5.2f;
+
+    public float ProgressHideY { get; init; } = -7f;
+
+    public float ProgDotSize { get; init; } = 0.6f;
+
+    public float ProgSpaceSize { get; init; } = 0.18f;
+
+    public float ProgLetterSize { get; init; } = 0.42f;
+
+    /// <summary>
+    /// The widest the row may be with every word found. A level with many long words gets narrower letters so
+    /// the whole row stays on screen; unlimited by default.
+    /// </summary>
+    public float MaxRowWidth { get; init; } = float.PositiveInfinity;
+
+    /// <summary>The page the review level opens; only an http or https address is ever opened.</summary>
+    public string ReviewPageUrl { get; init; } = string.Empty;
+
+    public IReadOnlyList<SceneObject> ActiveDots => activeDots;
+
+    public IPuzzle? CurrentPuzzle => currentPuzzle;
+
+    /// <summary>The width of one ordinary letter on a widened dot, for the level on screen.</summary>
+    public float LetterSize => float.IsNaN(letterSize) ? ProgLetterSize : letterSize;
+
+    public bool ProgressDotsMoving => progressDotsMoving;
+
+    public override void OnEnable()
+    {
+        var hub = EventHub.Get();
+        hub?.Subscribe(EventHub.EVT_PUZZLE_START, this);
+        hub?.Subscribe(EventHub.EVT_PUZZLE_LOADED, this);
+        hub?.Subscribe(EventHub.EVT_PUZZLE_PROGRESS, this);
+        hub?.Subscribe(EventHub.EVT_PUZZLE_HINT, this);
+        hub?.Subscribe(EventHub.EVT_PUZZLE_ABORT, this);
+        hub?.Subscribe(EventHub.EVT_PUZZLE_SOLVED, this);
+        hub?.Subscribe(EventHub.EVT_PUZZLE_GROUP_DONE, this);
+        hub?.Subscribe(EventHub.EVT_PUZZLE_NEXT, this);
+    }
+
+    public override void Start()
+    {
+        levelTitleText = LevelTitle?.GetComponent<TextMesh>();
+        levelSelectionText = LevelSelection?.GetComponent<TextMesh>();
+    }
+
+    public override void Update()
+    {
+        var deltaTime = Time.DeltaTime;
+        if (fadeTitleIn && levelTitleText is not null)
+        {
+            PerformFadeInOut(levelTitleText, 1f, 1f, deltaTime, ref fadeTitleIn);
+        }
+
+        if (progressDotsMoving && progressAnimation is not null)
+        {
+            progressAnimation.Perform(deltaTime);
+            progressDotsMoving = progressAnimation.IsRunning();
+        }
+    }
+
+    public string Name() => "PuzzleLevelProgress";
+
+    public void OnEvent(string eventName, object? payload)
+    {
+        switch (eventName)
+        {
+            case EventHub.EVT_PUZZLE_START:
+                OnStart((LevelInfo)payload!);
+                break;
+            case EventHub.EVT_PUZZLE_LOADED:
+                OnLoaded((IPuzzle)payload!);
+                break;
+            case EventHub.EVT_PUZZLE_PROGRESS:
+                OnProgress((ProgressResult)payload!);
+                break;
+            case EventHub.EVT_PUZZLE_HINT:
+                OnHint(payload);
+                break;
+            case EventHub.EVT_PUZZLE_SOLVED:
+                if (currentPuzzle is not null && !currentPuzzle.IsMenu() && currentPuzzle.EndsOnFirst())
+                {
+                    StartHideLevelProgress();
+                }
+
+                break;
+            case EventHub.EVT_PUZZLE_NEXT:
+            case EventHub.EVT_PUZZLE_GROUP_DONE:
+            case EventHub.EVT_PUZZLE_ABORT:
+                StartHideLevelProgress();
+                break;
+        }
+    }
+
+    /// <summary>Lays out a fresh row of numbered plain dots, centred on x = 0.</summary>
+    public void SetupProgressDots(int howMany)
+    {
+        if (howMany > ProgressDots.Count)
+        {
+            EngineLog.Write("PuzzleLevelProgress - " + howMany + " words but only " + ProgressDots.Count + " dots; the rest go without");
+        }
+
+        var count = Math.Clamp(howMany, 0, ProgressDots.Count);
+        activeDots = ProgressDots.Take(count).ToArray();
+        var theme = TilesTheme.Get();
+        var width = (ProgDotSize * count) + (ProgSpaceSize * (count - 1));
+        var x0 = (ProgDotSize * 0.5f) - (width * 0.5f);
+        var labelSize = MathF.Min(ProgDotSize * LABEL_SIZE_PER_DOT, LetterSize * LABEL_SIZE_PER_LETTER);
+        for (var i = 0; i < count; i++)
+        {
+            var dot = activeDots[i];
+            dot.Transform.Position = dot.Transform.Position with { X = x0 + ((ProgDotSize + ProgSpaceSize) * i) };
+            if (Body(dot) is { } body)
+            {
+                body.LocalScale = new Vector3(ProgDotSize, 0.1f, ProgDotSize);
+            }
+
+            if (dot.GetComponent<ProgressDotPresenter>() is { } presenter)
+            {
+                presenter.LabelSize = labelSize;
+                presenter.UpdateColorAndText(theme.TileColor, theme.TileSymbColor, Number(i), false);
+            }
+        }
+    }
+
+    /// <summary>The label takes the colour the next found word will have.</summary>
+    public void UpdateSelTextColor()
+    {
+        if (currentPuzzle is not null && levelSelectionText is not null)
+        {
+            levelSelectionText.Color = TilesTheme.Get().ValidatedColors(currentPuzzle.Progress());
+        }
+    }
+
+    public void StartShowProgressDots() => StartRowMotion(ProgressHideY, ProgressShowY);
+
+    public void StartHideProgressDots() => StartRowMotion(ProgressShowY, ProgressHideY);
+
+    public void StartHideLevelProgress()
+    {
+        if (currentPuzzle is not null && !currentPuzzle.IsMenu())
+        {
+            StartHideProgressDots();
+            currentPuzzle = null;
+        }
+
+        if (levelTitleText is not null)
+        {
+            levelTitleText.Text = string.Empty;
+        }
+    }
+
+    public void StartExpandProgressDots(IPuzzle puzz, ProgressResult submit)
+    {
+        ArgumentNullException.ThrowIfNull(puzz);
+        ArgumentNullException.ThrowIfNull(submit);
+        var undo = submit.IsUndo();
+        var theme = TilesTheme.Get();
+        var color = undo ? theme.TileColor : theme.ValidatedColors(Math.Max(0, puzz.Progress() - 1));
+        var animation = GetExpandProgressDotsAnim(submit.Word ?? string.Empty, submit.WordPosition, color, undo);
+        if (animation is null)
+        {
+            return;
+        }
+
+        progressAnimation = animation;
+        progressAnimation.Start(DEF_ANIM_TIME);
+        progressDotsMoving = true;
+    }
+
+    /// <summary>Every active dot moves from one height to another, each a fifth of the time later than the one before.</summary>
+    public IAnimation GetShowProgressDotsAnim(float fromY, float toY, float animTime)
+    {
+        var moves = new List<IAnimation>(activeDots.Length);
+        for (var j = 0; j < activeDots.Length; j++)
+        {
+            var transform = activeDots[j].Transform;
+            var at = transform.Position;
+            moves.Add(new MoveAnimation(transform, at with { Y = fromY }, at with { Y = toY }, (animTime / 5f * j) + animTime));
+        }
+
+        return new GroupAnimationParalel(moves);
+    }
+
+    /// <summary>
+    /// Dot <paramref name="index"/> widens to the word (or narrows back to a plain dot on undo) while the others
+    /// slide aside, keeping the row centred with the same gaps. Null when there is no such dot.
+    /// </summary>
+    public IAnimation? GetExpandProgressDotsAnim(string selection, int index, Color color, bool undo)
+    {
+        EngineLog.Write("Progress ANIM: " + selection + " - " + index + " - undo:" + undo);
+        if (index < 0 || index >= activeDots.Length)
+        {
+            EngineLog.Write("PuzzleLevelProgress - no dot for word " + index + " of " + activeDots.Length);
+            return null;
+        }
+
+        var count = activeDots.Length;
+        var widths = new float[count];
+        var total = 0f;
+        for (var i = 0; i < count; i++)
+        {
+            widths[i] = i == index ? (undo ? ProgDotSize : ComputeSizeForWord(selection)) : Body(activeDots[i])?.LocalScale.X ?? ProgDotSize;
+            total += widths[i];
+        }
+
+        var members = new List<IAnimation>(count + 1);
+        var left = -(total + (ProgSpaceSize * (count - 1))) * 0.5f;
+        for (var j = 0; j < count; j++)
+        {
+            var transform = activeDots[j].Transform;
+            var from = transform.Position;
+            var y = float.IsNaN(rowY) ? from.Y : rowY;
+            members.Add(new MoveAnimation(transform, from, new Vector3(left + (widths[j] * 0.5f), y, from.Z), BUILD_TIME));
+            left += widths[j] + ProgSpaceSize;
+        }
+
+        var dot = activeDots[index];
+        if (Body(dot) is { } body)
+        {
+            var scale = body.LocalScale;
+            var widen = new ScaleAnimation(body, scale, scale with { X = widths[index] }, BUILD_TIME);
+            members.Add(widen);
+            if (dot.GetComponent<ProgressDotPresenter>() is { } presenter)
+            {
+                var textColor = undo ? TilesTheme.Get().TileSymbColor : new Color(1f, 1f, 1f, 1f);
+                presenter.UpdateColorAndText(color, textColor, undo ? Number(index) : selection, !undo);
+                widen.AddListener(presenter.IsDone);
+            }
+        }
+
+        return new GroupAnimationParalel(members);
+    }
+
+    /// <summary>The printed width of a word: I counts a third of a letter, T and L half, anything else a whole one.</summary>
+    public float ComputeSizeForWord(string word)
+    {
+        ArgumentNullException.ThrowIfNull(word);
+        return LetterSize * LetterUnits(word);
+    }
+
+    /// <summary>One step of a fade: towards <paramref name="targetAlpha"/> at <paramref name="multi"/> per second, clearing the flag on arrival.</summary>
+    public static void PerformFadeInOut(TextMesh target, float targetAlpha, float multi, float deltaTime, ref bool flag)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (target.Alpha * MathF.Sign(multi) < targetAlpha)
+        {
+            target.Alpha += multi * deltaTime;
+        }
+        else
+        {
+            target.Alpha = targetAlpha;
+            flag = false;
+        }
+    }
+
+    private static float LetterUnits(string word)
+    {
+        var narrowI = 0;
+        var half = 0;
+        foreach (var c in word)
+        {
+            if (c == 'I')
+            {
+                narrowI++;
+            }
+            else if (c is 'T' or 'L')
+            {
+                half++;
+            }
+        }
+
+        return word.Length - narrowI - half + (narrowI / 3f) + (half / 2f);
+    }
+
+    private static string Number(int index) => (index + 1).ToString(CultureInfo.InvariantCulture);
+
+    private static Transform? Body(SceneObject dot) => dot.Transform.ChildCount > 0 ? dot.Transform.GetChild(0) : null;
+
+    private void StartRowMotion(float fromY, float toY)
+    {
+        rowY = toY;
+        progressAnimation = GetShowProgressDotsAnim(fromY, toY, DEF_ANIM_TIME);
+        progressAnimation.Start();
+        progressDotsMoving = true;
+    }
+
+    private void OnStart(LevelInfo level)
+    {
+        lastLevelInfo = level;
+        if (level.Type != LevelInfo.TYPE_LEVEL)
+        {
+            return;
+        }
+
+        var theme = TilesTheme.Get();
+        if (level.Colors is not null)
+        {
+            theme.UpdateTheme(level);
+        }
+        if (levelTitleText is not null)
+        {
+            // The title's colour comes with alpha 0: it fades in from nothing over a second.
+            levelTitleText.Text = level.Title;
+            levelTitleText.FontSize = level.Title.Contains('\n', StringComparison.Ordinal) ? TITLE_SIZE_TWO_LINES : TITLE_SIZE_ONE_LINE;
+            levelTitleText.Color = theme.LvlTitleColor with { A = 0f };
+            fadeTitleIn = true;
+        }
+    }
+
+    private void OnLoaded(IPuzzle puzzle)
+    {
+        currentPuzzle = puzzle;
+        letterSize = FitLetterSize(puzzle);
+        SetupProgressDots(puzzle.WordCount);
+        UpdateSelTextColor();
+        if (!puzzle.IsMenu())
+        {
+            StartShowProgressDots();
+        }
+    }
+
+    /// <summary>The letter width that keeps the row within <see cref="MaxRowWidth"/> once every word of the level is found.</summary>
+    private float FitLetterSize(IPuzzle puzzle)
+    {
+        var level = lastLevelInfo;
+        if (float.IsPositiveInfinity(MaxRowWidth) || level is null || level.Id != puzzle.Id || level.Dictionary.Length == 0)
+        {
+            return ProgLetterSize;
+        }
+
+        var units = level.Dictionary.Sum(w => LetterUnits(w.ToUpperInvariant()));
+        var room = MaxRowWidth - (ProgSpaceSize * (level.Dictionary.Length - 1));
+        return units <= 0 || room <= 0 ? ProgLetterSize : MathF.Min(ProgLetterSize, room / units);
+    }
+
+    private void OnProgress(ProgressResult result)
+    {
+        var puzzle = currentPuzzle;
+        if (lastLevelInfo?.Type != LevelInfo.TYPE_LEVEL || puzzle is null)
+        {
+            return;
+        }
+
+        if (puzzle.Id != Levels.Levels.REVIEW_ID)
+        {
+            if (result.Type != ProgressResult.TYPE_HINT && result.Success)
+            {
+                StartExpandProgressDots(puzzle, result);
+            }
+        }
+        else if (result.Success && IsYes(result.Word))
+        {
+            StartExpandProgressDots(puzzle, result);
+            OpenReviewPage();
+        }
+    }
+
+    // The review level's words are written in the catalogue's own case ("Da"); the tiles spell them in capitals.
+    private static bool IsYes(string? word) =>
+        word is not null && string.Equals(word, TextResources.Get().Yes, StringComparison.OrdinalIgnoreCase);
+
+    private void OnHint(object? payload)
+    {
+        if (currentPuzzle is null)
+        {
+            return;
+        }
+
+        var text = string.Empty;
+        if (payload is HandHint handHint)
+        {
+            text = handHint.WordHinted;
+        }
+        else
+        {
+            var result = (ProgressResult)payload!;
+            EngineLog.Write("HINT? - type:" + result.Type + " succ:" + result.Success + " w:" + result.Word);
+            if (result.Type == ProgressResult.TYPE_HINT && result.Success && result.Payload is Hint hint)
+            {
+                if (levelSelectionText is not null)
+                {
+                    levelSelectionText.Color = TilesTheme.Get().ValidatedColors(currentPuzzle.Progress());
+                }
+
+                text = hint.WordHinted;
+            }
+        }
+
+        if (levelSelectionText is not null)
+        {
+            levelSelectionText.Text = text;
+        }
+
+        EngineLog.Write("HINT: " + text);
+    }
+
+    /// <summary>Opens the game's page for a review. The one place that knows how the page is reached.</summary>
+    private void OpenReviewPage()
+    {
+        if (!WebAddress.TryParse(ReviewPageUrl, out var page))
+        {
+            EngineLog.Write("PuzzleLevelProgress - review page not opened, not a web address: '" + ReviewPageUrl + "'");
+            return;
+        }
+
+        // The remote configuration's web services open links for the whole game; a scene without them asks the system.
+        if (RemoteConfig.Get() is { } config)
+        {
+            config.Web.OpenPlayStoreURL(page.AbsoluteUri);
+        }
+        else
+        {
+            Scene.Services.System.OpenUrl(page.AbsoluteUri);
+        }
+    }
+}
