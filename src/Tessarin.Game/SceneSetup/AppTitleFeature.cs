@@ -17,7 +17,8 @@ public sealed class AppTitleFeature : ISceneFeature
     private const float HIDE_Y = ScreenLayout.BACKGROUND_Y - 0.2f;
 
     private static readonly Vector3 plateSize = new(9.4f, 0.1f, 2.1f);
-    private static readonly Color plateColor = new(0f, 0f, 0f, 0.16f);
+    // A soft light band under the title letters.
+    private static readonly Color plateColor = new(1f, 1f, 1f, 0.22f);
 
     public string Name => "apptitle";
 

@@ -21,6 +21,8 @@ public sealed class ThemeBackdrop : Component, IEventSubscriber
     /// <summary>Seconds the board takes to reach its new size: about as long as the tiles take to pop up.</summary>
     private const float RESIZE_SECONDS = 0.6f;
 
+    private static readonly Vector3 folded = new(0f, 1f, 0f);
+
     private Color backColor;
     private readonly MeshRenderer board;
     private Vector3 boardScale = Vector3.One;
@@ -41,6 +43,8 @@ public sealed class ThemeBackdrop : Component, IEventSubscriber
     {
         var hub = EventHub.Get();
         hub?.Subscribe(EventHub.EVT_PUZZLE_START, this);
+        hub?.Subscribe(EventHub.EVT_PUZZLE_SOLVED, this);
+        hub?.Subscribe(EventHub.EVT_PUZZLE_CANCELED, this);
     }
 
     public override void Start()
@@ -48,7 +52,8 @@ public sealed class ThemeBackdrop : Component, IEventSubscriber
         var theme = TilesTheme.Get();
         backColor = theme.BackColor;
         board.Material.Color = theme.TileLocked;
-        boardScale = boardScaleFrom = board.Transform.LocalScale;
+        // No board until a level comes: the title screen shows only the titles on the backdrop.
+        board.Transform.LocalScale = boardScale = boardScaleFrom = folded;
         boardZ = boardZFrom = board.Transform.LocalPosition.Z;
     }
 
@@ -74,7 +79,8 @@ public sealed class ThemeBackdrop : Component, IEventSubscriber
         {
             resizeElapsed += Time.DeltaTime;
             var p = ResizeProgress(resizeElapsed);
-            board.Transform.LocalScale = Vector3.Lerp(boardScaleFrom, boardScale, p);
+            // The overshoot of a board folding away must not turn it inside out.
+            board.Transform.LocalScale = Vector3.Max(Vector3.Lerp(boardScaleFrom, boardScale, p), folded);
             board.Transform.LocalPosition = board.Transform.LocalPosition with { Z = boardZFrom + ((boardZ - boardZFrom) * p) };
         }
 
@@ -114,6 +120,14 @@ public sealed class ThemeBackdrop : Component, IEventSubscriber
         if (eventName == EventHub.EVT_PUZZLE_START && payload is LevelInfo level)
         {
             FitBoard(level);
+        }
+        else if (eventName is EventHub.EVT_PUZZLE_SOLVED or EventHub.EVT_PUZZLE_CANCELED)
+        {
+            // The tiles have gone: the empty board folds away until the next level.
+            boardScaleFrom = board.Transform.LocalScale;
+            boardZFrom = boardZ = board.Transform.LocalPosition.Z;
+            boardScale = folded;
+            resizeElapsed = 0f;
         }
     }
 }
