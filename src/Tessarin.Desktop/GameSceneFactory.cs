@@ -8,6 +8,8 @@ namespace Tessarin.Desktop;
 /// <summary>Builds the game scene for a desktop run: saved progress on disk, the synthesised sounds, the system's services.</summary>
 public static class GameSceneFactory
 {
+    private const int FIXED_STEP_SEED = 20261223;
+
     public static Scene Build(LaunchOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -17,6 +19,9 @@ public static class GameSceneFactory
             Preferences = FilePreferencesStore.OpenDefault(options.DataDirectory),
             Http = new HttpTextClient(settings.ConfigTimeout),
             System = new DesktopSystemServices(),
+            // A counted run on the fixed time step draws the same random numbers every time, so any of its
+            // frames (a title mid-rise, confetti) can be shot again exactly.
+            Random = options.FixedStep ? new RandomSource(FIXED_STEP_SEED) : new RandomSource(),
         };
 
         return GameScene.Build(new GameSceneOptions

@@ -153,7 +153,7 @@ public static class Program
         };
         var script = new Option<string?>("--script")
         {
-            Description = "\"solve\": a scripted player swipes every level's words through the game's input (with --screenshot and --frames, any moment of it can be reproduced)",
+            Description = "\"solve\": a scripted player swipes every level's words through the game's input; \"refuse\": the same with one refused swipe first in each level (with --screenshot and --frames, any moment of it can be reproduced)",
             HelpName = "solve",
         };
         var feature = new Option<string?>("--feature")
@@ -235,9 +235,9 @@ public static class Program
             foreach (var scripted in new[] { bench, script })
             {
                 if (result.GetResult(scripted) is { } given && !given.Errors.Any() && result.GetValue(scripted) is { } name
-                    && name != AutoPlayerFeature.SCRIPT_SOLVE)
+                    && !AutoPlayerFeature.Scripts.Contains(name))
                 {
-                    result.AddError($"{scripted.Name}: unknown script '{name}' (the one script is \"{AutoPlayerFeature.SCRIPT_SOLVE}\").");
+                    result.AddError($"{scripted.Name}: unknown script '{name}' (one of: {string.Join(", ", AutoPlayerFeature.Scripts)}).");
                 }
             }
 

@@ -23,6 +23,9 @@ public sealed class AutoPlayer : Component, IEventSubscriber
     /// <summary>Frames a finger rests on each tile of a swipe.</summary>
     public int framesPerTile = 2;
 
+    /// <summary>Starts each level with a swipe the puzzle refuses (its first word without its last letter).</summary>
+    public bool refuseFirst;
+
     private readonly Queue<(TouchPhase Phase, PPoint Cell)> pending = new();
     private LevelInfo? level;
     private IReadOnlyList<PPoint[]>? paths;
@@ -55,8 +58,9 @@ public sealed class AutoPlayer : Component, IEventSubscriber
             case EventHub.EVT_PUZZLE_LOADED:
                 Plan((IPuzzle)payload!);
                 break;
-            case EventHub.EVT_PUZZLE_PROGRESS when paths is not null && ((ProgressResult)payload!).Success:
-                waitUntil = Time.Time + pauseSeconds;
+            case EventHub.EVT_PUZZLE_PROGRESS when paths is not null:
+                // After a refusal the label shakes and fades; the player takes a longer look before going on.
+                waitUntil = Time.Time + (((ProgressResult)payload!).Success ? pauseSeconds : pauseSeconds * 4);
                 break;
             case EventHub.EVT_PUZZLE_SOLVED:
                 paths = null;
@@ -118,6 +122,11 @@ public sealed class AutoPlayer : Component, IEventSubscriber
         if (puzzle.EndsOnFirst() && paths.Count > 1)
         {
             paths = [paths[0]];
+        }
+
+        if (refuseFirst && paths[0].Length > 2)
+        {
+            paths = [paths[0][..^1], .. paths];
         }
 
         waitUntil = Time.Time + pauseSeconds;

@@ -7,6 +7,11 @@ public sealed class AutoPlayerFeature : ISceneFeature
 {
     public const string SCRIPT_SOLVE = "solve";
 
+    /// <summary>As "solve", with a refused swipe at the start of each level.</summary>
+    public const string SCRIPT_REFUSE = "refuse";
+
+    public static IReadOnlyList<string> Scripts { get; } = [SCRIPT_SOLVE, SCRIPT_REFUSE];
+
     public string Name => "autoplay";
 
     public int Order => SceneFeatureOrder.FLOW + 50;
@@ -17,9 +22,9 @@ public sealed class AutoPlayerFeature : ISceneFeature
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(options);
-        if (options.Script == SCRIPT_SOLVE)
+        if (options.Script is SCRIPT_SOLVE or SCRIPT_REFUSE)
         {
-            scene.CreateObject("AutoPlayer").AddComponent(new AutoPlayer());
+            scene.CreateObject("AutoPlayer").AddComponent(new AutoPlayer { refuseFirst = options.Script == SCRIPT_REFUSE });
         }
     }
 }

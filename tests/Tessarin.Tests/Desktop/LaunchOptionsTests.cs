@@ -70,6 +70,7 @@ public class LaunchOptionsTests
     [InlineData("--bench", true, null)]
     [InlineData("--bench solve --level EN:70:400", true, "solve")]
     [InlineData("--script solve --screenshot s.png --frames 400", false, "solve")]
+    [InlineData("--script refuse --screenshot s.png --frames 400", false, "refuse")]
     [InlineData("--level EN:10:100", false, null)]
     public void The_scripted_player_comes_with_bench_solve_or_the_script_option(string line, bool bench, string? script)
     {

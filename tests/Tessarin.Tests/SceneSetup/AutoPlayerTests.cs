@@ -25,6 +25,18 @@ public class AutoPlayerTests
     }
 
     [Fact]
+    public void The_refusing_script_opens_each_level_with_a_refused_swipe_and_still_solves_it()
+    {
+        using var game = new GameSceneHarness(LevelAddress.Parse("EN:70:400"), null, new MemoryPreferencesStore(), AutoPlayerFeature.SCRIPT_REFUSE);
+        var first = game.WaitForLoaded();
+        game.StepUntilNext(EventHub.EVT_PUZZLE_SOLVED);
+
+        var results = game.Events.Where(e => e.Name == EventHub.EVT_PUZZLE_PROGRESS).Select(e => (ProgressResult)e.Payload!).ToList();
+        Assert.False(results[0].Success);
+        Assert.Equal(first.WordCount, results.Count(r => r.Success));
+    }
+
+    [Fact]
     public void Without_the_script_nobody_plays()
     {
         using var game = new GameSceneHarness();
