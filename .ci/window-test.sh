@@ -38,7 +38,8 @@ dotnet "$app" --headless --frames 30 | grep -q "Headless: ran 30 frames"
 export TESSARIN_DATA_DIR="$out/data"
 
 echo "window-test: screenshot of a 3 x 3 level"
-xvfb-run -a "${screen[@]}" dotnet "$app" --level EN:25:300 --screenshot "$out/level.png" --frames 90 | tee "$out/level.log" | grep -v '^[ {}]'
+# Frame 640 of a counted run: past the game title, the topic title and the level's pop-in.
+xvfb-run -a "${screen[@]}" dotnet "$app" --level EN:25:300 --screenshot "$out/level.png" --frames 640 | tee "$out/level.log" | grep -v '^[ {}]'
 grep -q "First frame drawn" "$out/level.log"
 
 # The swipe: S, O, U, P clockwise over the 2 x 2 grid of the first level. The points are those tiles' centres as
@@ -50,7 +51,9 @@ set -euo pipefail
 timeout 60 dotnet "$1" --level EN:10:100 > "$2" &
 app=$!
 window=$(xdotool search --sync --onlyvisible --name '^Tessarin$' | head -n 1)
-sleep 2
+# The game title and the topic title come first; the swipe waits for the level to be laid out and popped up.
+for _ in $(seq 1 300); do grep -q "^KickstartPuzzleLoad :" "$2" && break; sleep 0.1; done
+sleep 1.5
 xdotool mousemove --window "$window" 204 414
 sleep 0.2
 xdotool mousedown 1
@@ -61,14 +64,16 @@ for point in "240 414" "300 414" "336 414" "336 460" "336 510" "336 546" "300 54
 done
 sleep 0.15
 xdotool mouseup 1
-sleep 1.5
+# The score panel shows and slides away; then the flow starts the next level.
+for _ in $(seq 1 200); do grep -q "TriggerNextPuzzleStart g:10 l:200" "$2" && break; sleep 0.1; done
+sleep 0.5
 xdotool key --window "$window" Escape
 wait "$app"
 SWIPE
 xvfb-run -a "${screen[@]}" bash "$out/swipe.sh" "$app" "$out/swipe.log"
-grep -E "^(SEL|PreviewFlow)" "$out/swipe.log"
+grep -E "^(SEL|\[GM\] TriggerNextPuzzleStart)" "$out/swipe.log"
 grep -q "^SEL: SOUP$" "$out/swipe.log"
-grep -q "PreviewFlow - level 100 of topic 10 solved, starting level 200" "$out/swipe.log"
+grep -q "^\[GM\] TriggerNextPuzzleStart g:10 l:200" "$out/swipe.log"
 
 echo "window-test: checking the pixels"
 TESSARIN_SCREENSHOT="$out/level.png" \
