@@ -19,6 +19,7 @@ internal sealed class ProgressShowcase : Component
     private LevelInfo? level;
     private float nextStepAt = float.PositiveInfinity;
     private int step;
+    private IReadOnlyList<PPoint[]>? paths;
 
     public ProgressShowcase(LevelAddress? startLevel)
     {
@@ -53,13 +54,20 @@ internal sealed class ProgressShowcase : Component
         if (step == 0)
         {
             hub?.Publish(EventHub.EVT_PUZZLE_LOADED, puzzle);
+            paths = WordPaths.Solve(puzzle.Cols, puzzle.Rows, puzzle.Get, level.Dictionary, coverAll: true)
+                ?? WordPaths.Solve(puzzle.Cols, puzzle.Rows, puzzle.Get, level.Dictionary, coverAll: false);
         }
         else if (step < level.Dictionary.Length)
         {
-            var word = level.Dictionary[step - 1].ToUpperInvariant();
-            if (WordPath.Find(puzzle, word) is { } path)
+            if (paths is not null)
             {
-                hub?.Publish(EventHub.EVT_PUZZLE_PROGRESS, puzzle.CommitWord(path, Time.Time));
+                var selection = new TileSelection();
+                foreach (var cell in paths[step - 1])
+                {
+                    selection.AddTile(new Tile(cell.C, cell.R, puzzle.Get(cell.C, cell.R)));
+                }
+
+                hub?.Publish(EventHub.EVT_PUZZLE_PROGRESS, puzzle.CommitWord(selection, Time.Time));
             }
         }
         else if (step == level.Dictionary.Length)
