@@ -1,4 +1,4 @@
-using Tessarin.Game.SceneSetup;
+using Tessarin.Game.Levels;
 
 namespace Tessarin.Desktop;
 

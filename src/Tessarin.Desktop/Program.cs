@@ -1,7 +1,8 @@
-using System.CommandLine;
 using System.CommandLine.Parsing;
-using Tessarin.Engine;
+using System.CommandLine;
 using Tessarin.Engine.Services;
+using Tessarin.Engine;
+using Tessarin.Game.Levels;
 using Tessarin.Game.SceneSetup;
 using Tessarin.Game.Shell;
 

@@ -4,7 +4,6 @@ using Tessarin.Engine.Services;
 using Tessarin.Game.Levels;
 using Tessarin.Game.Presentation;
 using Tessarin.Game.Puzzle;
-using Tessarin.Game.SceneSetup;
 using Tessarin.Game.Shell;
 
 namespace Tessarin.Game.Core;

@@ -1,4 +1,5 @@
 using Tessarin.Engine.Services;
+using Tessarin.Game.Levels;
 using Tessarin.Game.Shell;
 
 namespace Tessarin.Game.SceneSetup;

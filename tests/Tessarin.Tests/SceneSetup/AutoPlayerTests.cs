@@ -1,5 +1,6 @@
 using Tessarin.Engine.Services;
 using Tessarin.Game.Core;
+using Tessarin.Game.Levels;
 using Tessarin.Game.Puzzle;
 using Tessarin.Game.SceneSetup;
 

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tessarin.Game.Shell;
 
-namespace Tessarin.Game.SceneSetup;
+namespace Tessarin.Game.Levels;
 
 /// <summary>A level of the built-in content: language, topic id and level id, written "EN:10:100".</summary>
 public sealed record LevelAddress(string Language, int GroupId, int LevelId)

@@ -1,6 +1,6 @@
-using Tessarin.Game.SceneSetup;
+using Tessarin.Game.Levels;
 
-namespace Tessarin.Tests.SceneSetup;
+namespace Tessarin.Tests.Levels;
 
 public class LevelAddressTests
 {
