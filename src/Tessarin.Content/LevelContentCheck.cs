@@ -45,13 +45,13 @@ public static class LevelContentCheck
 
     private static void CheckColorSets(ContentFile content, LevelContentExpectations expected, List<string> problems)
     {
-        IReadOnlyList<IReadOnlyList<string>> sets = content.ColorSets ?? [];
+        var sets = content.ColorSets ?? [];
         if (sets.Count != expected.ColorSets.Count)
         {
             problems.Add("there are " + sets.Count + " colour sets, expected " + expected.ColorSets.Count);
         }
 
-        for (int i = 0; i < Math.Min(sets.Count, expected.ColorSets.Count); i++)
+        for (var i = 0; i < Math.Min(sets.Count, expected.ColorSets.Count); i++)
         {
             if (!(sets[i] ?? []).SequenceEqual(expected.ColorSets[i]))
             {
@@ -73,8 +73,8 @@ public static class LevelContentCheck
             Words = [.. (menu.Words ?? []).Select(w => (w ?? "").ToUpperInvariant())],
             IsMenu = true,
         };
-        string play = expected.Menu.PlayWord;
-        string upper = play.ToUpperInvariant();
+        var play = expected.Menu.PlayWord;
+        var upper = play.ToUpperInvariant();
         Expect(report.Problems, "id", menu.Id, LevelContentExpectations.MAIN_MENU_ID);
         Expect(report.Problems, "title", menu.Title, LevelContentExpectations.MENU_TITLE);
         Expect(report.Problems, "size", menu.Cols + "x" + menu.Rows, upper.Length + "x1");
@@ -97,28 +97,28 @@ public static class LevelContentCheck
 
     private static void CheckTopics(ContentFile content, LevelContentExpectations expected, LevelCatalogueReport report)
     {
-        IReadOnlyList<ContentTopic> topics = content.Topics ?? [];
+        var topics = content.Topics ?? [];
         if (topics.Count != expected.Topics.Count)
         {
             report.Problems.Add("there are " + topics.Count + " topics, expected " + expected.Topics.Count);
         }
 
-        int levelCount = topics.Sum(t => (t.Levels ?? []).Count);
+        var levelCount = topics.Sum(t => (t.Levels ?? []).Count);
         if (levelCount != expected.WordLevelCount)
         {
             report.Problems.Add("there are " + levelCount + " word levels, expected " + expected.WordLevelCount);
         }
 
         var titles = new Dictionary<string, string>(StringComparer.Ordinal);
-        int previousSmallest = 0;
-        int previousTopic = 0;
-        bool firstLevel = true;
-        for (int t = 0; t < topics.Count; t++)
+        var previousSmallest = 0;
+        var previousTopic = 0;
+        var firstLevel = true;
+        for (var t = 0; t < topics.Count; t++)
         {
-            ContentTopic topic = topics[t];
-            ExpectedTopic? card = t < expected.Topics.Count ? expected.Topics[t] : null;
-            IReadOnlyList<ContentLevel> levels = topic.Levels ?? [];
-            string where = "topic " + topic.Id;
+            var topic = topics[t];
+            var card = t < expected.Topics.Count ? expected.Topics[t] : null;
+            var levels = topic.Levels ?? [];
+            var where = "topic " + topic.Id;
             if (card is null)
             {
                 report.Problems.Add(where + " is one topic too many");
@@ -131,7 +131,7 @@ public static class LevelContentCheck
                 Expect(report.Problems, where + " follower", topic.Next, card.Next);
                 Expect(report.Problems, where + " colour set", topic.ColorSet, card.ColorSet);
                 Expect(report.Problems, where + " level ids", string.Join(", ", levels.Select(l => l.Id)), string.Join(", ", card.LevelIds));
-                foreach (string size in card.Sizes.Where(s => !levels.Any(l => l.Cols + "x" + l.Rows == s)))
+                foreach (var size in card.Sizes.Where(s => !levels.Any(l => l.Cols + "x" + l.Rows == s)))
                 {
                     report.Problems.Add(where + " has no " + size + " grid");
                 }
@@ -148,11 +148,11 @@ public static class LevelContentCheck
             }
 
             // Grids grow through the topics; the question and closing topics stand apart.
-            bool special = levels.Count > 0 && levels.All(l => l.EndOnFirst);
+            var special = levels.Count > 0 && levels.All(l => l.EndOnFirst);
             ContentLevel? previous = null;
-            foreach (ContentLevel level in levels)
+            foreach (var level in levels)
             {
-                LevelReport levelReport = CheckLevel(topic, level, card, expected, firstLevel);
+                var levelReport = CheckLevel(topic, level, card, expected, firstLevel);
                 firstLevel = false;
                 report.Levels.Add(levelReport);
                 if (!special && previous is not null)
@@ -161,8 +161,8 @@ public static class LevelContentCheck
                 }
 
                 previous = level;
-                string title = level.Title ?? "";
-                if (titles.TryGetValue(title, out string? other))
+                var title = level.Title ?? "";
+                if (titles.TryGetValue(title, out var other))
                 {
                     levelReport.Problems.Add("the title is already used by level " + other);
                 }
@@ -174,7 +174,7 @@ public static class LevelContentCheck
 
             if (!special && levels.Count > 0)
             {
-                int smallest = levels.Min(l => l.Cols * l.Rows);
+                var smallest = levels.Min(l => l.Cols * l.Rows);
                 if (smallest < previousSmallest)
                 {
                     report.Problems.Add(where + " has a grid of " + smallest + " cells, smaller than the smallest of topic " + previousTopic + " (" + previousSmallest + ")");
@@ -193,10 +193,10 @@ public static class LevelContentCheck
     /// </summary>
     private static void WarnWhenEasier(ContentLevel before, ContentLevel level, List<string> warnings)
     {
-        int cellsBefore = before.Cols * before.Rows;
-        int cells = level.Cols * level.Rows;
-        int wordsBefore = (before.Words ?? []).Count;
-        int words = (level.Words ?? []).Count;
+        var cellsBefore = before.Cols * before.Rows;
+        var cells = level.Cols * level.Rows;
+        var wordsBefore = (before.Words ?? []).Count;
+        var words = (level.Words ?? []).Count;
         if (cells < cellsBefore || (cells == cellsBefore && words < wordsBefore))
         {
             warnings.Add("easier than level " + before.Id + " before it: " + Difficulty(level.Cols, level.Rows, words)
@@ -208,10 +208,10 @@ public static class LevelContentCheck
 
     private static LevelReport CheckLevel(ContentTopic topic, ContentLevel level, ExpectedTopic? card, LevelContentExpectations expected, bool firstLevel)
     {
-        IReadOnlyList<string> lines = level.Lines ?? [];
-        IReadOnlyList<string> rawWords = level.Words ?? [];
-        IReadOnlyList<string> handHints = level.HandHints ?? [];
-        bool closing = expected.IsClosing(topic.Id, level.Id);
+        var lines = level.Lines ?? [];
+        var rawWords = level.Words ?? [];
+        var handHints = level.HandHints ?? [];
+        var closing = expected.IsClosing(topic.Id, level.Id);
         var report = new LevelReport
         {
             TopicId = topic.Id,
@@ -224,13 +224,13 @@ public static class LevelContentCheck
             IsClosing = closing,
             EndOnFirst = level.EndOnFirst,
         };
-        List<string> problems = report.Problems;
-        IReadOnlyList<string> words = report.Words;
+        var problems = report.Problems;
+        var words = report.Words;
 
         CheckTitle(report.Title, problems);
 
-        string size = level.Cols + "x" + level.Rows;
-        bool gridReadable = true;
+        var size = level.Cols + "x" + level.Rows;
+        var gridReadable = true;
         if (!LevelContentExpectations.AllowedSizes.Contains(size))
         {
             problems.Add("a " + size + " grid is not one of the sizes " + string.Join(", ", LevelContentExpectations.AllowedSizes));
@@ -247,16 +247,16 @@ public static class LevelContentCheck
             gridReadable &= lines.Count >= level.Rows;
         }
 
-        for (int r = 0; r < lines.Count; r++)
+        for (var r = 0; r < lines.Count; r++)
         {
-            string line = lines[r] ?? "";
+            var line = lines[r] ?? "";
             if (line.Length != level.Cols)
             {
                 problems.Add("line " + r + " \"" + line + "\" has " + line.Length + " characters for " + level.Cols + " columns");
                 gridReadable &= line.Length >= level.Cols || r >= level.Rows;
             }
 
-            foreach (char ch in line.Where(ch => ch != LevelSolver.EMPTY_TILE && !expected.Alphabet.Contains(ch)))
+            foreach (var ch in line.Where(ch => ch != LevelSolver.EMPTY_TILE && !expected.Alphabet.Contains(ch)))
             {
                 problems.Add("line " + r + " holds " + Describe(ch) + ", which is not a tile letter");
             }
@@ -273,7 +273,7 @@ public static class LevelContentCheck
         report.Solver = solver;
         if (closing)
         {
-            foreach (int w in Enumerable.Range(0, words.Count).Where(w => solver.Placements(w).Count > 0))
+            foreach (var w in Enumerable.Range(0, words.Count).Where(w => solver.Placements(w).Count > 0))
             {
                 problems.Add("\"" + words[w] + "\" can be spelled from the tiles, but the closing level must not be solvable");
             }
@@ -282,26 +282,26 @@ public static class LevelContentCheck
         }
         else
         {
-            foreach (int w in Enumerable.Range(0, words.Count).Where(w => solver.Placements(w).Count == 0))
+            foreach (var w in Enumerable.Range(0, words.Count).Where(w => solver.Placements(w).Count == 0))
             {
                 problems.Add("\"" + words[w] + "\" cannot be spelled from the tiles");
             }
 
-            int letters = words.Sum(w => w.Length);
+            var letters = words.Sum(w => w.Length);
             if (letters != solver.TileCount)
             {
                 problems.Add("the words have " + letters + " letters for " + solver.TileCount + " tiles");
             }
 
             report.Result = solver.Solve();
-            bool spellable = Enumerable.Range(0, words.Count).All(w => solver.Placements(w).Count > 0);
+            var spellable = Enumerable.Range(0, words.Count).All(w => solver.Placements(w).Count > 0);
             if (report.Result.Count == 0 && letters == solver.TileCount && spellable)
             {
                 problems.Add("the words cannot cover the grid: no way to use every tile exactly once");
             }
         }
 
-        bool demonstrated = expected.IsDemonstrated(topic.Id, level.Id);
+        var demonstrated = expected.IsDemonstrated(topic.Id, level.Id);
         report.HandHintCount = handHints.Count;
         if (!demonstrated && handHints.Count > 0)
         {
@@ -315,7 +315,7 @@ public static class LevelContentCheck
                 problems.Add("hand hints demonstrate " + Join(hinted) + "; expected one per word in word order: " + Join(words));
             }
 
-            double delay = firstLevel ? expected.FirstHandDelay : LevelContentExpectations.HAND_DELAY;
+            var delay = firstLevel ? expected.FirstHandDelay : LevelContentExpectations.HAND_DELAY;
             report.HandHintsSound = CheckHandHints(solver, handHints, delay, LevelContentExpectations.HandRestingPositions, problems);
         }
 
@@ -343,11 +343,11 @@ public static class LevelContentCheck
             problems.Add("has " + words.Count + " words; a level has 1 to " + LevelContentExpectations.MAX_WORDS);
         }
 
-        bool pinned = expected.Pinned.Any(p => p.TopicId == topic.Id && p.LevelId == level.Id);
-        for (int w = 0; w < words.Count; w++)
+        var pinned = expected.Pinned.Any(p => p.TopicId == topic.Id && p.LevelId == level.Id);
+        for (var w = 0; w < words.Count; w++)
         {
-            string raw = rawWords[w] ?? "";
-            string word = words[w];
+            var raw = rawWords[w] ?? "";
+            var word = words[w];
             if (word.Length == 0 || word.Trim() != word || word.Contains("  ", StringComparison.Ordinal))
             {
                 problems.Add("word " + w + " \"" + raw + "\" is empty or has stray blanks");
@@ -358,7 +358,7 @@ public static class LevelContentCheck
                 problems.Add("\"" + raw + "\" has " + word.Length + " characters; at most " + LevelContentExpectations.MAX_WORD_LENGTH);
             }
 
-            foreach (char ch in word.Where(ch => !expected.Alphabet.Contains(ch)))
+            foreach (var ch in word.Where(ch => !expected.Alphabet.Contains(ch)))
             {
                 problems.Add("\"" + raw + "\" holds " + Describe(ch) + ", which no tile can show");
             }
@@ -378,7 +378,7 @@ public static class LevelContentCheck
 
     private static void CheckQuestions(ContentTopic topic, ContentLevel level, IReadOnlyList<string> words, bool closing, LevelContentExpectations expected, List<string> problems)
     {
-        bool question = level.Id is LevelContentExpectations.QUESTION_ID or LevelContentExpectations.QUESTION_YES_ID;
+        var question = level.Id is LevelContentExpectations.QUESTION_ID or LevelContentExpectations.QUESTION_YES_ID;
         if (level.EndOnFirst != (question || closing))
         {
             problems.Add(level.EndOnFirst
@@ -399,7 +399,7 @@ public static class LevelContentCheck
             problems.Add("the closing level has " + words.Count + " words; it has one");
         }
 
-        PinnedLevel? pinned = expected.Pinned.FirstOrDefault(p => p.TopicId == topic.Id && p.LevelId == level.Id);
+        var pinned = expected.Pinned.FirstOrDefault(p => p.TopicId == topic.Id && p.LevelId == level.Id);
         if (pinned is not null)
         {
             Expect(problems, "lines", Join(level.Lines), Join(pinned.Lines));
@@ -415,13 +415,13 @@ public static class LevelContentCheck
     /// </summary>
     private static bool CheckHandHints(LevelSolver solver, IReadOnlyList<string> hints, double delay, IReadOnlyList<(double X, double Y)> positions, List<string> problems)
     {
-        bool sound = true;
+        var sound = true;
         var pinned = new Dictionary<int, ulong>();
-        foreach (string raw in hints)
+        foreach (var raw in hints)
         {
-            string hint = raw ?? "";
-            string[] fields = hint.Split(',');
-            string label = "hand hint \"" + hint + "\"";
+            var hint = raw ?? "";
+            var fields = hint.Split(',');
+            var label = "hand hint \"" + hint + "\"";
             if (fields.Length < 8 || fields.Length % 2 != 0)
             {
                 problems.Add(label + " has " + fields.Length + " fields; it needs an even number, at least 8");
@@ -429,7 +429,7 @@ public static class LevelContentCheck
                 continue;
             }
 
-            int word = IndexOf(solver.Words, fields[0].ToUpperInvariant());
+            var word = IndexOf(solver.Words, fields[0].ToUpperInvariant());
             if (word < 0)
             {
                 problems.Add(label + " demonstrates a word the level does not have");
@@ -437,7 +437,7 @@ public static class LevelContentCheck
                 continue;
             }
 
-            if (!TryFloat(fields[1], out double wait) || !TryFloat(fields[2], out double x) || !TryFloat(fields[3], out double y))
+            if (!TryFloat(fields[1], out var wait) || !TryFloat(fields[2], out var x) || !TryFloat(fields[3], out var y))
             {
                 problems.Add(label + " has an unreadable delay or position");
                 sound = false;
@@ -455,10 +455,10 @@ public static class LevelContentCheck
             }
 
             var waypoints = new List<(int, int)>();
-            for (int i = 4; i + 1 < fields.Length; i += 2)
+            for (var i = 4; i + 1 < fields.Length; i += 2)
             {
-                if (!int.TryParse(fields[i], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int c)
-                    || !int.TryParse(fields[i + 1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int r))
+                if (!int.TryParse(fields[i], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var c)
+                    || !int.TryParse(fields[i + 1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var r))
                 {
                     waypoints.Clear();
                     break;
@@ -474,14 +474,14 @@ public static class LevelContentCheck
                 continue;
             }
 
-            if (!solver.TryExpandWaypoints(waypoints, out int[] path, out string why))
+            if (!solver.TryExpandWaypoints(waypoints, out var path, out var why))
             {
                 problems.Add(label + ": " + why);
                 sound = false;
                 continue;
             }
 
-            string spelled = solver.Spell(path);
+            var spelled = solver.Spell(path);
             if (spelled != solver.Words[word])
             {
                 problems.Add(label + " swipes \"" + spelled + "\", not \"" + solver.Words[word] + "\"");
@@ -507,9 +507,9 @@ public static class LevelContentCheck
 
     private static void CheckCedilla(string what, string text, List<string> problems)
     {
-        foreach (char ch in text.Where(ch => ch is CEDILLA_S_UPPER or CEDILLA_S_LOWER or CEDILLA_T_UPPER or CEDILLA_T_LOWER).Distinct())
+        foreach (var ch in text.Where(ch => ch is CEDILLA_S_UPPER or CEDILLA_S_LOWER or CEDILLA_T_UPPER or CEDILLA_T_LOWER).Distinct())
         {
-            char comma = ch switch
+            var comma = ch switch
             {
                 CEDILLA_S_UPPER => '\u0218',
                 CEDILLA_S_LOWER => '\u0219',
@@ -522,7 +522,7 @@ public static class LevelContentCheck
 
     private static int IndexOf(IReadOnlyList<string> words, string word)
     {
-        for (int i = 0; i < words.Count; i++)
+        for (var i = 0; i < words.Count; i++)
         {
             if (words[i] == word)
             {

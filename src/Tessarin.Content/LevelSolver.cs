@@ -45,16 +45,16 @@ public sealed class LevelSolver
         Cols = cols;
         Rows = rows;
         cells = new char[cols * rows];
-        for (int r = 0; r < rows; r++)
+        for (var r = 0; r < rows; r++)
         {
             if (lines[r] is null || lines[r].Length < cols)
             {
                 throw new ArgumentException("Line " + r + " is shorter than " + cols + " characters.", nameof(lines));
             }
 
-            for (int c = 0; c < cols; c++)
+            for (var c = 0; c < cols; c++)
             {
-                char ch = lines[r][c];
+                var ch = lines[r][c];
                 cells[Index(c, r)] = ch;
                 if (ch != EMPTY_TILE)
                 {
@@ -66,7 +66,7 @@ public sealed class LevelSolver
         TileCount = BitOperations.PopCount(TileMask);
         Words = [.. words.Select(w => (w ?? "").ToUpperInvariant())];
         placements = new LevelPlacement[Words.Count][];
-        for (int w = 0; w < Words.Count; w++)
+        for (var w = 0; w < Words.Count; w++)
         {
             placements[w] = FindPlacements(w);
         }
@@ -107,16 +107,16 @@ public sealed class LevelSolver
     /// </summary>
     public LevelSolveResult Solve(int cap = SOLUTION_CAP, int keep = 1, IReadOnlyDictionary<int, ulong>? fixedCells = null)
     {
-        int n = Words.Count;
+        var n = Words.Count;
         if (n == 0 || Words.Sum(w => w.Length) != TileCount)
         {
             return new LevelSolveResult(0, false, []);
         }
 
         var options = new LevelPlacement[n][];
-        for (int w = 0; w < n; w++)
+        for (var w = 0; w < n; w++)
         {
-            options[w] = fixedCells is not null && fixedCells.TryGetValue(w, out ulong pinned)
+            options[w] = fixedCells is not null && fixedCells.TryGetValue(w, out var pinned)
                 ? [.. placements[w].Where(p => p.Mask == pinned)]
                 : placements[w];
         }
@@ -138,7 +138,7 @@ public sealed class LevelSolver
             .Append(delay.ToString("0.0##", CultureInfo.InvariantCulture)).Append(',')
             .Append(x.ToString("0.###", CultureInfo.InvariantCulture)).Append(',')
             .Append(y.ToString("0.###", CultureInfo.InvariantCulture));
-        foreach ((int c, int r) in Waypoints(placement.Path))
+        foreach ((var c, var r) in Waypoints(placement.Path))
         {
             text.Append(',').Append(c.ToString(CultureInfo.InvariantCulture))
                 .Append(',').Append(r.ToString(CultureInfo.InvariantCulture));
@@ -152,9 +152,9 @@ public sealed class LevelSolver
     {
         ArgumentNullException.ThrowIfNull(path);
         var points = new List<(int, int)>();
-        for (int i = 0; i < path.Count; i++)
+        for (var i = 0; i < path.Count; i++)
         {
-            bool turn = i > 0 && i < path.Count - 1 && path[i] - path[i - 1] != path[i + 1] - path[i];
+            var turn = i > 0 && i < path.Count - 1 && path[i] - path[i - 1] != path[i + 1] - path[i];
             if (i == 0 || i == path.Count - 1 || turn)
             {
                 points.Add((ColOf(path[i]), RowOf(path[i])));
@@ -182,9 +182,9 @@ public sealed class LevelSolver
         }
 
         (int dc, int dr) previousStep = (0, 0);
-        for (int i = 0; i < waypoints.Count; i++)
+        for (var i = 0; i < waypoints.Count; i++)
         {
-            (int c, int r) = waypoints[i];
+            (var c, var r) = waypoints[i];
             if (c < 0 || r < 0 || c >= Cols || r >= Rows)
             {
                 problem = "waypoint (" + c + "," + r + ") is outside the grid";
@@ -197,7 +197,7 @@ public sealed class LevelSolver
                 continue;
             }
 
-            (int pc, int pr) = waypoints[i - 1];
+            (var pc, var pr) = waypoints[i - 1];
             if ((pc != c && pr != r) || (pc == c && pr == r))
             {
                 problem = "waypoints (" + pc + "," + pr + ") and (" + c + "," + r + ") are not in one row or column";
@@ -228,7 +228,7 @@ public sealed class LevelSolver
             return false;
         }
 
-        int hole = cellsPassed.FindIndex(cell => cells[cell] == EMPTY_TILE);
+        var hole = cellsPassed.FindIndex(cell => cells[cell] == EMPTY_TILE);
         if (hole >= 0)
         {
             problem = "the swipe passes (" + ColOf(cellsPassed[hole]) + "," + RowOf(cellsPassed[hole]) + ") which has no tile";
@@ -247,7 +247,7 @@ public sealed class LevelSolver
 
     private LevelPlacement[] FindPlacements(int word)
     {
-        string text = Words[word];
+        var text = Words[word];
         var found = new List<LevelPlacement>();
         if (text.Length == 0 || text.Length > TileCount)
         {
@@ -256,7 +256,7 @@ public sealed class LevelSolver
 
         var seen = new HashSet<ulong>();
         var path = new int[text.Length];
-        for (int start = 0; start < cells.Length; start++)
+        for (var start = 0; start < cells.Length; start++)
         {
             if (cells[start] == text[0] && cells[start] != EMPTY_TILE)
             {
@@ -280,11 +280,11 @@ public sealed class LevelSolver
             return;
         }
 
-        int cell = path[length - 1];
-        int c = ColOf(cell);
-        int r = RowOf(cell);
+        var cell = path[length - 1];
+        var c = ColOf(cell);
+        var r = RowOf(cell);
         Span<int> next = [c + 1 < Cols ? cell + 1 : -1, r + 1 < Rows ? cell + Cols : -1, c > 0 ? cell - 1 : -1, r > 0 ? cell - Cols : -1];
-        foreach (int n in next)
+        foreach (var n in next)
         {
             if (n >= 0 && (used & (1UL << n)) == 0 && cells[n] == text[length] && cells[n] != EMPTY_TILE)
             {
@@ -327,18 +327,18 @@ public sealed class LevelSolver
                 return;
             }
 
-            int best = -1;
-            int bestCount = int.MaxValue;
-            ulong reachable = used;
-            for (int w = 0; w < options.Length; w++)
+            var best = -1;
+            var bestCount = int.MaxValue;
+            var reachable = used;
+            for (var w = 0; w < options.Length; w++)
             {
                 if ((placedWords & (1 << w)) != 0)
                 {
                     continue;
                 }
 
-                int fitting = 0;
-                foreach (LevelPlacement p in options[w])
+                var fitting = 0;
+                foreach (var p in options[w])
                 {
                     if ((p.Mask & used) == 0)
                     {
@@ -364,7 +364,7 @@ public sealed class LevelSolver
                 return;
             }
 
-            foreach (LevelPlacement p in options[best])
+            foreach (var p in options[best])
             {
                 if ((p.Mask & used) == 0)
                 {

@@ -1,7 +1,7 @@
-using System.CommandLine.Parsing;
 using System.CommandLine;
-using Tessarin.Engine.Services;
+using System.CommandLine.Parsing;
 using Tessarin.Engine;
+using Tessarin.Engine.Services;
 using Tessarin.Game.Levels;
 using Tessarin.Game.SceneSetup;
 using Tessarin.Game.Shell;

@@ -91,7 +91,7 @@ internal static class Commands
         var warm = Stopwatch.StartNew();
         _ = contents.Select(LevelContentCheck.Check).Count();
         warm.Stop();
-        foreach (LevelCatalogueReport report in reports)
+        foreach (var report in reports)
         {
             Printer.Catalogue(report);
         }
@@ -105,9 +105,9 @@ internal static class Commands
         var watch = Stopwatch.StartNew();
         List<LevelCatalogueReport> reports = [.. LoadAll(args).Select(LevelContentCheck.Check)];
         watch.Stop();
-        foreach (LevelCatalogueReport report in reports)
+        foreach (var report in reports)
         {
-            foreach (LevelReport level in report.Levels.Where(l => !l.IsMenu))
+            foreach (var level in report.Levels.Where(l => !l.IsMenu))
             {
                 Console.WriteLine($"{report.Language} {level.Key,-8} {level.Cols}x{level.Rows}  {level.Result?.CountText ?? "-",5}  {string.Join(" ", level.Words)}");
             }
@@ -120,17 +120,17 @@ internal static class Commands
 
     private static int Show(string[] args)
     {
-        bool all = args.Contains("--all");
+        var all = args.Contains("--all");
         string[] rest = [.. args.Where(a => a != "--all")];
-        string? file = Option(ref rest, "--file");
-        if (rest.Length != 3 || !int.TryParse(rest[1], CultureInfo.InvariantCulture, out int topic) || !int.TryParse(rest[2], CultureInfo.InvariantCulture, out int id))
+        var file = Option(ref rest, "--file");
+        if (rest.Length != 3 || !int.TryParse(rest[1], CultureInfo.InvariantCulture, out var topic) || !int.TryParse(rest[2], CultureInfo.InvariantCulture, out var id))
         {
             throw new UsageException("show needs LANG TOPIC LEVEL, e.g. show EN 80 300");
         }
 
-        ContentFile content = file is null ? LevelContentLoader.Load(RequireLanguage(rest[0])) : ReadContent(file);
-        LevelCatalogueReport report = LevelContentCheck.Check(content);
-        LevelReport? level = report.Levels.FirstOrDefault(l => !l.IsMenu && l.TopicId == topic && l.LevelId == id)
+        var content = file is null ? LevelContentLoader.Load(RequireLanguage(rest[0])) : ReadContent(file);
+        var report = LevelContentCheck.Check(content);
+        var level = report.Levels.FirstOrDefault(l => !l.IsMenu && l.TopicId == topic && l.LevelId == id)
             ?? (topic == 0 ? report.Levels.FirstOrDefault(l => l.IsMenu) : null);
         if (level is null)
         {
@@ -138,34 +138,34 @@ internal static class Commands
             return 1;
         }
 
-        ContentLevel? source = content.Topics.FirstOrDefault(t => t.Id == topic)?.Levels.FirstOrDefault(l => l.Id == id);
+        var source = content.Topics.FirstOrDefault(t => t.Id == topic)?.Levels.FirstOrDefault(l => l.Id == id);
         Printer.Level(report.Language, level, source?.HandHints ?? content.Menu.HandHints, all);
         return level.IsSound ? 0 : 1;
     }
 
     private static int Fill(string[] args)
     {
-        string[] rest = args;
-        int tries = IntOption(ref rest, "--tries", 300);
-        string? seedText = Option(ref rest, "--seed");
-        if (rest.Length < 2 || !TryParseSize(rest[0], out int cols, out int rows))
+        var rest = args;
+        var tries = IntOption(ref rest, "--tries", 300);
+        var seedText = Option(ref rest, "--seed");
+        if (rest.Length < 2 || !TryParseSize(rest[0], out var cols, out var rows))
         {
             throw new UsageException("fill needs COLSxROWS and at least one word, e.g. fill 3x3 BLUES FOLK");
         }
 
         string[] words = [.. rest[1..].Select(w => w.Replace('_', ' ').Normalize(NormalizationForm.FormC).ToUpperInvariant())];
-        foreach (string word in words)
+        foreach (var word in words)
         {
             RequireTileLetters(word);
         }
 
-        int seed = LayoutSearch.StableSeed(words);
+        var seed = LayoutSearch.StableSeed(words);
         if (seedText is not null && !int.TryParse(seedText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed))
         {
             throw new UsageException("--seed needs a whole number from " + int.MinValue + " to " + int.MaxValue + ", not '" + seedText + "'");
         }
 
-        LayoutSearch.Layout? best = LayoutSearch.Best(cols, rows, words, tries, seed);
+        var best = LayoutSearch.Best(cols, rows, words, tries, seed);
         if (best is null)
         {
             Console.Error.WriteLine($"No layout of {words.Sum(w => w.Length)} letters on {cols}x{rows} found in {tries} tries.");
@@ -181,12 +181,12 @@ internal static class Commands
 
     private static int Autofill(string[] args)
     {
-        string[] rest = args;
-        int tries = IntOption(ref rest, "--tries", 300);
-        string redoText = Option(ref rest, "--redo") ?? "";
-        string? file = Option(ref rest, "--file");
-        bool ambiguous = rest.Contains("--ambiguous");
-        bool everything = rest.Contains("--all");
+        var rest = args;
+        var tries = IntOption(ref rest, "--tries", 300);
+        var redoText = Option(ref rest, "--redo") ?? "";
+        var file = Option(ref rest, "--file");
+        var ambiguous = rest.Contains("--ambiguous");
+        var everything = rest.Contains("--all");
         rest = [.. rest.Where(a => a != "--ambiguous" && a != "--all")];
         if (rest.Length != 1)
         {
@@ -194,9 +194,9 @@ internal static class Commands
         }
 
         HashSet<string> redo = [.. redoText.Split(',', StringSplitOptions.RemoveEmptyEntries)];
-        string path = file ?? RepoPaths.DataFile(RequireLanguage(rest[0]));
-        ContentFile content = ReadContent(path);
-        LevelContentExpectations expected = LevelContentExpectations.For(content.Language);
+        var path = file ?? RepoPaths.DataFile(RequireLanguage(rest[0]));
+        var content = ReadContent(path);
+        var expected = LevelContentExpectations.For(content.Language);
 
         // Nothing is written while any level cannot be laid out as it stands.
         List<string> unusable = [.. content.Topics.SelectMany(t => t.Levels.Select(l => UnusableLevel(t, l))).OfType<string>()];
@@ -205,12 +205,12 @@ internal static class Commands
             throw new ContentException(path + ": " + string.Join("; ", unusable) + "; nothing written");
         }
 
-        bool first = true;
+        var first = true;
         var topics = new List<ContentTopic>();
-        foreach (ContentTopic topic in content.Topics)
+        foreach (var topic in content.Topics)
         {
             var levels = new List<ContentLevel>();
-            foreach (ContentLevel level in topic.Levels)
+            foreach (var level in topic.Levels)
             {
                 levels.Add(Autofill(level, topic, expected, tries, first, everything ? null : redo, ambiguous));
                 first = false;
@@ -227,21 +227,21 @@ internal static class Commands
 
     private static ContentLevel Autofill(ContentLevel level, ContentTopic topic, LevelContentExpectations expected, int tries, bool first, HashSet<string>? redo, bool ambiguous)
     {
-        string key = topic.Id + "/" + level.Id;
-        bool pinned = expected.Pinned.Any(p => p.TopicId == topic.Id && p.LevelId == level.Id);
-        bool closing = expected.IsClosing(topic.Id, level.Id);
-        IReadOnlyList<string> lines = level.Lines;
-        IReadOnlyList<string> hints = level.HandHints;
-        bool layout = lines.Count == 0 || redo is null || redo.Contains(key);
+        var key = topic.Id + "/" + level.Id;
+        var pinned = expected.Pinned.Any(p => p.TopicId == topic.Id && p.LevelId == level.Id);
+        var closing = expected.IsClosing(topic.Id, level.Id);
+        var lines = level.Lines;
+        var hints = level.HandHints;
+        var layout = lines.Count == 0 || redo is null || redo.Contains(key);
         if (!layout && ambiguous && !pinned && !closing)
         {
-            LevelSolveResult now = new LevelSolver(level.Cols, level.Rows, lines, level.Words).Solve();
+            var now = new LevelSolver(level.Cols, level.Rows, lines, level.Words).Solve();
             layout = now.Count > 1;
         }
 
         if (layout && !pinned && !closing)
         {
-            LayoutSearch.Layout? best = LayoutSearch.Best(level.Cols, level.Rows, level.Words, tries, LayoutSearch.StableSeed(level.Words));
+            var best = LayoutSearch.Best(level.Cols, level.Rows, level.Words, tries, LayoutSearch.StableSeed(level.Words));
             if (best is null)
             {
                 Console.WriteLine($"{key,-9} no layout found for {string.Join(" ", level.Words)} on {level.Cols}x{level.Rows}");
@@ -257,14 +257,14 @@ internal static class Commands
         if (expected.IsDemonstrated(topic.Id, level.Id) && hints.Count == 0 && lines.Count == level.Rows)
         {
             var solver = new LevelSolver(level.Cols, level.Rows, lines, level.Words);
-            LevelSolution? solution = solver.Solve(cap: 1).Solutions.FirstOrDefault();
+            var solution = solver.Solve(cap: 1).Solutions.FirstOrDefault();
             if (solution is not null)
             {
-                double delay = first ? expected.FirstHandDelay : LevelContentExpectations.HAND_DELAY;
+                var delay = first ? expected.FirstHandDelay : LevelContentExpectations.HAND_DELAY;
                 hints = [.. solution.Placements.Select(p =>
                 {
                     // The hand waits on the side of the board where the word begins.
-                    (double x, double y) = solver.ColOf(p.Path[0]) * 2 < level.Cols ? LevelContentExpectations.HandRestingPositions[0] : LevelContentExpectations.HandRestingPositions[1];
+                    (var x, var y) = solver.ColOf(p.Path[0]) * 2 < level.Cols ? LevelContentExpectations.HandRestingPositions[0] : LevelContentExpectations.HandRestingPositions[1];
                     return solver.HandHintText(p, delay, x, y);
                 })];
             }
@@ -275,9 +275,9 @@ internal static class Commands
 
     private static IEnumerable<ContentFile> LoadAll(string[] args)
     {
-        string[] rest = args;
+        var rest = args;
         var files = new List<string>();
-        for (string? file = Option(ref rest, "--file"); file is not null; file = Option(ref rest, "--file"))
+        for (var file = Option(ref rest, "--file"); file is not null; file = Option(ref rest, "--file"))
         {
             files.Add(file);
         }
@@ -287,15 +287,15 @@ internal static class Commands
             return [.. files.Select(ReadContent)];
         }
 
-        IReadOnlyList<string> langs = rest.Length > 0 ? [.. rest.Select(RequireLanguage)] : LevelContentLoader.Languages();
+        var langs = rest.Length > 0 ? [.. rest.Select(RequireLanguage)] : LevelContentLoader.Languages();
         return [.. langs.Select(LevelContentLoader.Load)];
     }
 
     /// <summary>The upper-case code of a language with built-in content; anything else is a usage error.</summary>
     private static string RequireLanguage(string lang)
     {
-        string code = lang.ToUpperInvariant();
-        IReadOnlyList<string> known = LevelContentLoader.Languages();
+        var code = lang.ToUpperInvariant();
+        var known = LevelContentLoader.Languages();
         return known.Contains(code) ? code
             : throw new UsageException("unknown language '" + lang + "': use " + string.Join(" or ", known));
     }
@@ -337,7 +337,7 @@ internal static class Commands
             throw new ContentException(path + ": is not level content: " + e.Message);
         }
 
-        string? missing = MissingPart(content);
+        var missing = MissingPart(content);
         if (missing is not null)
         {
             throw new ContentException(path + ": " + missing + " is missing or null");
@@ -379,15 +379,15 @@ internal static class Commands
             return "\"topics\"";
         }
 
-        for (int t = 0; t < content.Topics.Count; t++)
+        for (var t = 0; t < content.Topics.Count; t++)
         {
-            ContentTopic? topic = content.Topics[t];
+            var topic = content.Topics[t];
             if (topic?.Title is null || topic.Levels is null)
             {
                 return "a field of topic " + (t + 1);
             }
 
-            foreach (ContentLevel? level in topic.Levels)
+            foreach (var level in topic.Levels)
             {
                 if (level is null || level.Title is null || Incomplete(level.Lines) || Incomplete(level.Words) || Incomplete(level.HandHints))
                 {
@@ -404,7 +404,7 @@ internal static class Commands
     /// <summary>Why a level cannot be laid out as written (its size or its words); null when it can.</summary>
     private static string? UnusableLevel(ContentTopic topic, ContentLevel level)
     {
-        string key = topic.Id + "/" + level.Id;
+        var key = topic.Id + "/" + level.Id;
         if (!IsGridSize(level.Cols, level.Rows))
         {
             return key + " is " + level.Cols + "x" + level.Rows + ", not a grid of 1 to 8 columns and rows (at most 64 cells)";
@@ -421,7 +421,7 @@ internal static class Commands
             throw new UsageException("fill needs words with letters; one is empty");
         }
 
-        foreach (Rune rune in word.EnumerateRunes())
+        foreach (var rune in word.EnumerateRunes())
         {
             // A tile holds one character: letters beyond the basic plane would be cut in two.
             if (!(Rune.IsLetter(rune) && rune.Utf16SequenceLength == 1) && rune.Value != ' ' && rune.Value != '-')
@@ -433,7 +433,7 @@ internal static class Commands
 
     private static string? Option(ref string[] args, string name)
     {
-        int at = Array.IndexOf(args, name);
+        var at = Array.IndexOf(args, name);
         if (at < 0)
         {
             return null;
@@ -444,22 +444,22 @@ internal static class Commands
             throw new UsageException(name + " needs a value");
         }
 
-        string value = args[at + 1];
+        var value = args[at + 1];
         args = [.. args[..at], .. args[(at + 2)..]];
         return value;
     }
 
     private static int IntOption(ref string[] args, string name, int fallback)
     {
-        string? text = Option(ref args, name);
+        var text = Option(ref args, name);
         return text is null ? fallback
-            : int.TryParse(text, CultureInfo.InvariantCulture, out int value) && value > 0 ? value
+            : int.TryParse(text, CultureInfo.InvariantCulture, out var value) && value > 0 ? value
             : throw new UsageException(name + " needs a positive number");
     }
 
     private static bool TryParseSize(string text, out int cols, out int rows)
     {
-        string[] parts = text.ToLowerInvariant().Split('x');
+        var parts = text.ToLowerInvariant().Split('x');
         cols = rows = 0;
         return parts.Length == 2
             && int.TryParse(parts[0], CultureInfo.InvariantCulture, out cols)

@@ -22,7 +22,7 @@ internal static class ContentWriter
         text.Append("  \"colorSets\": [\n");
         text.Append(string.Join(",\n", content.ColorSets.Select(set => "    " + List(set))));
         text.Append("\n  ],\n");
-        ContentMenu menu = content.Menu;
+        var menu = content.Menu;
         text.Append("  \"menu\": {\n");
         text.Append("    \"id\": ").Append(Num(menu.Id)).Append(", \"title\": ").Append(Str(menu.Title))
             .Append(", \"cols\": ").Append(Num(menu.Cols)).Append(", \"rows\": ").Append(Num(menu.Rows))

@@ -18,17 +18,17 @@ internal sealed class GridFiller(int cols, int rows, IReadOnlyList<string> words
     /// <summary>One random layout, or null when none was found within the attempts.</summary>
     public string[]? Fill(int attempts = 200)
     {
-        int letters = words.Sum(w => w.Length);
-        int holes = cellCount - letters;
+        var letters = words.Sum(w => w.Length);
+        var holes = cellCount - letters;
         if (holes < 0 || words.Count == 0)
         {
             return null;
         }
 
-        for (int attempt = 0; attempt < attempts; attempt++)
+        for (var attempt = 0; attempt < attempts; attempt++)
         {
-            ulong free = cellCount == 64 ? ulong.MaxValue : (1UL << cellCount) - 1;
-            foreach (int hole in PickHoles(holes))
+            var free = cellCount == 64 ? ulong.MaxValue : (1UL << cellCount) - 1;
+            foreach (var hole in PickHoles(holes))
             {
                 free &= ~(1UL << hole);
             }
@@ -48,7 +48,7 @@ internal sealed class GridFiller(int cols, int rows, IReadOnlyList<string> words
     {
         // Spare cells go to the border, where a missing tile reads as part of the shape.
         int[] border = [.. Enumerable.Range(0, cellCount).Where(cell => neighbours[cell].Length < 4)];
-        int[] pool = border.Length >= count ? border : [.. Enumerable.Range(0, cellCount)];
+        var pool = border.Length >= count ? border : [.. Enumerable.Range(0, cellCount)];
         return pool.OrderBy(_ => random.Next()).Take(count);
     }
 
@@ -65,11 +65,11 @@ internal sealed class GridFiller(int cols, int rows, IReadOnlyList<string> words
         }
 
         // Start at the most cornered free cell: it has the fewest ways to be covered.
-        int start = -1;
-        int fewest = int.MaxValue;
-        foreach (int cell in Cells(free))
+        var start = -1;
+        var fewest = int.MaxValue;
+        foreach (var cell in Cells(free))
         {
-            int degree = neighbours[cell].Count(n => (free & (1UL << n)) != 0);
+            var degree = neighbours[cell].Count(n => (free & (1UL << n)) != 0);
             if (degree < fewest || (degree == fewest && random.Next(2) == 0))
             {
                 fewest = degree;
@@ -78,9 +78,9 @@ internal sealed class GridFiller(int cols, int rows, IReadOnlyList<string> words
         }
 
         var tried = new HashSet<int>();
-        foreach (int w in remaining.OrderBy(_ => random.Next()))
+        foreach (var w in remaining.OrderBy(_ => random.Next()))
         {
-            int length = words[w].Length;
+            var length = words[w].Length;
             if (!tried.Add(length))
             {
                 continue;
@@ -115,7 +115,7 @@ internal sealed class GridFiller(int cols, int rows, IReadOnlyList<string> words
             return Place(free, rest, paths);
         }
 
-        foreach (int n in neighbours[path[^1]].OrderBy(_ => random.Next()))
+        foreach (var n in neighbours[path[^1]].OrderBy(_ => random.Next()))
         {
             if ((free & (1UL << n)) == 0)
             {
@@ -142,21 +142,21 @@ internal sealed class GridFiller(int cols, int rows, IReadOnlyList<string> words
     private bool ComponentsFit(ulong free, List<int> rest)
     {
         ulong sums = 1;
-        foreach (int w in rest)
+        foreach (var w in rest)
         {
             sums |= sums << words[w].Length;
         }
 
-        ulong left = free;
+        var left = free;
         while (left != 0)
         {
-            int first = BitOperations.TrailingZeroCount(left);
-            ulong island = 1UL << first;
+            var first = BitOperations.TrailingZeroCount(left);
+            var island = 1UL << first;
             var queue = new Stack<int>();
             queue.Push(first);
             while (queue.Count > 0)
             {
-                foreach (int n in neighbours[queue.Pop()])
+                foreach (var n in neighbours[queue.Pop()])
                 {
                     if ((left & (1UL << n)) != 0 && (island & (1UL << n)) == 0)
                     {
@@ -166,7 +166,7 @@ internal sealed class GridFiller(int cols, int rows, IReadOnlyList<string> words
                 }
             }
 
-            int size = BitOperations.PopCount(island);
+            var size = BitOperations.PopCount(island);
             if (size >= 64 || (sums & (1UL << size)) == 0)
             {
                 return false;
@@ -181,11 +181,11 @@ internal sealed class GridFiller(int cols, int rows, IReadOnlyList<string> words
     private string[] Write(int[][] paths)
     {
         char[] grid = [.. Enumerable.Repeat('#', cellCount)];
-        for (int w = 0; w < words.Count; w++)
+        for (var w = 0; w < words.Count; w++)
         {
-            string word = words[w];
-            bool backwards = random.Next(2) == 0;
-            for (int i = 0; i < word.Length; i++)
+            var word = words[w];
+            var backwards = random.Next(2) == 0;
+            for (var i = 0; i < word.Length; i++)
             {
                 grid[paths[w][backwards ? word.Length - 1 - i : i]] = word[i];
             }
@@ -198,7 +198,7 @@ internal sealed class GridFiller(int cols, int rows, IReadOnlyList<string> words
     {
         while (mask != 0)
         {
-            int cell = BitOperations.TrailingZeroCount(mask);
+            var cell = BitOperations.TrailingZeroCount(mask);
             yield return cell;
             mask &= mask - 1;
         }
@@ -207,9 +207,9 @@ internal sealed class GridFiller(int cols, int rows, IReadOnlyList<string> words
     private static int[][] BuildNeighbours(int cols, int rows)
     {
         var result = new int[cols * rows][];
-        for (int r = 0; r < rows; r++)
+        for (var r = 0; r < rows; r++)
         {
-            for (int c = 0; c < cols; c++)
+            for (var c = 0; c < cols; c++)
             {
                 var list = new List<int>();
                 if (c + 1 < cols) list.Add(r * cols + c + 1);

@@ -14,17 +14,17 @@ internal static class LayoutSearch
         var random = new Random(seed);
         var filler = new GridFiller(cols, rows, upper, random);
         Layout? best = null;
-        for (int i = 0; i < tries; i++)
+        for (var i = 0; i < tries; i++)
         {
-            string[]? lines = filler.Fill();
+            var lines = filler.Fill();
             if (lines is null)
             {
                 continue;
             }
 
             var solver = new LevelSolver(cols, rows, lines, upper);
-            LevelSolveResult result = solver.Solve();
-            int turns = result.Solutions.Count == 0 ? 0
+            var result = solver.Solve();
+            var turns = result.Solutions.Count == 0 ? 0
                 : result.Solutions[0].Placements.Sum(p => solver.Waypoints(p.Path).Count - 2);
             if (best is null || result.Count < best.Result.Count
                 || (result.Count == best.Result.Count && turns > best.Turns))
@@ -39,8 +39,8 @@ internal static class LayoutSearch
     /// <summary>A seed that depends only on the words, so the same request gives the same grid.</summary>
     public static int StableSeed(IEnumerable<string> words)
     {
-        int hash = 17;
-        foreach (char ch in string.Join("|", words))
+        var hash = 17;
+        foreach (var ch in string.Join("|", words))
         {
             hash = unchecked(hash * 31 + ch);
         }

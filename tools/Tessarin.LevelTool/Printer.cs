@@ -12,12 +12,12 @@ internal static class Printer
 
     public static void Catalogue(LevelCatalogueReport report)
     {
-        int topics = report.Levels.Where(l => !l.IsMenu).Select(l => l.TopicId).Distinct().Count();
-        int levels = report.Levels.Count(l => !l.IsMenu);
+        var topics = report.Levels.Where(l => !l.IsMenu).Select(l => l.TopicId).Distinct().Count();
+        var levels = report.Levels.Count(l => !l.IsMenu);
         Console.WriteLine($"{report.Language}: {topics} topics, {levels} word levels");
         Console.WriteLine("    level  size  solutions  paths  hand   words, title");
-        int topic = -1;
-        foreach (LevelReport level in report.Levels)
+        var topic = -1;
+        foreach (var level in report.Levels)
         {
             if (!level.IsMenu && level.TopicId != topic)
             {
@@ -25,28 +25,28 @@ internal static class Printer
                 Console.WriteLine($"  topic {topic}  {level.TopicTitle}");
             }
 
-            string solutions = level.IsClosing ? "none*" : level.Result?.CountText ?? "-";
-            string hand = level.HandHintsSound switch
+            var solutions = level.IsClosing ? "none*" : level.Result?.CountText ?? "-";
+            var hand = level.HandHintsSound switch
             {
                 null => "",
                 true => "ok " + level.HandHintCount,
                 false => "BAD",
             };
-            string mark = level.IsSound ? " " : "!";
-            string id = level.IsMenu ? "menu" : level.LevelId.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var mark = level.IsSound ? " " : "!";
+            var id = level.IsMenu ? "menu" : level.LevelId.ToString(System.Globalization.CultureInfo.InvariantCulture);
             Console.WriteLine($"  {mark} {id,-5}  {level.Cols}x{level.Rows,-2}  {solutions,-9}  {(level.IsMenu ? "" : level.PlacementCount.ToString(System.Globalization.CultureInfo.InvariantCulture)),5}  {hand,-5}  {string.Join(" · ", level.Words)}   \"{OneLine(level.Title)}\"");
-            foreach (string problem in level.Problems)
+            foreach (var problem in level.Problems)
             {
                 Console.WriteLine("        ✗ " + problem);
             }
 
-            foreach (string warning in level.Warnings)
+            foreach (var warning in level.Warnings)
             {
                 Console.WriteLine("        ⚠ " + warning);
             }
         }
 
-        foreach (string problem in report.Problems)
+        foreach (var problem in report.Problems)
         {
             Console.WriteLine("  ✗ " + problem);
         }
@@ -58,18 +58,18 @@ internal static class Printer
     public static void Summary(IReadOnlyList<LevelCatalogueReport> reports, TimeSpan elapsed, TimeSpan warm)
     {
         Console.WriteLine("Summary");
-        foreach (LevelCatalogueReport report in reports)
+        foreach (var report in reports)
         {
-            int problems = report.AllProblems().Count();
-            int warnings = report.AllWarnings().Count();
-            int demonstrated = report.Levels.Count(l => l.HandHintsSound is not null);
+            var problems = report.AllProblems().Count();
+            var warnings = report.AllWarnings().Count();
+            var demonstrated = report.Levels.Count(l => l.HandHintsSound is not null);
             Console.WriteLine($"  {report.Language}: {report.Levels.Count(l => !l.IsMenu)} word levels + menu, {demonstrated} with hand hints, "
                 + (problems == 0 ? "no problems" : problems + " problem(s)")
                 + (warnings == 0 ? "" : $", {warnings} warning(s) (marked ⚠ above; they do not fail the check)"));
         }
 
         Spread(reports);
-        int decoys = reports.Sum(r => r.Levels.Count(l => !l.IsMenu && l.PlacementCount > l.Words.Count));
+        var decoys = reports.Sum(r => r.Levels.Count(l => !l.IsMenu && l.PlacementCount > l.Words.Count));
         Console.WriteLine($"  Levels where a word can be laid more than one way: {decoys}");
         Console.WriteLine($"  Checked {reports.Sum(r => r.Levels.Count)} levels in {elapsed.TotalMilliseconds:0} ms (again, warm: {warm.TotalMilliseconds:0} ms).");
         List<string> all = [.. reports.SelectMany(r => r.AllProblems())];
@@ -80,7 +80,7 @@ internal static class Printer
         }
 
         Console.WriteLine($"  {all.Count} problem(s):");
-        foreach (string problem in all)
+        foreach (var problem in all)
         {
             Console.WriteLine("    " + problem);
         }
@@ -88,14 +88,14 @@ internal static class Printer
 
     public static void Spread(IReadOnlyList<LevelCatalogueReport> reports)
     {
-        foreach (LevelCatalogueReport report in reports)
+        foreach (var report in reports)
         {
             List<LevelReport> levels = [.. report.Levels.Where(l => !l.IsMenu && !l.IsClosing && l.Result is not null)];
             var parts = buckets.Select(b => (b.Label, Count: levels.Count(l => l.Result!.Count >= b.Min && l.Result.Count <= b.Max)))
                 .Where(p => p.Count > 0)
                 .Select(p => p.Label + " solution(s): " + p.Count);
-            int none = levels.Count(l => l.Result!.Count == 0);
-            string unsolved = none > 0 ? ", unsolvable by mistake: " + none : "";
+            var none = levels.Count(l => l.Result!.Count == 0);
+            var unsolved = none > 0 ? ", unsolvable by mistake: " + none : "";
             Console.WriteLine($"  {report.Language} spread: " + string.Join(", ", parts) + unsolved);
         }
     }
@@ -106,10 +106,10 @@ internal static class Printer
     public static void Level(string lang, LevelReport level, IReadOnlyList<string> handHints, bool all)
     {
         Console.WriteLine($"{lang} {level.Key}  \"{OneLine(level.Title)}\"");
-        string solutions = level.Result is null ? "unreadable grid" : Solutions(level.Result);
+        var solutions = level.Result is null ? "unreadable grid" : Solutions(level.Result);
         Console.WriteLine($"{level.Cols}x{level.Rows}, {level.Words.Count} word(s), {solutions}" + (level.EndOnFirst ? ", ends on the first word" : ""));
         Console.WriteLine();
-        LevelSolver? solver = level.Solver;
+        var solver = level.Solver;
         if (solver is not null)
         {
             IReadOnlyList<LevelSolution> shown = [];
@@ -123,7 +123,7 @@ internal static class Printer
                 Grid(solver, null);
             }
 
-            for (int i = 0; i < shown.Count; i++)
+            for (var i = 0; i < shown.Count; i++)
             {
                 if (shown.Count > 1)
                 {
@@ -133,13 +133,13 @@ internal static class Printer
                 Grid(solver, shown[i]);
             }
 
-            for (int w = 0; w < solver.Words.Count; w++)
+            for (var w = 0; w < solver.Words.Count; w++)
             {
                 Console.WriteLine($"  {w}  {solver.Words[w],-14}  {solver.Words[w].Length,2} letters, {solver.Placements(w).Count} placement(s)");
             }
         }
 
-        foreach (string hint in handHints)
+        foreach (var hint in handHints)
         {
             Console.WriteLine("  hand: " + hint);
         }
@@ -149,7 +149,7 @@ internal static class Printer
             Console.WriteLine(sound ? "  the hand hints trace one full solution" : "  the hand hints are not sound");
         }
 
-        foreach (string problem in level.Problems)
+        foreach (var problem in level.Problems)
         {
             Console.WriteLine("  ✗ " + problem);
         }
@@ -162,18 +162,18 @@ internal static class Printer
         Array.Fill(owner, -1);
         if (solution is not null)
         {
-            foreach (LevelPlacement p in solution.Placements)
+            foreach (var p in solution.Placements)
             {
-                foreach (int cell in p.Path)
+                foreach (var cell in p.Path)
                 {
                     owner[cell] = p.Word;
                 }
             }
         }
 
-        string header = "     " + string.Join(" ", Enumerable.Range(0, solver.Cols));
+        var header = "     " + string.Join(" ", Enumerable.Range(0, solver.Cols));
         Console.WriteLine(solution is null ? header : header + "      " + string.Join(" ", Enumerable.Range(0, solver.Cols)));
-        for (int r = 0; r < solver.Rows; r++)
+        for (var r = 0; r < solver.Rows; r++)
         {
             var letters = Enumerable.Range(0, solver.Cols).Select(c => solver.Tile(c, r) switch
             {
@@ -181,7 +181,7 @@ internal static class Printer
                 ' ' => "_",
                 char ch => ch.ToString(),
             });
-            string line = $"  {r}  " + string.Join(" ", letters);
+            var line = $"  {r}  " + string.Join(" ", letters);
             if (solution is not null)
             {
                 var marks = Enumerable.Range(0, solver.Cols).Select(c => owner[solver.Index(c, r)] is int w and >= 0 ? w.ToString(System.Globalization.CultureInfo.InvariantCulture) : "·");

@@ -17,15 +17,15 @@ public static class ArrayUtil
             return [];
         }
 
-        string[] fields = paramsAsString.Split(',');
-        int count = fields.Length - skipCount;
+        var fields = paramsAsString.Split(',');
+        var count = fields.Length - skipCount;
         if (count <= 0)
         {
             return [];
         }
 
         var result = new int[count];
-        for (int i = 0; i < count; i++)
+        for (var i = 0; i < count; i++)
         {
             result[i] = IntUtil.Parse(fields[i + skipCount], 0);
         }

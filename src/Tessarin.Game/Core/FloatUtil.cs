@@ -6,7 +6,7 @@ namespace Tessarin.Game.Core;
 public static class FloatUtil
 {
     public static float Parse(string? input, float fallback) =>
-        float.TryParse(input, NumberStyles.Float, CultureInfo.InvariantCulture, out float value)
+        float.TryParse(input, NumberStyles.Float, CultureInfo.InvariantCulture, out var value)
             ? value
             : fallback;
 }

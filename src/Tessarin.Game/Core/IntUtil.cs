@@ -10,7 +10,7 @@ public static class IntUtil
     /// one sign allowed), or <paramref name="fallback"/> when there is none.
     /// </summary>
     public static int Parse(string? input, int fallback) =>
-        short.TryParse(input, NumberStyles.Integer, CultureInfo.InvariantCulture, out short value)
+        short.TryParse(input, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
             ? value
             : fallback;
 
@@ -19,7 +19,7 @@ public static class IntUtil
     /// and reading them as 16-bit would lose them.
     /// </summary>
     public static int ParseInt32(string? input, int fallback) =>
-        int.TryParse(input, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value)
+        int.TryParse(input, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
             ? value
             : fallback;
 }

@@ -19,20 +19,20 @@ public abstract class ContentLevelProvider : ILevelProvider
     protected ContentLevelProvider(ContentFile content)
     {
         ArgumentNullException.ThrowIfNull(content);
-        for (int i = 0; i < content.ColorSets.Count; i++)
+        for (var i = 0; i < content.ColorSets.Count; i++)
         {
             colorSets.Add(content.ColorSet(i));
         }
 
-        ContentMenu menu = content.Menu;
+        var menu = content.Menu;
         menuLevels.Add(new LevelInfo(menu.Id, menu.Title, LevelInfo.TYPE_MENU, menu.Cols, menu.Rows, menu.RowsOffset,
             [.. menu.Lines], [.. menu.Words], [.. menu.HandHints]));
         menuGroup = new LevelGroup(0, 0, "Menus", null, menuLevels, ColorSet(0));
 
-        foreach (ContentTopic topic in content.Topics)
+        foreach (var topic in content.Topics)
         {
             levels = new List<LevelInfo>();
-            foreach (ContentLevel level in topic.Levels)
+            foreach (var level in topic.Levels)
             {
                 levels.Add(new LevelInfo(level.Id, level.Title, LevelInfo.TYPE_LEVEL, level.EndOnFirst, level.Cols, level.Rows, 0,
                     [.. level.Lines], [.. level.Words], [.. level.HandHints]));
@@ -46,7 +46,7 @@ public abstract class ContentLevelProvider : ILevelProvider
 
     public LevelGroup? GetLevelGroup(int levelGroup)
     {
-        foreach (LevelGroup group in levelGroups)
+        foreach (var group in levelGroups)
         {
             if (group.Id == levelGroup)
             {

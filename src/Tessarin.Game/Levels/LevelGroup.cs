@@ -46,7 +46,7 @@ public sealed class LevelGroup
 
     public LevelInfo? GetLevel(int levelId)
     {
-        foreach (LevelInfo level in Levels)
+        foreach (var level in Levels)
         {
             if (level.Id == levelId)
             {
@@ -59,7 +59,7 @@ public sealed class LevelGroup
 
     public LevelInfo? GetCurrentLevel()
     {
-        LevelInfo? current = FindCurrent();
+        var current = FindCurrent();
         return current is null ? null : Stamp(current);
     }
 
@@ -80,8 +80,8 @@ public sealed class LevelGroup
 
     public int SolvedCount()
     {
-        int count = 0;
-        foreach (LevelInfo level in Levels)
+        var count = 0;
+        foreach (var level in Levels)
         {
             if (level.Id <= LastCompletedLevelId)
             {
@@ -96,7 +96,7 @@ public sealed class LevelGroup
 
     private LevelInfo? FindCurrent()
     {
-        foreach (LevelInfo level in Levels)
+        foreach (var level in Levels)
         {
             if (level.Id > LastCompletedLevelId)
             {

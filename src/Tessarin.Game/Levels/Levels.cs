@@ -73,7 +73,7 @@ public sealed class Levels : IPersistable
     /// </summary>
     public LevelGroup? SelectNextGroup()
     {
-        LevelGroup? current = GetCurrentGroup();
+        var current = GetCurrentGroup();
         if (current is null)
         {
             currentGroupId = FirstGroupId();
@@ -85,7 +85,7 @@ public sealed class Levels : IPersistable
             return null;
         }
 
-        LevelGroup? next = GetGroup(nextIds[0]);
+        var next = GetGroup(nextIds[0]);
         if (next is null)
         {
             return null;
@@ -117,7 +117,7 @@ public sealed class Levels : IPersistable
             return;
         }
 
-        foreach (LevelGroup group in GetLevelGroups())
+        foreach (var group in GetLevelGroups())
         {
             group.RegisterCompleted(0);
             group.Score = 0;
@@ -135,7 +135,7 @@ public sealed class Levels : IPersistable
     {
         var progress = new StringBuilder();
         var scores = new StringBuilder();
-        foreach (LevelGroup group in GetLevelGroups())
+        foreach (var group in GetLevelGroups())
         {
             if (progress.Length > 0)
             {
@@ -158,15 +158,15 @@ public sealed class Levels : IPersistable
     public void RestoreData(string[] values)
     {
         ArgumentNullException.ThrowIfNull(values);
-        foreach (string entry in ValueAt(values, 0).Split(';'))
+        foreach (var entry in ValueAt(values, 0).Split(';'))
         {
-            string[] fields = entry.Split(',');
+            var fields = entry.Split(',');
             if (fields.Length < 2)
             {
                 continue;
             }
 
-            if (!TryReadStoredInt(fields[0], out int groupId) || !TryReadStoredInt(fields[1], out int levelId))
+            if (!TryReadStoredInt(fields[0], out var groupId) || !TryReadStoredInt(fields[1], out var levelId))
             {
                 LogSkipped(KEY_SCORE, entry);
                 continue;
@@ -176,15 +176,15 @@ public sealed class Levels : IPersistable
         }
 
         var scored = new HashSet<int>();
-        foreach (string entry in ValueAt(values, 2).Split(';'))
+        foreach (var entry in ValueAt(values, 2).Split(';'))
         {
             if (entry.Length == 0)
             {
                 continue;
             }
 
-            string[] fields = entry.Split(',');
-            if (fields.Length < 3 || !TryReadStoredInt(fields[0], out int groupId))
+            var fields = entry.Split(',');
+            if (fields.Length < 3 || !TryReadStoredInt(fields[0], out var groupId))
             {
                 LogSkipped(KEY_EXT_SCORE, entry);
                 continue;
@@ -197,7 +197,7 @@ public sealed class Levels : IPersistable
             }
         }
 
-        int storedCurrent = Math.Max(IntUtil.ParseInt32(ValueAt(values, 1), 0), FirstGroupId());
+        var storedCurrent = Math.Max(IntUtil.ParseInt32(ValueAt(values, 1), 0), FirstGroupId());
         if (GetGroup(storedCurrent) is not null)
         {
             currentGroupId = storedCurrent;
@@ -214,15 +214,15 @@ public sealed class Levels : IPersistable
 
     private int FirstGroupId()
     {
-        IReadOnlyList<LevelGroup> groups = GetLevelGroups();
+        var groups = GetLevelGroups();
         return groups.Count > 0 ? groups[0].Id : START_GROUP;
     }
 
     // A look at the first level's stored form in the log confirms the content was read.
     private void LogFirstLevel()
     {
-        LevelGroup? first = GetGroup(START_GROUP);
-        LevelInfo? level = first?.GetLevel(100);
+        var first = GetGroup(START_GROUP);
+        var level = first?.GetLevel(100);
         if (first is null || level is null)
         {
             EngineLog.Write("lvlGr0Json --> no level 100 in topic " + START_GROUP.ToString(CultureInfo.InvariantCulture));

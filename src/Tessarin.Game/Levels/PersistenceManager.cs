@@ -66,7 +66,7 @@ public sealed class PersistenceManager : Component
     {
         ArgumentNullException.ThrowIfNull(owners);
         var stored = false;
-        foreach (IPersistable owner in owners)
+        foreach (var owner in owners)
         {
             ArgumentNullException.ThrowIfNull(owner);
             stored |= StoreValues(owner);

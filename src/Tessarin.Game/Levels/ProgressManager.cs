@@ -76,7 +76,7 @@ public sealed class ProgressManager : Component, IEventSubscriber, IPersistable
 
     public override void OnEnable()
     {
-        EventHub? hub = EventHub.Get();
+        var hub = EventHub.Get();
         hub?.Subscribe(EventHub.EVT_PUZZLE_SOLVED, this);
         hub?.Subscribe(EventHub.EVT_APP_LANG, this);
         LoadUserProgressForLanguage(DeviceEnvironment.Get()?.Language ?? Levels.LANG_EN);
@@ -97,7 +97,7 @@ public sealed class ProgressManager : Component, IEventSubscriber, IPersistable
     public void LoadUserProgressForLanguage(string lang)
     {
         levels = new Levels(lang);
-        PersistenceManager? persistence = PersistenceManager.Get();
+        var persistence = PersistenceManager.Get();
         persistence?.LoadData(this);
         persistence?.LoadData(levels);
         TilesTheme.Get().UpdateTheme(levels.GetCurrentGroup());
@@ -106,7 +106,7 @@ public sealed class ProgressManager : Component, IEventSubscriber, IPersistable
     /// <summary>Moves on to the topic after the current one; saves when that topic has levels left.</summary>
     public LevelGroup? SelectNextGroup()
     {
-        LevelGroup? next = GetLevels().SelectNextGroup();
+        var next = GetLevels().SelectNextGroup();
         if (next is not null && !next.IsDone)
         {
             PersistenceManager.Get()?.SaveData(GetLevels());
@@ -135,8 +135,8 @@ public sealed class ProgressManager : Component, IEventSubscriber, IPersistable
     public void ResetAll()
     {
         userHints = userHintsDef.ToCharArray();
-        Levels catalogue = GetLevels();
-        int lastCompleted = catalogue.GetCurrentGroup()?.LastCompletedLevelId ?? 0;
+        var catalogue = GetLevels();
+        var lastCompleted = catalogue.GetCurrentGroup()?.LastCompletedLevelId ?? 0;
         if (lastCompleted != 0)
         {
             catalogue.ResetProgress(false);
@@ -196,7 +196,7 @@ public sealed class ProgressManager : Component, IEventSubscriber, IPersistable
         {
             // A longer string (say, from a newer version) keeps its first flags; failing here would leave the
             // counts after it unrestored, and the next save would then write them over with 0.
-            string stored = values[1];
+            var stored = values[1];
             if (stored.Length > FLAG_COUNT)
             {
                 EngineLog.Write("ProgressManager - the stored flags have " + stored.Length.ToString(CultureInfo.InvariantCulture)
@@ -204,7 +204,7 @@ public sealed class ProgressManager : Component, IEventSubscriber, IPersistable
                 stored = stored[..FLAG_COUNT];
             }
 
-            char[] flags = userHintsDef.ToCharArray();
+            var flags = userHintsDef.ToCharArray();
             stored.CopyTo(0, flags, 0, stored.Length);
             userHints = flags;
         }
@@ -251,8 +251,8 @@ public sealed class ProgressManager : Component, IEventSubscriber, IPersistable
         try
         {
             totalScore += puzzle.Score;
-            Levels catalogue = GetLevels();
-            LevelGroup group = catalogue.GetGroup(puzzle.GroupId)
+            var catalogue = GetLevels();
+            var group = catalogue.GetGroup(puzzle.GroupId)
                 ?? throw new InvalidOperationException("no topic " + puzzle.GroupId.ToString(CultureInfo.InvariantCulture) + " in the catalogue");
             group.RegisterCompleted(puzzle.Id);
             group.AddToScoreAndTime(puzzle.Score, puzzle.CompletionTime);

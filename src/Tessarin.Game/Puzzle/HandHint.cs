@@ -47,14 +47,14 @@ public sealed class HandHint
             return null;
         }
 
-        string[] fields = raw.Split(',');
+        var fields = raw.Split(',');
         if (fields.Length < MIN_FIELDS || fields.Length % 2 != 0)
         {
             return null;
         }
 
         var moves = new PPoint[(fields.Length - 4) / 2];
-        for (int i = 0; i < moves.Length; i++)
+        for (var i = 0; i < moves.Length; i++)
         {
             moves[i] = new PPoint(IntUtil.Parse(fields[4 + (2 * i)], 0), IntUtil.Parse(fields[5 + (2 * i)], 0));
         }

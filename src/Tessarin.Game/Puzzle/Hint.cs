@@ -10,7 +10,7 @@ public sealed class Hint
 
     public Hint(int wordIdx, int wordLenght, string letters)
     {
-        int hidden = wordLenght - letters.Length;
+        var hidden = wordLenght - letters.Length;
         if (hidden < 0 || hidden > MissingLttrs.Length)
         {
             throw new ArgumentOutOfRangeException(nameof(wordLenght), wordLenght,

@@ -13,10 +13,10 @@ internal static class PuzzleGrid
     public static string[,] Load(LevelInfo level, string prefix)
     {
         var tiles = new string[level.Cols, level.Rows];
-        for (int r = 0; r < level.Rows; r++)
+        for (var r = 0; r < level.Rows; r++)
         {
-            string? line = r < level.Lines.Length ? level.Lines[r] : null;
-            for (int c = 0; c < level.Cols; c++)
+            var line = r < level.Lines.Length ? level.Lines[r] : null;
+            for (var c = 0; c < level.Cols; c++)
             {
                 if (line is null || c >= line.Length)
                 {

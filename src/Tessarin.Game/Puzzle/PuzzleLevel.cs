@@ -55,7 +55,7 @@ public sealed class PuzzleLevel : IPuzzle
         tiles = PuzzleGrid.Load(levelInfo, "Loading puzzle line '");
         tilesState = new int[Cols, Rows];
 
-        for (int i = 0; i < levelInfo.Dictionary.Length; i++)
+        for (var i = 0; i < levelInfo.Dictionary.Length; i++)
         {
             // Add refuses a word that repeats another after upper-casing.
             dictionary.Add(levelInfo.Dictionary[i].ToUpperInvariant(), i);
@@ -88,15 +88,15 @@ public sealed class PuzzleLevel : IPuzzle
         PuzzleGrid.IsInside(Cols, Rows, col, row) ? tiles[col, row] : Tile.EMPTY_TILE;
 
     public int IndexOf(string word) =>
-        dictionary.TryGetValue(word.ToUpperInvariant(), out int position) ? position : -1;
+        dictionary.TryGetValue(word.ToUpperInvariant(), out var position) ? position : -1;
 
     public Stack<string> SolvedWords() => solvedList;
 
     public ProgressResult CommitWord(TileSelection? selection, float time)
     {
         ArgumentNullException.ThrowIfNull(selection);
-        string text = selection.GetText().ToUpperInvariant();
-        int ordinal = solvedList.Count + 1;
+        var text = selection.GetText().ToUpperInvariant();
+        var ordinal = solvedList.Count + 1;
 
         if (CheckWord(text) != MATCHED_INT || solvedList.Contains(text))
         {
@@ -104,7 +104,7 @@ public sealed class PuzzleLevel : IPuzzle
         }
 
         // The selection controller only offers free tiles; this guards the grid all the same.
-        foreach (Tile tile in selection.Tiles())
+        foreach (var tile in selection.Tiles())
         {
             if (!IsTileFree(tile))
             {
@@ -114,7 +114,7 @@ public sealed class PuzzleLevel : IPuzzle
             }
         }
 
-        foreach (Tile tile in selection.Tiles())
+        foreach (var tile in selection.Tiles())
         {
             tilesState[tile.Col, tile.Row] = ordinal;
         }
@@ -128,7 +128,7 @@ public sealed class PuzzleLevel : IPuzzle
             MarkHandHintAsUsed(text);
         }
 
-        (int position, int total) = PositionAndTotal(text);
+        (var position, var total) = PositionAndTotal(text);
         if (IsDone() && StartTime > 0)
         {
             CompletionTime = time - StartTime;
@@ -146,14 +146,14 @@ public sealed class PuzzleLevel : IPuzzle
 
         try
         {
-            TileSelection selection = selections.Pop();
-            string word = solvedList.Pop();
-            foreach (Tile tile in selection.Tiles())
+            var selection = selections.Pop();
+            var word = solvedList.Pop();
+            foreach (var tile in selection.Tiles())
             {
                 tilesState[tile.Col, tile.Row] = Tile.STATE_FREE;
             }
 
-            (int position, int total) = PositionAndTotal(word);
+            (var position, var total) = PositionAndTotal(word);
             score -= word.Length;
             interactionStats[UNDO_INT]++;
             return new ProgressResult(true, ProgressResult.TYPE_UNDO, solvedList.Count, total, position, selection);
@@ -186,7 +186,7 @@ public sealed class PuzzleLevel : IPuzzle
 
     public void MarkHandHintAsUsed(string word)
     {
-        foreach (HandHint hint in handHints)
+        foreach (var hint in handHints)
         {
             if (!hint.WasUsed && string.Equals(hint.Word, word, StringComparison.InvariantCultureIgnoreCase))
             {
@@ -215,10 +215,10 @@ public sealed class PuzzleLevel : IPuzzle
 
             if (WordCount == 1 && !IsWordSolved(0))
             {
-                string single = dictionary.GetAt(0).Key;
-                bool fits = index + 1 <= single.Length;
-                int position = fits ? 0 : -1;
-                int letters = fits ? index + 1 : -1;
+                var single = dictionary.GetAt(0).Key;
+                var fits = index + 1 <= single.Length;
+                var position = fits ? 0 : -1;
+                var letters = fits ? index + 1 : -1;
                 EngineLog.Write(string.Create(CultureInfo.InvariantCulture,
                     $"DetermineHint (1W) wIdx:{position} lCnt:{letters} w:{single}"));
                 return new FourValue<int, int, string?, int>(position, letters, single, index);
@@ -229,11 +229,11 @@ public sealed class PuzzleLevel : IPuzzle
                 return new FourValue<int, int, string?, int>(-1, -1, null, index);
             }
 
-            int p = index % WordCount;
+            var p = index % WordCount;
             if (!IsWordSolved(p))
             {
-                string word = dictionary.GetAt(p).Key;
-                int n = (index / WordCount) + 1;
+                var word = dictionary.GetAt(p).Key;
+                var n = (index / WordCount) + 1;
                 EngineLog.Write(string.Create(CultureInfo.InvariantCulture,
                     $"DetermineHint (xW) wIdx:{p} lCnt:{n} w:{word}"));
                 if (word.Length >= n)
@@ -249,10 +249,10 @@ public sealed class PuzzleLevel : IPuzzle
     public ProgressResult GetHint(bool nextHint)
     {
         Hint? hint = null;
-        int search = hintIndex;
+        var search = hintIndex;
         while (true)
         {
-            FourValue<int, int, string?, int> found = DetermineHint(search);
+            var found = DetermineHint(search);
             if (found.Value1 < 0 || found.Value2 < 0 || found.Value3 is not { } word)
             {
                 break;
@@ -284,8 +284,8 @@ public sealed class PuzzleLevel : IPuzzle
     /// <summary>Classifies an upper-case text against the word list and counts the outcome.</summary>
     internal int CheckWord(string word)
     {
-        int result = NO_MATCH_INT;
-        foreach (string candidate in dictionary.Keys)
+        var result = NO_MATCH_INT;
+        foreach (var candidate in dictionary.Keys)
         {
             if (!candidate.StartsWith(word, StringComparison.Ordinal))
             {

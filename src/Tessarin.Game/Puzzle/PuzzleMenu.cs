@@ -38,7 +38,7 @@ public sealed class PuzzleMenu : IPuzzle
         tiles = PuzzleGrid.Load(levelInfo, "Loading menu-puzzle line '");
         tilesState = new int[Cols, Rows];
 
-        foreach (string entry in levelInfo.Dictionary)
+        foreach (var entry in levelInfo.Dictionary)
         {
             dictionary.Add(entry.ToUpperInvariant(), true);
         }
@@ -82,8 +82,8 @@ public sealed class PuzzleMenu : IPuzzle
             return ProgressResult.Default();
         }
 
-        string text = selection.GetText();
-        int match = Classify(text);
+        var text = selection.GetText();
+        var match = Classify(text);
         if (match == PuzzleLevel.NO_MATCH_INT)
         {
             return ProgressResult.Default();
@@ -120,7 +120,7 @@ public sealed class PuzzleMenu : IPuzzle
     {
         while (handHintIndex < handHints.Length)
         {
-            HandHint hint = handHints[handHintIndex++];
+            var hint = handHints[handHintIndex++];
             if (hint.Moves.FirstOrDefault() is { } first
                 && PuzzleGrid.IsInside(Cols, Rows, first.C, first.R)
                 && tilesState[first.C, first.R] == Tile.STATE_FREE)
@@ -135,10 +135,10 @@ public sealed class PuzzleMenu : IPuzzle
     /// <summary>Classifies a text as swiped and counts the outcome; "*" ends the search as any text.</summary>
     private int Classify(string text)
     {
-        int result = PuzzleLevel.NO_MATCH_INT;
-        foreach (string entry in dictionary.Keys)
+        var result = PuzzleLevel.NO_MATCH_INT;
+        foreach (var entry in dictionary.Keys)
         {
-            bool isAny = entry == ANY_WORD;
+            var isAny = entry == ANY_WORD;
             if (!isAny && !entry.StartsWith(text, StringComparison.Ordinal))
             {
                 continue;

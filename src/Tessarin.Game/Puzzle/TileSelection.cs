@@ -10,7 +10,7 @@ public sealed class TileSelection
     /// <summary>Appends the tile unless that same tile object is already selected.</summary>
     public bool AddTile(Tile newTile)
     {
-        foreach (Tile tile in tiles)
+        foreach (var tile in tiles)
         {
             if (ReferenceEquals(tile, newTile))
             {

@@ -54,7 +54,7 @@ public sealed class DeviceEnvironment : Component, IPersistable
                 return;
             }
 
-            string? code = ParseLanguage(value);
+            var code = ParseLanguage(value);
             if (code is null)
             {
                 EngineLog.Write("DeviceEnvironment - ignoring forced language '" + value + "': expected EN or RO");
@@ -84,7 +84,7 @@ public sealed class DeviceEnvironment : Component, IPersistable
     /// <summary>"EN" or "RO" for a code in any case, else null.</summary>
     public static string? ParseLanguage(string? value)
     {
-        string code = (value ?? string.Empty).Trim().ToUpperInvariant();
+        var code = (value ?? string.Empty).Trim().ToUpperInvariant();
         return code is LANG_EN or LANG_RO ? code : null;
     }
 
@@ -115,7 +115,7 @@ public sealed class DeviceEnvironment : Component, IPersistable
     /// <summary>A forced language, else the player's stored choice, else the device's language.</summary>
     public string DetermineLanguage()
     {
-        string? forced = ResolveForcedLanguage();
+        var forced = ResolveForcedLanguage();
         if (forced is not null)
         {
             EngineLog.Write("DeviceEnvironment - language forced to " + forced);
@@ -128,7 +128,7 @@ public sealed class DeviceEnvironment : Component, IPersistable
     /// <summary>"RO" for a Romanian system language or a device in the Bucharest time zone, else "EN".</summary>
     public string DetermineDeviceLanguage()
     {
-        ISystemServices system = Scene.Services.System;
+        var system = Scene.Services.System;
         CultureInfo = string.Join("/", system.TimeZoneId, system.TimeZoneStandardName, system.TimeZoneDaylightName, system.TimeZoneDisplayName);
         return system.SystemLanguage == ROMANIAN_SYSTEM_LANGUAGE || CultureInfo.Contains(ROMANIAN_TIME_ZONE, StringComparison.Ordinal)
             ? LANG_RO
@@ -154,7 +154,7 @@ public sealed class DeviceEnvironment : Component, IPersistable
     public void RestoreData(string[] values)
     {
         ArgumentNullException.ThrowIfNull(values);
-        string stored = values.Length > 0 ? values[0] ?? string.Empty : string.Empty;
+        var stored = values.Length > 0 ? values[0] ?? string.Empty : string.Empty;
         if (string.IsNullOrWhiteSpace(stored) || string.Equals(stored.Trim(), UNSET, StringComparison.OrdinalIgnoreCase))
         {
             userLangConfig = UNSET;
@@ -163,7 +163,7 @@ public sealed class DeviceEnvironment : Component, IPersistable
 
         // A code in another case is still the player's choice; an unknown one would play English under keys
         // of its own, beside the real progress, so it counts as no choice.
-        string? code = ParseLanguage(stored);
+        var code = ParseLanguage(stored);
         if (code is null)
         {
             EngineLog.Write("DeviceEnvironment - ignoring the stored language '" + stored + "': expected EN or RO; using the device's language");
@@ -180,13 +180,13 @@ public sealed class DeviceEnvironment : Component, IPersistable
             return forcedLanguage;
         }
 
-        string? fromEnvironment = Environment.GetEnvironmentVariable(ENV_FORCED_LANG);
+        var fromEnvironment = Environment.GetEnvironmentVariable(ENV_FORCED_LANG);
         if (string.IsNullOrWhiteSpace(fromEnvironment))
         {
             return null;
         }
 
-        string? code = ParseLanguage(fromEnvironment);
+        var code = ParseLanguage(fromEnvironment);
         if (code is null)
         {
             EngineLog.Write("DeviceEnvironment - ignoring " + ENV_FORCED_LANG + "='" + fromEnvironment + "': expected EN or RO");

@@ -69,7 +69,7 @@ public sealed class RemoteConfig : Component, IEventSubscriber, IPersistable
 
     public override void OnEnable()
     {
-        EventHub? hub = EventHub.Get();
+        var hub = EventHub.Get();
         hub?.Subscribe(EventHub.EVT_APP_INIT, this);
         hub?.Subscribe(EventHub.EVT_PUZZLE_START, this);
         hub?.Subscribe(EventHub.EVT_APP_CLOSE, this);
@@ -260,7 +260,7 @@ public sealed class RemoteConfig : Component, IEventSubscriber, IPersistable
 
     private void EnqueueAppStatusEvent(string status)
     {
-        EventHub? hub = EventHub.Get();
+        var hub = EventHub.Get();
         hub?.Publish(EventHub.EVT_APP_STATUS, new PairValue<string, string>(AppStatusPresenter.BACKEND, status));
         hub?.Publish(EventHub.EVT_CONFIG_CHANGED, CHANGED_ALL);
     }

@@ -40,7 +40,7 @@ public sealed class ContentFile
     /// <summary>Reads one "RRGGBB" colour.</summary>
     public static int ParseColor(string hex)
     {
-        if (hex.Length != 6 || !int.TryParse(hex, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out int value))
+        if (hex.Length != 6 || !int.TryParse(hex, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var value))
         {
             throw new FormatException("Colour '" + hex + "' is not six hexadecimal digits.");
         }

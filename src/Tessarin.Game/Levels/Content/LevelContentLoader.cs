@@ -28,12 +28,12 @@ public static class LevelContentLoader
     /// <summary>Loads the built-in content of a language code ("EN", "RO").</summary>
     public static ContentFile Load(string lang)
     {
-        Assembly assembly = typeof(LevelContentLoader).Assembly;
-        string suffix = "." + FileName(lang);
-        string? resource = assembly.GetManifestResourceNames()
+        var assembly = typeof(LevelContentLoader).Assembly;
+        var suffix = "." + FileName(lang);
+        var resource = assembly.GetManifestResourceNames()
             .FirstOrDefault(name => name.EndsWith(suffix, StringComparison.Ordinal))
             ?? throw new ArgumentException("No level content for language '" + lang + "'.", nameof(lang));
-        using Stream stream = assembly.GetManifestResourceStream(resource)!;
+        using var stream = assembly.GetManifestResourceStream(resource)!;
         return Parse(stream);
     }
 
