@@ -14,6 +14,9 @@ internal sealed class DrawCollector
     /// <summary>Alpha from which a surface is drawn as opaque.</summary>
     public const float OPAQUE = 0.999f;
 
+    /// <summary>More than anything is drawn off the faces of its box (glyphs lie a few thousandths above).</summary>
+    private const float DEPTH_MARGIN = 0.05f;
+
     /// <summary>A bound on how far a text with no width limit can run, in world units.</summary>
     private const float TEXT_EXTENT_BOUND = 100f;
 
@@ -107,9 +110,12 @@ internal sealed class DrawCollector
         return 0.5f * size.Length() * scale;
     }
 
-    /// <summary>How far a box of <paramref name="size"/> reaches from its centre along the view, exactly.</summary>
+    /// <summary>
+    /// How far a box of <paramref name="size"/> reaches from its centre along the view, plus a hair for the glyphs
+    /// lifted off its faces.
+    /// </summary>
     private float DepthExtent(in Matrix4x4 m, Vector3 size) =>
-        0.5f * ((MathF.Abs(Vector3.Dot(new Vector3(m.M11, m.M12, m.M13), cameraForward)) * size.X)
+        DEPTH_MARGIN + 0.5f * ((MathF.Abs(Vector3.Dot(new Vector3(m.M11, m.M12, m.M13), cameraForward)) * size.X)
             + (MathF.Abs(Vector3.Dot(new Vector3(m.M21, m.M22, m.M23), cameraForward)) * size.Y)
             + (MathF.Abs(Vector3.Dot(new Vector3(m.M31, m.M32, m.M33), cameraForward)) * size.Z));
 
@@ -285,7 +291,7 @@ internal sealed class DrawCollector
         var alongX = MathF.Abs(Vector3.Dot(new Vector3(m.M11, m.M12, m.M13), cameraForward));
         var alongZ = MathF.Abs(Vector3.Dot(new Vector3(m.M31, m.M32, m.M33), cameraForward));
         var alongY = MathF.Abs(Vector3.Dot(new Vector3(m.M21, m.M22, m.M23), cameraForward));
-        return ((alongX + alongZ) * extent) + (alongY * text.FontSize);
+        return DEPTH_MARGIN + ((alongX + alongZ) * extent) + (alongY * text.FontSize);
     }
 
     /// <summary>How deep the live particles reach (the confetti falls away from a camera looking down).</summary>
