@@ -40,6 +40,37 @@ public sealed class DesktopHost
     private FrameBench? CreateBench() =>
         options.Bench ? new FrameBench(FrameLimit, Math.Min(60, FrameLimit / 5)) : null;
 
+    /// <summary>The heading of the figures over the busiest frames only.</summary>
+    private const string BUSY_TITLE = "busiest moment only (a score panel with confetti, or a 3D title moving)";
+
+    /// <summary>The scene's components that tell when they show a busiest moment, found once.</summary>
+    private static IBusyMoment[] BusyMoments(Scene scene)
+    {
+        var found = new List<IBusyMoment>();
+        foreach (var component in scene.AllComponents)
+        {
+            if (component is IBusyMoment moment)
+            {
+                found.Add(moment);
+            }
+        }
+
+        return found.ToArray();
+    }
+
+    private static bool AnyBusy(IBusyMoment[] moments)
+    {
+        foreach (var moment in moments)
+        {
+            if (moment.InBusyMoment)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     private int RunHeadless()
     {
         if (!TryBuildScene(out var scene))
@@ -49,6 +80,7 @@ public sealed class DesktopHost
 
         var frames = options.Frames ?? 1;
         var bench = CreateBench();
+        var busyMoments = bench is null ? [] : BusyMoments(scene);
         using var audio = RaylibAudioBackend.Silent();
         for (var frame = 0; frame < frames && !scene.Services.System.QuitRequested; frame++)
         {
@@ -58,7 +90,7 @@ public sealed class DesktopHost
             audio.Update(scene);
             bench?.EndLogic();
             bench?.BeginDraw();
-            bench?.EndFrame();
+            bench?.EndFrame(AnyBusy(busyMoments));
         }
 
         FinishStoreWrites(scene.Services.Preferences);
@@ -66,6 +98,10 @@ public sealed class DesktopHost
         if (bench is not null)
         {
             Console.Out.WriteLine(bench.Report("headless, no drawing"));
+            if (bench.BusyCount > 0)
+            {
+                Console.Out.WriteLine(bench.BusyReport(BUSY_TITLE));
+            }
         }
 
         return 0;
@@ -132,6 +168,7 @@ public sealed class DesktopHost
     {
         var input = new MouseTouchInput();
         var bench = CreateBench();
+        var busyMoments = bench is null ? [] : BusyMoments(scene);
         IFrameDriver driver = options.FixedStep ? new ManualFrameDriver(scene, FIXED_DELTA) : new RealTimeFrameDriver();
         var limit = FrameLimit;
         var frame = 0;
@@ -172,7 +209,7 @@ public sealed class DesktopHost
             }
 
             Raylib.EndDrawing();
-            bench?.EndFrame();
+            bench?.EndFrame(AnyBusy(busyMoments));
             if (frame == 1)
             {
                 ReportFirstFrame();
@@ -203,7 +240,13 @@ public sealed class DesktopHost
             var script = options.Script is { } name ? ", script " + name : string.Empty;
             Console.Out.WriteLine(bench.Report(string.Create(CultureInfo.InvariantCulture,
                 $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, MSAA 4x, {renderer.DrawnObjects} objects drawn, LP_NUM_THREADS={threads}{script}")));
-            Console.Out.WriteLine(bench.FloorReport(MeasureEmptyFrames()));
+            var empty = MeasureEmptyFrames();
+            Console.Out.WriteLine(bench.FloorReport(empty));
+            if (bench.BusyCount > 0)
+            {
+                Console.Out.WriteLine(bench.BusyReport(BUSY_TITLE));
+                Console.Out.WriteLine(bench.BusyFloorReport(empty));
+            }
         }
 
         return exitCode;

@@ -14,8 +14,23 @@ internal sealed class DrawCollector
     /// <summary>Alpha from which a surface is drawn as opaque.</summary>
     public const float OPAQUE = 0.999f;
 
+    /// <summary>More than anything is drawn off the faces of its box (glyphs lie a few thousandths above).</summary>
+    private const float DEPTH_MARGIN = 0.05f;
+
+    /// <summary>A bound on how far a text with no width limit can run, in world units.</summary>
+    private const float TEXT_EXTENT_BOUND = 100f;
+
+    /// <summary>A bound on a text's height in lines, for the same purpose.</summary>
+    private const float TEXT_EXTENT_LINES = 8f;
+
     private ViewFrustum frustum;
     private float backdropDepth = float.PositiveInfinity;
+
+    // The plain backdrop in the clear colour, held back while nothing drawn reaches it: then it would only paint
+    // every pixel again in the colour they already have, a whole screen of fill for nothing.
+    private MeshRenderer? plainBackdrop;
+    private float plainBackdropNearest;
+    private float farthestReach;
     private Vector3 cameraPosition;
     private Vector3 cameraForward;
 
@@ -47,6 +62,9 @@ internal sealed class DrawCollector
 
     public Vector3 CameraPosition => cameraPosition;
 
+    /// <summary>The backdrop was left out this frame: the clear already paints it.</summary>
+    public bool HeldBackdrop { get; private set; }
+
     public void Collect(Scene scene, Camera camera, in CameraBasis basis)
     {
         frustum.Set(camera, basis);
@@ -62,9 +80,16 @@ internal sealed class DrawCollector
         OverlayTexts.Clear();
         DrawnObjects = 0;
 
-        FindBackdrop(scene);
+        FindBackdrop(scene, camera);
         CollectMeshes(scene, camera);
         CollectImagesAndTexts(scene);
+        ReachOfParticles(scene);
+        HeldBackdrop = plainBackdrop is not null && farthestReach < plainBackdropNearest;
+        if (plainBackdrop is not null && !HeldBackdrop)
+        {
+            var matrix = plainBackdrop.Transform.LocalToWorldMatrix;
+            Solids.Add(new DrawItem(plainBackdrop, matrix, Depth(matrix.Translation)));
+        }
 
         // Opaque things nearest first, so hidden pixels are rejected early; blended ones farthest first.
         Solids.Sort(DrawItem.NearestFirst);
@@ -72,6 +97,8 @@ internal sealed class DrawCollector
         TranslucentSolids.Sort(DrawItem.FarthestFirst);
         Flats.Sort(DrawItem.FarthestFirst);
     }
+
+    private static bool SameColor(Raylib_cs.Color a, Raylib_cs.Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 
     private static bool Shows(Component component, bool visible) => visible && component.IsActiveAndEnabled;
 
@@ -83,15 +110,27 @@ internal sealed class DrawCollector
         return 0.5f * size.Length() * scale;
     }
 
+    /// <summary>
+    /// How far a box of <paramref name="size"/> reaches from its centre along the view, plus a hair for the glyphs
+    /// lifted off its faces.
+    /// </summary>
+    private float DepthExtent(in Matrix4x4 m, Vector3 size) =>
+        DEPTH_MARGIN + 0.5f * ((MathF.Abs(Vector3.Dot(new Vector3(m.M11, m.M12, m.M13), cameraForward)) * size.X)
+            + (MathF.Abs(Vector3.Dot(new Vector3(m.M21, m.M22, m.M23), cameraForward)) * size.Y)
+            + (MathF.Abs(Vector3.Dot(new Vector3(m.M31, m.M32, m.M33), cameraForward)) * size.Z));
+
     private float Depth(Vector3 worldPoint) => Vector3.Dot(worldPoint - cameraPosition, cameraForward);
 
     /// <summary>
     /// Finds the nearest opaque plane or picture that fills the whole view (a background). Whatever lies wholly
     /// behind it cannot show, such as the tiles and letters a pool parks far below the board, and is not drawn.
     /// </summary>
-    private void FindBackdrop(Scene scene)
+    private void FindBackdrop(Scene scene, Camera camera)
     {
         backdropDepth = float.PositiveInfinity;
+        plainBackdrop = null;
+        farthestReach = float.NegativeInfinity;
+        var clear = RaylibRenderer.ToRaylib(camera.BackgroundColor);
         var renderers = scene.MeshRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -99,7 +138,16 @@ internal sealed class DrawCollector
             if (renderer.Shape == MeshShape.Plane && renderer.Materials.Count > 0 && renderer.Material.Color.A >= OPAQUE
                 && Shows(renderer, renderer.Visible))
             {
-                ConsiderBackdrop(renderer.Transform.LocalToWorldMatrix, new Vector2(renderer.Size.X, renderer.Size.Z));
+                var matrix = renderer.Transform.LocalToWorldMatrix;
+                if (frustum.Covers(matrix, new Vector2(renderer.Size.X, renderer.Size.Z) * 0.5f, out var depth, out var nearest)
+                    && depth < backdropDepth)
+                {
+                    backdropDepth = depth;
+                    var plain = renderer.PictureIndex < 0 && camera.FadeAt(nearest) >= 1f
+                        && SameColor(RaylibRenderer.ToRaylib(renderer.Material.Color), clear);
+                    plainBackdrop = plain ? renderer : null;
+                    plainBackdropNearest = nearest;
+                }
             }
         }
 
@@ -116,9 +164,11 @@ internal sealed class DrawCollector
 
     private void ConsiderBackdrop(in Matrix4x4 matrix, Vector2 size)
     {
-        if (frustum.Covers(matrix, size * 0.5f, out var depth))
+        if (frustum.Covers(matrix, size * 0.5f, out var depth) && depth < backdropDepth)
         {
-            backdropDepth = MathF.Min(backdropDepth, depth);
+            // A picture in front of the plain backdrop hides it: the backdrop is then an ordinary surface.
+            backdropDepth = depth;
+            plainBackdrop = null;
         }
     }
 
@@ -129,7 +179,7 @@ internal sealed class DrawCollector
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (!Shows(renderer, renderer.Visible) || renderer.Materials.Count == 0)
+            if (!Shows(renderer, renderer.Visible) || renderer.Materials.Count == 0 || renderer == plainBackdrop)
             {
                 continue;
             }
@@ -144,12 +194,14 @@ internal sealed class DrawCollector
             var radius = BoundingRadius(matrix, size);
             var depth = Depth(matrix.Translation);
             var fade = camera.FadeAt(depth);
-            if (fade <= 0f || !frustum.MayShow(matrix.Translation, radius) || depth - radius > backdropDepth)
+            var extent = DepthExtent(matrix, size);
+            if (fade <= 0f || !frustum.MayShow(matrix.Translation, radius) || depth - extent > backdropDepth)
             {
                 continue;
             }
 
             DrawnObjects++;
+            farthestReach = MathF.Max(farthestReach, depth + extent);
             var translucent = renderer.Material.Color.A * fade < OPAQUE;
             var item = new DrawItem(renderer, matrix, depth, fade);
             switch (renderer.Shape)
@@ -188,8 +240,16 @@ internal sealed class DrawCollector
             }
 
             var matrix = image.Transform.LocalToWorldMatrix;
+            var depth = Depth(matrix.Translation);
+            var extent = DepthExtent(matrix, new Vector3(image.Size.X, 0f, image.Size.Y));
+            if (depth - extent > backdropDepth)
+            {
+                continue;
+            }
+
             DrawnObjects++;
-            (image.Color.A < OPAQUE ? Flats : OpaquePictures).Add(new DrawItem(image, matrix, Depth(matrix.Translation)));
+            farthestReach = MathF.Max(farthestReach, depth + extent);
+            (image.Color.A < OPAQUE ? Flats : OpaquePictures).Add(new DrawItem(image, matrix, depth));
         }
 
         var sceneTexts = scene.Texts;
@@ -201,8 +261,63 @@ internal sealed class DrawCollector
                 continue;
             }
 
+            var matrix = text.Transform.LocalToWorldMatrix;
+            if (!text.DrawOnTop)
+            {
+                // A text wholly behind the backdrop is hidden by it; one drawn over everything needs no backdrop.
+                var depth = Depth(matrix.Translation);
+                var extent = TextDepthExtent(matrix, text);
+                if (depth - extent > backdropDepth)
+                {
+                    continue;
+                }
+
+                farthestReach = MathF.Max(farthestReach, depth + extent);
+            }
+
             DrawnObjects++;
-            (text.DrawOnTop ? OverlayTexts : Texts).Add(new DrawItem(text, text.Transform.LocalToWorldMatrix, 0));
+            (text.DrawOnTop ? OverlayTexts : Texts).Add(new DrawItem(text, matrix, 0));
+        }
+    }
+
+    /// <summary>
+    /// How far a text's glyphs can lie from its origin along the view: they sit in its local x–z plane (lifted a
+    /// hair), so only the tilt of that plane towards the view lets them reach deeper. The extent is bounded generously.
+    /// </summary>
+    private float TextDepthExtent(in Matrix4x4 m, TextMesh text)
+    {
+        var extent = float.IsFinite(text.MaxWidth) && text.MaxWidth > 0 ? text.MaxWidth : TEXT_EXTENT_BOUND;
+        extent = MathF.Max(extent, text.FontSize * TEXT_EXTENT_LINES);
+        var alongX = MathF.Abs(Vector3.Dot(new Vector3(m.M11, m.M12, m.M13), cameraForward));
+        var alongZ = MathF.Abs(Vector3.Dot(new Vector3(m.M31, m.M32, m.M33), cameraForward));
+        var alongY = MathF.Abs(Vector3.Dot(new Vector3(m.M21, m.M22, m.M23), cameraForward));
+        return DEPTH_MARGIN + ((alongX + alongZ) * extent) + (alongY * text.FontSize);
+    }
+
+    /// <summary>How deep the live particles reach (the confetti falls away from a camera looking down).</summary>
+    private void ReachOfParticles(Scene scene)
+    {
+        if (plainBackdrop is null)
+        {
+            return;
+        }
+
+        var systems = scene.ParticleSystems;
+        for (var i = 0; i < systems.Count; i++)
+        {
+            var system = systems[i];
+            if (!system.IsActiveAndEnabled || !system.IsPlaying)
+            {
+                continue;
+            }
+
+            for (var p = 0; p < system.Count; p++)
+            {
+                if (system.TryGetParticle(p, out var position, out _))
+                {
+                    farthestReach = MathF.Max(farthestReach, Depth(position) + system.ParticleSize);
+                }
+            }
         }
     }
 }

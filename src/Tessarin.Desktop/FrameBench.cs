@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Tessarin.Desktop;
@@ -15,6 +16,7 @@ public sealed class FrameBench
     private readonly double[] logicMs;
     private readonly double[] drawMs;
     private readonly long[] allocated;
+    private readonly bool[] busy;
     private int count;
     private long frameStart;
     private long logicStart;
@@ -29,6 +31,7 @@ public sealed class FrameBench
         logicMs = new double[capacity];
         drawMs = new double[capacity];
         allocated = new long[capacity];
+        busy = new bool[capacity];
         WarmUpFrames = Math.Max(0, warmUpFrames);
     }
 
@@ -48,7 +51,8 @@ public sealed class FrameBench
 
     public void BeginDraw() => drawStart = Stopwatch.GetTimestamp();
 
-    public void EndFrame()
+    /// <summary>Ends the frame; <paramref name="busyMoment"/> marks one that showed a busiest moment of the game.</summary>
+    public void EndFrame(bool busyMoment = false)
     {
         var end = Stopwatch.GetTimestamp();
         if (count >= frameMs.Length)
@@ -60,11 +64,12 @@ public sealed class FrameBench
             Stopwatch.GetElapsedTime(frameStart, end).TotalMilliseconds,
             Stopwatch.GetElapsedTime(logicStart, logicEnd).TotalMilliseconds,
             Stopwatch.GetElapsedTime(drawStart, end).TotalMilliseconds,
-            GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart);
+            GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart,
+            busyMoment);
     }
 
     /// <summary>Adds one frame's figures directly (tests, headless runs without drawing).</summary>
-    public void Record(double frame, double logic, double draw, long allocatedBytes)
+    public void Record(double frame, double logic, double draw, long allocatedBytes, bool busyMoment = false)
     {
         if (count >= frameMs.Length)
         {
@@ -75,6 +80,7 @@ public sealed class FrameBench
         logicMs[count] = logic;
         drawMs[count] = draw;
         allocated[count] = allocatedBytes;
+        busy[count] = busyMoment;
         count++;
     }
 
@@ -93,47 +99,86 @@ public sealed class FrameBench
     }
 
     /// <summary>The report lines, e.g. "frame ms: median 2.10, p90 2.50, p99 3.20, max 4.00".</summary>
-    public string Report(string title)
+    public string Report(string title) => Report(title, busyOnly: false);
+
+    /// <summary>The same lines over only the frames marked as a busiest moment.</summary>
+    public string BusyReport(string title) => Report(title, busyOnly: true);
+
+    /// <summary>Measured frames marked as a busiest moment.</summary>
+    public int BusyCount => Selected(frameMs, busyOnly: true).Length;
+
+    /// <summary>
+    /// The measured frames against the floor of empty frames (clear and present only), e.g.
+    /// "empty frame ms: median 1.10, p99 1.60; frame / empty median: median 1.80x, p99 3.10x".
+    /// </summary>
+    public string FloorReport(ReadOnlySpan<double> emptyFrameMs) => FloorReport(emptyFrameMs, busyOnly: false);
+
+    /// <summary>The floor line over only the frames marked as a busiest moment.</summary>
+    public string BusyFloorReport(ReadOnlySpan<double> emptyFrameMs) => FloorReport(emptyFrameMs, busyOnly: true);
+
+    private string Report(string title, bool busyOnly)
     {
         var from = Math.Min(WarmUpFrames, count);
-        var measured = count - from;
+        var frames = Selected(frameMs, busyOnly);
         var builder = new StringBuilder();
-        builder.Append(CultureInfo.InvariantCulture, $"Bench: {title}, {measured} frames measured after {from} warm-up frames").AppendLine();
-        AppendSeries(builder, "frame ms", frameMs.AsSpan(from, measured));
-        AppendSeries(builder, "logic ms", logicMs.AsSpan(from, measured));
-        AppendSeries(builder, "draw ms ", drawMs.AsSpan(from, measured));
-        var bytes = new double[measured];
+        builder.Append(CultureInfo.InvariantCulture, $"Bench: {title}, {frames.Length} frames measured after {from} warm-up frames").AppendLine();
+        AppendSeries(builder, "frame ms", frames);
+        AppendSeries(builder, "logic ms", Selected(logicMs, busyOnly));
+        AppendSeries(builder, "draw ms ", Selected(drawMs, busyOnly));
+        var bytes = new List<double>(frames.Length);
         var framesAllocating = 0;
         long total = 0;
-        for (var i = 0; i < measured; i++)
+        for (var i = from; i < count; i++)
         {
-            bytes[i] = allocated[from + i];
-            total += allocated[from + i];
-            if (allocated[from + i] > 0)
+            if (busyOnly && !busy[i])
+            {
+                continue;
+            }
+
+            bytes.Add(allocated[i]);
+            total += allocated[i];
+            if (allocated[i] > 0)
             {
                 framesAllocating++;
             }
         }
 
+        var span = CollectionsMarshal.AsSpan(bytes);
         builder.Append(CultureInfo.InvariantCulture,
-            $"alloc bytes/frame: median {Percentile(bytes, 50):0}, p99 {Percentile(bytes, 99):0}, max {Percentile(bytes, 100):0}, total {total}, frames that allocated {framesAllocating}");
+            $"alloc bytes/frame: median {Percentile(span, 50):0}, p99 {Percentile(span, 99):0}, max {Percentile(span, 100):0}, total {total}, frames that allocated {framesAllocating}");
         return builder.ToString();
     }
 
-    /// <summary>
-    /// The measured frames against the floor of empty frames (clear and present only), e.g.
-    /// "empty frame ms: median 1.10, p99 1.60; frame / empty: median 1.80x, p99 3.10x".
-    /// </summary>
-    public string FloorReport(ReadOnlySpan<double> emptyFrameMs)
+    private string FloorReport(ReadOnlySpan<double> emptyFrameMs, bool busyOnly)
     {
-        var from = Math.Min(WarmUpFrames, count);
-        var frames = frameMs.AsSpan(from, count - from);
+        var frames = Selected(frameMs, busyOnly);
         var emptyMedian = Percentile(emptyFrameMs, 50);
         var emptyP99 = Percentile(emptyFrameMs, 99);
         var medianRatio = emptyMedian > 0 ? Percentile(frames, 50) / emptyMedian : 0;
         var p99Ratio = emptyMedian > 0 ? Percentile(frames, 99) / emptyMedian : 0;
         return string.Create(CultureInfo.InvariantCulture,
             $"empty frame ms: median {emptyMedian:0.000}, p99 {emptyP99:0.000}; frame / empty median: median {medianRatio:0.00}x, p99 {p99Ratio:0.00}x");
+    }
+
+    /// <summary>A series over the measured frames (after the warm-up), or over only the busy ones.</summary>
+    private double[] Selected(double[] series, bool busyOnly)
+    {
+        var from = Math.Min(WarmUpFrames, count);
+        if (!busyOnly)
+        {
+            return series.AsSpan(from, count - from).ToArray();
+        }
+
+        var picked = new List<double>(count - from);
+        for (var i = from; i < count; i++)
+        {
+            if (busy[i])
+            {
+                picked.Add(series[i]);
+            }
+        }
+
+        return picked.ToArray();
     }
 
     private static void AppendSeries(StringBuilder builder, string name, ReadOnlySpan<double> values) =>

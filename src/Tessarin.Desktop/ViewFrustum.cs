@@ -43,9 +43,14 @@ public struct ViewFrustum
     /// <paramref name="halfSize"/>) fills the whole view; then <paramref name="farthestDepth"/> is the greatest depth
     /// at which a view ray meets it, and anything wholly deeper is hidden behind it if it is opaque.
     /// </summary>
-    public readonly bool Covers(in Matrix4x4 planeToWorld, Vector2 halfSize, out float farthestDepth)
+    public readonly bool Covers(in Matrix4x4 planeToWorld, Vector2 halfSize, out float farthestDepth) =>
+        Covers(planeToWorld, halfSize, out farthestDepth, out _);
+
+    /// <summary>As above; <paramref name="nearestDepth"/> is the least depth of the plane anywhere in view.</summary>
+    public readonly bool Covers(in Matrix4x4 planeToWorld, Vector2 halfSize, out float farthestDepth, out float nearestDepth)
     {
         farthestDepth = 0f;
+        nearestDepth = float.PositiveInfinity;
         if (!Matrix4x4.Invert(planeToWorld, out var worldToPlane))
         {
             return false;
@@ -78,6 +83,7 @@ public struct ViewFrustum
 
             // The direction has unit length along the view axis, so t is the depth.
             farthestDepth = MathF.Max(farthestDepth, t);
+            nearestDepth = MathF.Min(nearestDepth, t);
         }
 
         return true;

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Tessarin.Engine.Input;
 
 /// <summary>
@@ -37,25 +39,29 @@ public sealed class InputAction
     public event Action<InputActionContext>? Performed;
 
     private readonly bool releaseOnly;
-    private object? currentValue;
+    private InputValue currentValue;
 
     public void Enable() => Enabled = true;
 
     public void Disable() => Enabled = false;
 
     /// <summary>The latest value of the bound control (default before the first).</summary>
-    public T ReadValue<T>() => currentValue is T typed ? typed : default!;
+    public T ReadValue<T>() => currentValue.Read<T>();
 
     /// <summary>A press interaction that triggers on release only; read once from <see cref="Interactions"/>.</summary>
     internal bool ReleaseOnly => releaseOnly;
 
     /// <summary>Stores the control's new value; done for every action before any callback runs.</summary>
-    internal void SetValue(object value) => currentValue = value;
+    internal void SetValue(Vector2 value) => currentValue = new InputValue(value);
+
+    internal void SetValue(float value) => currentValue = new InputValue(value);
+
+    internal void SetValue(TouchState value) => currentValue = new InputValue(value);
 
     /// <summary>Raises <see cref="Performed"/> if this change, a button edge or not, is one the action reports.</summary>
     internal void Fire(bool pressed, bool released)
     {
-        if (!Enabled || currentValue is null)
+        if (!Enabled || !currentValue.IsSet)
         {
             return;
         }

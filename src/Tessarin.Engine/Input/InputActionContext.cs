@@ -3,7 +3,7 @@ namespace Tessarin.Engine.Input;
 /// <summary>What a performed callback receives: the action and the value of the control that drove it.</summary>
 public readonly struct InputActionContext
 {
-    internal InputActionContext(InputAction action, object value)
+    internal InputActionContext(InputAction action, InputValue value)
     {
         Action = action;
         Value = value;
@@ -11,7 +11,7 @@ public readonly struct InputActionContext
 
     public InputAction Action { get; }
 
-    private object Value { get; }
+    private InputValue Value { get; }
 
-    public T ReadValue<T>() => Value is T typed ? typed : default!;
+    public T ReadValue<T>() => Value.Read<T>();
 }

@@ -16,6 +16,8 @@ public sealed class InputActionMap
 
     public IReadOnlyList<InputAction> Actions => actions;
 
+    internal List<InputAction> ActionList => actions;
+
     public bool Enabled { get; private set; }
 
     public InputAction AddAction(InputAction action)

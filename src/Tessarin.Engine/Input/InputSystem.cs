@@ -72,10 +72,13 @@ public sealed class InputSystem
         var released = state.Phase is TouchPhase.Ended or TouchPhase.Canceled;
 
         // Every bound value is up to date before the first callback reads any of them.
-        foreach (var map in maps)
+        // Index loops over the lists themselves: an enumerator through the read-only view would be garbage per touch.
+        for (var m = 0; m < maps.Count; m++)
         {
-            foreach (var action in map.Actions)
+            var actions = maps[m].ActionList;
+            for (var a = 0; a < actions.Count; a++)
             {
+                var action = actions[a];
                 switch (action.Binding)
                 {
                     case PRIMARY_POSITION:
@@ -91,10 +94,12 @@ public sealed class InputSystem
             }
         }
 
-        foreach (var map in maps)
+        for (var m = 0; m < maps.Count; m++)
         {
-            foreach (var action in map.Actions)
+            var actions = maps[m].ActionList;
+            for (var a = 0; a < actions.Count; a++)
             {
+                var action = actions[a];
                 if (action.Binding == PRIMARY_TAP && !pressed && !released)
                 {
                     continue;

@@ -8,7 +8,8 @@ namespace Tessarin.Engine.Rendering;
 /// </summary>
 public sealed class Animator : Component
 {
-    private readonly Dictionary<string, int> triggerCounts = new(StringComparer.Ordinal);
+    // Room for the usual triggers up front, so the first press of a tile does not grow the table mid-swipe.
+    private readonly Dictionary<string, int> triggerCounts = new(8, StringComparer.Ordinal);
     private readonly Dictionary<string, bool> booleans = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AnimatorMotion> motions = new(StringComparer.Ordinal);
     private AnimatorMotion? playing;

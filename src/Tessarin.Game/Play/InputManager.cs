@@ -14,6 +14,11 @@ public sealed class InputManager : Component
 {
     private readonly ConcurrentDictionary<string, ITapConsumer> tapConsumers = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, ITouchConsumer> touchConsumers = new(StringComparer.Ordinal);
+
+    // The consumers as they stood at the last change, read on every touch: the dictionary's own Values would be
+    // a fresh copy each time. A consumer that leaves while being told keeps the snapshot being walked intact.
+    private ITapConsumer[] tapSnapshot = [];
+    private ITouchConsumer[] touchSnapshot = [];
     private TouchInputControls? touchInputControls;
     private Vector2 currentPosition;
     private bool bound;
@@ -55,7 +60,10 @@ public sealed class InputManager : Component
     #pragma warning restore IDE1006
     {
         ArgumentNullException.ThrowIfNull(consumer);
-        tapConsumers.TryAdd(consumer.Name(), consumer);
+        if (tapConsumers.TryAdd(consumer.Name(), consumer))
+        {
+            tapSnapshot = [.. tapConsumers.Values];
+        }
     }
 
     #pragma warning disable IDE1006 // the consumers know these operations by these names
@@ -63,7 +71,10 @@ public sealed class InputManager : Component
     #pragma warning restore IDE1006
     {
         ArgumentNullException.ThrowIfNull(consumer);
-        touchConsumers.TryAdd(consumer.Name(), consumer);
+        if (touchConsumers.TryAdd(consumer.Name(), consumer))
+        {
+            touchSnapshot = [.. touchConsumers.Values];
+        }
     }
 
     #pragma warning disable IDE1006 // the consumers know these operations by these names
@@ -71,7 +82,10 @@ public sealed class InputManager : Component
     #pragma warning restore IDE1006
     {
         ArgumentNullException.ThrowIfNull(consumer);
-        tapConsumers.TryRemove(consumer.Name(), out _);
+        if (tapConsumers.TryRemove(consumer.Name(), out _))
+        {
+            tapSnapshot = [.. tapConsumers.Values];
+        }
     }
 
     #pragma warning disable IDE1006 // the consumers know these operations by these names
@@ -79,7 +93,10 @@ public sealed class InputManager : Component
     #pragma warning restore IDE1006
     {
         ArgumentNullException.ThrowIfNull(consumer);
-        touchConsumers.TryRemove(consumer.Name(), out _);
+        if (touchConsumers.TryRemove(consumer.Name(), out _))
+        {
+            touchSnapshot = [.. touchConsumers.Values];
+        }
     }
 
     /// <summary>Reads where the primary touch is now.</summary>
@@ -115,7 +132,7 @@ public sealed class InputManager : Component
     private void notifyTapConsumers(int x, int y)
     #pragma warning restore IDE1006
     {
-        foreach (var consumer in tapConsumers.Values)
+        foreach (var consumer in tapSnapshot)
         {
             try
             {
@@ -135,7 +152,7 @@ public sealed class InputManager : Component
     private void notifyTouchConsumers(int x, int y, bool start, bool ended)
     #pragma warning restore IDE1006
     {
-        foreach (var consumer in touchConsumers.Values)
+        foreach (var consumer in touchSnapshot)
         {
             try
             {

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Tessarin.Engine;
 using Tessarin.Engine.Audio;
@@ -38,7 +37,8 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
     private bool touchOnGoing;
     private int newTouchX = -1;
     private int newTouchY = -1;
-    private List<TileController> selection = new();
+    // One list for every stroke, cleared between them: a swipe step allocates nothing.
+    private readonly List<TileController> selection = new();
     private TileController? lastSelected;
     private TileController? newHitTile;
     private Vector3 newHooverPos;
@@ -79,7 +79,7 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
     public override void Start()
     {
         inputManager = InputManager.Get();
-        selection = new List<TileController>();
+        selection.Clear();
         selectionLabelText = selectionLabel?.GetComponent<TextMesh>();
         labelFeel = selectionLabelText is null ? null : new SelectionLabelFeel(selectionLabelText);
 
@@ -189,7 +189,7 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
         touchOnGoing = true;
         newTouchX = screenPosX;
         newTouchY = screenPosY;
-        selection = new List<TileController>();
+        selection.Clear();
         EventHub.Get()?.Publish(EventHub.EVT_PUZZLE_SEL_START, null);
     }
 
@@ -204,7 +204,7 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
             }
         }
 
-        selection = new List<TileController>();
+        selection.Clear();
         lastSelected = null;
         newHitTile = null;
         touchOnGoing = false;
@@ -231,7 +231,7 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
             selection.Add(newHitTile);
             UpdateSelectionLabel(selection);
             lastSelected = newHitTile;
-            PlaySoundEffectAsync(tileSelectedAudio);
+            PlaySoundEffect(tileSelectedAudio);
         }
         else if (IsValidBackTrack(newHitTile, selection, lastSelected, puzzle))
         {
@@ -281,13 +281,42 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
 
     private void UpdateSelectionLabel(List<TileController> sel)
     {
-        var text = string.Join(" ", sel.Select(t => t.Letter));
         if (puzzle is not null && !puzzle.IsMenu() && selectionLabelText is not null)
         {
             labelFeel?.Reset();
             selectionLabelText.Color = TilesTheme.Get().ValidatedColors(0);
-            selectionLabelText.Text = text;
+            selectionLabelText.Text = SpacedLetters(sel);
         }
+    }
+
+    /// <summary>The letters of the stroke with a space between each, built straight into the one new string.</summary>
+    private static string SpacedLetters(List<TileController> sel)
+    {
+        if (sel.Count == 0)
+        {
+            return string.Empty;
+        }
+
+        var length = sel.Count - 1;
+        for (var i = 0; i < sel.Count; i++)
+        {
+            length += sel[i].Letter.Length;
+        }
+
+        return string.Create(length, sel, static (span, tiles) =>
+        {
+            var at = 0;
+            for (var i = 0; i < tiles.Count; i++)
+            {
+                if (i > 0)
+                {
+                    span[at++] = ' ';
+                }
+
+                tiles[i].Letter.AsSpan().CopyTo(span[at..]);
+                at += tiles[i].Letter.Length;
+            }
+        });
     }
 
     private void EndSelection()
@@ -303,7 +332,7 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
         var result = SubmitSelectionToPuzzle(selection);
         if (result.Success)
         {
-            PlaySoundEffectAsync(selectionValidAudio);
+            PlaySoundEffect(selectionValidAudio);
             ValidSelectionForPuzzle(selection, result);
         }
         else
@@ -380,23 +409,16 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
             tile.ProcessWasCanceled();
         }
 
-        PlaySoundEffectAsync(selectionInvalidAudio);
+        PlaySoundEffect(selectionInvalidAudio);
     }
 
-    private void PlaySoundEffectAsync(AudioSource? audioSource)
+    // Played at once, without a routine: a tile joining the swipe allocates nothing.
+    private static void PlaySoundEffect(AudioSource? audioSource)
     {
-        if (audioSource?.Clip is null)
+        if (audioSource?.Clip is not null)
         {
-            return;
+            audioSource.Play();
         }
-
-        StartRoutine(PlayOnce(audioSource, audioSource.Clip.Length));
-    }
-
-    private static IEnumerator PlayOnce(AudioSource audioSource, float length)
-    {
-        audioSource.Play();
-        yield return new WaitForSeconds(length);
     }
 
     private void ProcessHooverTouchStart()

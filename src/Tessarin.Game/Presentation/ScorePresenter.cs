@@ -16,7 +16,7 @@ namespace Tessarin.Game.Presentation;
 /// the top and the panel sinks again a few seconds later; after a topic the larger topic panel does the same with
 /// confetti from both sides. When a panel has gone it reports so on the hub, and the game flow moves on.
 /// </summary>
-public sealed class ScorePresenter : Component, IEventSubscriber
+public sealed class ScorePresenter : Component, IEventSubscriber, IBusyMoment
 {
     public const float SHOW_HIDE_TIME = 0.3f;
     public const float EPSILON = 0.001f;
@@ -81,6 +81,9 @@ public sealed class ScorePresenter : Component, IEventSubscriber
 
     /// <summary>The confetti emitters in order: left side, right side, top.</summary>
     public IReadOnlyList<ParticleSystem> Emitters => emitters;
+
+    /// <summary>A panel is up (or on its way) while confetti flies.</summary>
+    public bool InBusyMoment => (IsUp(levelScore) || IsUp(groupScore)) && AnyConfetti();
 
     public override void OnEnable()
     {
@@ -326,6 +329,22 @@ public sealed class ScorePresenter : Component, IEventSubscriber
         return (
             new MoveAnimation(panel, hidden, shown, shown, SHOW_HIDE_TIME, VectorTween.TYPE_LINEAR),
             new MoveAnimation(panel, shown, hidden, parked, SHOW_HIDE_TIME, VectorTween.TYPE_LINEAR));
+    }
+
+    private bool IsUp(SceneObject? panel) =>
+        panel is not null && panel.ActiveInHierarchy && panel.Transform.Position.Y > hideYPosition + EPSILON;
+
+    private bool AnyConfetti()
+    {
+        for (var i = 0; i < emitters.Count; i++)
+        {
+            if (emitters[i].IsActiveAndEnabled && emitters[i].IsPlaying)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private bool IsShowing(SceneObject? panel) =>

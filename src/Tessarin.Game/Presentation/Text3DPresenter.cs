@@ -19,7 +19,7 @@ namespace Tessarin.Game.Presentation;
 /// Reports "UI_Title_Ready" once a staying title has arrived and held, "UI_Txt_Ready" once a self-removing
 /// title has gone and its letters are back in the pool.
 /// </summary>
-public sealed class Text3DPresenter : Component, IEventSubscriber
+public sealed class Text3DPresenter : Component, IEventSubscriber, IBusyMoment
 {
     // Letter scales, kept with the other constants of the titles.
 #pragma warning disable IDE1006, CA1707, CA2211 // named like the constants they stand beside; a vector cannot be const
@@ -63,6 +63,9 @@ public sealed class Text3DPresenter : Component, IEventSubscriber
 
     /// <summary>A title is rising, holding or sinking, or waits to be built.</summary>
     public bool IsBusy => loadNew3DText || loading3DText || unload3DAppTitle;
+
+    /// <summary>A title's letters are rising, swelling, holding or sinking on screen.</summary>
+    public bool InBusyMoment => (loading3DText || unload3DAppTitle) && letterCount > 0;
 
     /// <summary>The letters of the current title by line and column; null for a space.</summary>
     public IReadOnlyList<IReadOnlyList<SceneObject?>> LetterObjects => letterObjects;

@@ -58,4 +58,75 @@ public class DrawCollectorTests
         Assert.Equal("Title", ((TextMesh)Assert.Single(collector.OverlayTexts).Component).Text);
         Assert.Equal("Label", ((TextMesh)Assert.Single(collector.Texts).Component).Text);
     }
+
+    /// <summary>
+    /// A backdrop plane in the clear colour is left to the clear only while nothing reaches down to it; the moment
+    /// something crosses it (a title letter rising out of it, a panel sliding up through it) it is drawn, so it
+    /// still hides the part below. What lies wholly behind it is not drawn, unless drawn over everything.
+    /// </summary>
+    [Theory]
+    [InlineData(-2f, false, true)] // everything well above: the clear paints the backdrop
+    [InlineData(-6.2f, true, true)] // a box reaching through it: drawn
+    [InlineData(-6.2f, false, false)] // a box through it, but the backdrop differs from the clear: an ordinary surface
+    public void The_plain_backdrop_is_drawn_only_when_something_reaches_it(float boxY, bool expectDrawn, bool clearMatches)
+    {
+        var (scene, camera) = LookingDown(clearMatches ? Backdrop : Color.Black);
+        var backdrop = scene.CreateObject("backdrop");
+        backdrop.Transform.LocalPosition = new Vector3(0, -6.4f, 0);
+        backdrop.AddComponent(new MeshRenderer(MeshShape.Plane, new Vector3(80, 0, 80), new Material("back", Backdrop)));
+        var box = scene.CreateObject("box");
+        box.Transform.LocalPosition = new Vector3(0, boxY, 0);
+        box.AddComponent(new MeshRenderer(MeshShape.Box, new Vector3(1, 1, 1), new Material("face", Color.White)));
+        scene.CreateObject("parked label").Transform.LocalPosition = new Vector3(0, -8f, 0);
+        scene.Find("parked label")!.AddComponent(new TextMesh("hidden"));
+        var overlay = scene.CreateObject("overlay");
+        overlay.Transform.LocalPosition = new Vector3(0, -8f, 0);
+        overlay.AddComponent(new TextMesh("on top") { DrawOnTop = true });
+        scene.Begin();
+
+        var collector = new DrawCollector();
+        collector.Collect(scene, camera, camera.Basis());
+
+        var drawn = collector.Solids.Any(item => item.Component.SceneObject.Name == "backdrop");
+        Assert.Equal(expectDrawn || !clearMatches, drawn);
+        Assert.Equal(clearMatches && !expectDrawn, collector.HeldBackdrop);
+        Assert.Contains(collector.Solids, item => item.Component.SceneObject.Name == "box");
+        Assert.Empty(collector.Texts);
+        Assert.Equal("on top", ((TextMesh)Assert.Single(collector.OverlayTexts).Component).Text);
+    }
+
+    [Fact]
+    public void Confetti_falling_through_the_plain_backdrop_brings_it_back()
+    {
+        var (scene, camera) = LookingDown(Backdrop);
+        var backdrop = scene.CreateObject("backdrop");
+        backdrop.Transform.LocalPosition = new Vector3(0, -6.4f, 0);
+        backdrop.AddComponent(new MeshRenderer(MeshShape.Plane, new Vector3(80, 0, 80), new Material("back", Backdrop)));
+        var emitter = scene.CreateObject("confetti");
+        emitter.Transform.LocalPosition = new Vector3(0, -6f, 0);
+        var particles = emitter.AddComponent(new ParticleSystem { Speed = 0.1f, Gravity = 6f, Duration = 2f });
+        var driver = new ManualFrameDriver(scene);
+        scene.Begin();
+        var collector = new DrawCollector();
+        particles.Play();
+        driver.Step();
+        collector.Collect(scene, camera, camera.Basis());
+        Assert.True(collector.HeldBackdrop);
+
+        driver.Step(45);
+        collector.Collect(scene, camera, camera.Basis());
+        Assert.False(collector.HeldBackdrop);
+    }
+
+    private static readonly Color Backdrop = new(0.3f, 0.8f, 0.5f);
+
+    private static (Scene Scene, Camera Camera) LookingDown(Color clear)
+    {
+        var scene = new Scene();
+        var cameraObject = scene.CreateObject("camera");
+        cameraObject.Transform.LocalPosition = new Vector3(0, 10, 0);
+        cameraObject.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+        var camera = cameraObject.AddComponent(new Camera { NearClip = 0.3f, FarClip = 40f, BackgroundColor = clear });
+        return (scene, camera);
+    }
 }

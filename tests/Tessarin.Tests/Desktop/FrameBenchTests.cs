@@ -49,4 +49,24 @@ public class FrameBenchTests
 
         Assert.Equal("empty frame ms: median 1.000, p99 4.000; frame / empty median: median 2.00x, p99 8.00x", report);
     }
+
+    [Fact]
+    public void The_busy_report_takes_only_the_marked_frames_after_the_warm_up()
+    {
+        var bench = new FrameBench(capacity: 8, warmUpFrames: 2);
+        bench.Record(50, 1, 49, 100, busyMoment: true);
+        bench.Record(50, 1, 49, 100);
+        bench.Record(2, 0.1, 1.9, 0);
+        bench.Record(6, 0.3, 5.7, 64, busyMoment: true);
+        bench.Record(2, 0.1, 1.9, 0);
+        bench.Record(6, 0.3, 5.7, 0, busyMoment: true);
+
+        Assert.Equal(2, bench.BusyCount);
+        var report = bench.BusyReport("busy");
+        Assert.Contains("Bench: busy, 2 frames measured after 2 warm-up frames", report, StringComparison.Ordinal);
+        Assert.Contains("frame ms: median 6.000, p90 6.000, p99 6.000, max 6.000", report, StringComparison.Ordinal);
+        Assert.Contains("alloc bytes/frame: median 0, p99 64, max 64, total 64, frames that allocated 1", report, StringComparison.Ordinal);
+        Assert.Equal("empty frame ms: median 2.000, p99 2.000; frame / empty median: median 3.00x, p99 3.00x", bench.BusyFloorReport([2.0]));
+        Assert.Contains("4 frames measured", bench.Report("all"), StringComparison.Ordinal);
+    }
 }
