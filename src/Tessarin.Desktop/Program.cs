@@ -159,17 +159,20 @@ public static class Program
         };
         var feature = new Option<string?>("--feature")
         {
-            Description = "Show one part of the game alone, with what it needs: " + string.Join(", ", SceneFeatures.Names),
+            Description = "Show one part of the game alone (or several, separated by commas), with what it needs: " + string.Join(", ", SceneFeatures.Names),
             HelpName = "NAME",
             CustomParser = argument =>
             {
+                // One name, or several separated by commas.
                 var text = argument.Tokens.Count > 0 ? argument.Tokens[0].Value : string.Empty;
-                if (SceneFeatures.Find(text) is { } known)
+                var names = text.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+                var unknown = names.Length == 0 ? text : names.FirstOrDefault(n => SceneFeatures.Find(n) is null);
+                if (unknown is null)
                 {
-                    return known.Name;
+                    return string.Join(",", names.Select(n => SceneFeatures.Find(n)!.Name));
                 }
 
-                argument.AddError($"--feature: there is no feature '{text}' (one of: {string.Join(", ", SceneFeatures.Names)}).");
+                argument.AddError($"--feature: there is no feature '{unknown}' (one of: {string.Join(", ", SceneFeatures.Names)}).");
                 return null;
             },
         };

@@ -59,11 +59,23 @@ public class LaunchOptionsTests
     [InlineData("--bench replay", "unknown script 'replay'")]
     [InlineData("--script dance", "unknown script 'dance'")]
     [InlineData("--feature confetti-cannon", "no feature 'confetti-cannon'")]
+    [InlineData("--feature score,confetti-cannon", "no feature 'confetti-cannon'")]
+    [InlineData("--feature ,", "no feature ','")]
     public void Invalid_command_lines_are_refused_with_a_reason(string line, string expected)
     {
         var options = Program.Parse(Split(line), out var errors);
         Assert.Null(options);
         Assert.Contains(errors, e => e.Contains(expected, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("score", "score")]
+    [InlineData("Selection, LETTERS", "selection,letters")]
+    public void Features_to_show_alone_are_named_as_the_scene_knows_them(string given, string expected)
+    {
+        var options = Program.Parse(["--feature", given], out var errors);
+        Assert.Empty(errors);
+        Assert.Equal(expected, options!.Feature);
     }
 
     [Theory]
