@@ -70,19 +70,9 @@ public sealed class PuzzleFeature : ISceneFeature
             centerY = 0f,
             centerZ = TilesPool.TileParkZPosition,
         };
-        for (var i = 0; i < 26; i++)
-        {
-            var letter = ((char)('A' + i)).ToString();
-            pool.tilesPrefabs[i] = TileTemplate(letter, letter);
-        }
-
-        var extras = TilesPool.ExtraCharacters;
-        for (var i = 0; i < extras.Count; i++)
-        {
-            // A blocked tile shows no glyph, only its locked colour; a space shows a quiet bar, so it never looks broken.
-            var glyph = extras[i] == TilesPool.EMPTY_TILE ? null : extras[i] == " " ? "_" : extras[i];
-            pool.exTilesPrefabs[i] = TileTemplate(extras[i], glyph);
-        }
+        // A blocked tile shows no glyph, only its locked colour; a space shows a quiet bar, so it never looks broken.
+        CharacterTemplates.Fill(pool.tilesPrefabs, pool.exTilesPrefabs, TilesPool.ExtraCharacters, TileTemplate,
+            c => c == TilesPool.EMPTY_TILE ? null : c == " " ? "_" : c);
 
         puzzle.AddComponent(pool);
         puzzle.AddComponent(new PuzzleController { puzzleYStopPos = ScreenLayout.TILE_REST_Y });

@@ -47,17 +47,7 @@ public sealed class TitleLettersFeature : ISceneFeature
             centerY = 0f,
             centerZ = LettersPool.LetterParkZPosition,
         };
-        for (var i = 0; i < 26; i++)
-        {
-            var letter = ((char)('A' + i)).ToString();
-            pool.lettersPrefabs[i] = LetterTemplate(letter, letter);
-        }
-
-        var extras = LettersPool.ExtraCharacters;
-        for (var i = 0; i < extras.Count; i++)
-        {
-            pool.exLettersPrefabs[i] = LetterTemplate(extras[i], extras[i]);
-        }
+        CharacterTemplates.Fill(pool.lettersPrefabs, pool.exLettersPrefabs, LettersPool.ExtraCharacters, LetterTemplate, c => c);
 
         parent.AddComponent(pool);
     }
