@@ -275,7 +275,7 @@ public sealed class PuzzleController : Component, IEventSubscriber
                     continue;
                 }
 
-                var rest = TilePuzzlePositions[col, row];
+                var rest = tilePuzzlePositions[col, row];
                 tile.Transform.Position = new Vector3(rest.X, TilesPool.TileParkZPosition, rest.Z);
                 tilesPool?.ReturnTileToPool(tile);
                 tileObjects[col, row] = null;
