@@ -160,9 +160,9 @@ public sealed class GameManager : Component, IEventSubscriber
                 EngineLog.Write("[GM] topic " + Number(start.GroupId) + " is finished, its level opens under topic " + Number(current.Id));
             }
 
-            TilesTheme.Get().UpdateTheme(levels.GetCurrentGroup());
-            hub.Publish(EventHub.EVT_THEME_UPDATED, TilesTheme.Get());
-            hub.Publish(EventHub.EVT_PUZZLE_GROUP_START, levels.GetCurrentGroup());
+            var group = levels.GetCurrentGroup();
+            ShowTopicTheme(hub, group);
+            hub.Publish(EventHub.EVT_PUZZLE_GROUP_START, group);
         }
         else if (IsStartFlow(RemoteConfig.START_FLOW_WALL))
         {
@@ -199,9 +199,7 @@ public sealed class GameManager : Component, IEventSubscriber
             return;
         }
 
-        var theme = TilesTheme.Get();
-        theme.UpdateTheme(next);
-        hub?.Publish(EventHub.EVT_THEME_UPDATED, theme);
+        ShowTopicTheme(hub, next);
         hub?.Publish(EventHub.EVT_PUZZLE_GROUP_START, next);
     }
 
@@ -225,9 +223,7 @@ public sealed class GameManager : Component, IEventSubscriber
 
             var group = progress?.GetCurrentGroup();
             EngineLog.Write("HandleNextGroupFlow - FlowNext: " + group?.Title);
-            var theme = TilesTheme.Get();
-            theme.UpdateTheme(group);
-            hub?.Publish(EventHub.EVT_THEME_UPDATED, theme);
+            ShowTopicTheme(hub, group);
             hub?.Publish(EventHub.EVT_PUZZLE_GROUP_START, currentPuzzle);
         }
         else
@@ -235,6 +231,14 @@ public sealed class GameManager : Component, IEventSubscriber
             EngineLog.Write("HandleNextGroupFlow - Choose Next");
             hub?.Publish(EventHub.EVT_PUZZLE_GROUP_CHOOSE_NEXT, currentPuzzle);
         }
+    }
+
+    // The colours and background of a topic about to start, announced ahead of its start.
+    private static void ShowTopicTheme(EventHub? hub, LevelGroup? group)
+    {
+        var theme = TilesTheme.Get();
+        theme.UpdateTheme(group);
+        hub?.Publish(EventHub.EVT_THEME_UPDATED, theme);
     }
 
     /// <summary>The start level in the catalogue of the language in force; null (with a log line) when there is none.</summary>
