@@ -9,15 +9,17 @@ public static class ConfiguredFlow
 {
     public const string DEFAULT_FLOW = "LVL1,NEXT";
 
-    /// <summary>The first word of <paramref name="flow"/> is <paramref name="name"/>.</summary>
-    public static bool IsStartFlow(string? flow, string name) => ItemIs(flow, 0, name);
+    /// <summary>The first word of <paramref name="flow"/> is <paramref name="name"/>; never for a null name.</summary>
+    public static bool IsStartFlow(string? flow, string? name) => ItemIs(flow, 0, name);
 
-    /// <summary>The second word of <paramref name="flow"/> is <paramref name="name"/>.</summary>
-    public static bool IsGroupFlow(string? flow, string name) => ItemIs(flow, 1, name);
+    /// <summary>The second word of <paramref name="flow"/> is <paramref name="name"/>; never for a null name.</summary>
+    public static bool IsGroupFlow(string? flow, string? name) => ItemIs(flow, 1, name);
 
-    private static bool ItemIs(string? flow, int index, string name)
+    // Flow words are plain ASCII tokens, taken as written: compared without regard to the player's culture, so
+    // that a Turkish system still reads "mixed" as "MIXED".
+    private static bool ItemIs(string? flow, int index, string? name)
     {
         var items = (flow ?? string.Empty).Split(',');
-        return index < items.Length && string.Equals(items[index].Trim(), name, StringComparison.OrdinalIgnoreCase);
+        return name is not null && index < items.Length && string.Equals(items[index], name, StringComparison.OrdinalIgnoreCase);
     }
 }

@@ -204,9 +204,11 @@ public sealed class GameManager : Component, IEventSubscriber
     }
 
     // The remote configuration's flow words when the scene has one, else the built-in ones.
-    private bool IsStartFlow(string name) => RemoteConfig.Get() is { } config ? config.IsStartFlow(name) : ConfiguredFlow.IsStartFlow(Flow, name);
+    private string FlowWords => RemoteConfig.Get()?.FlowConfig() ?? Flow;
 
-    private bool IsGroupFlow(string name) => RemoteConfig.Get() is { } config ? config.IsGroupFlow(name) : ConfiguredFlow.IsGroupFlow(Flow, name);
+    private bool IsStartFlow(string name) => ConfiguredFlow.IsStartFlow(FlowWords, name);
+
+    private bool IsGroupFlow(string name) => ConfiguredFlow.IsGroupFlow(FlowWords, name);
 
     private void HandleNextGroupFlow()
     {

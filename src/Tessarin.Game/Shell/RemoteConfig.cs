@@ -22,7 +22,7 @@ public sealed class RemoteConfig : Component, IEventSubscriber, IPersistable
     public const string GROUP_FLOW_WALL = "GR-WALL";
     public const string GROUP_FLOW_NEXT = "NEXT";
     public const string ADS_CONFIG_DEFAULT = "OFF,0,0";
-    public const string FLOW_CONFIG_DEFAULT = "LVL1,NEXT";
+    public const string FLOW_CONFIG_DEFAULT = ConfiguredFlow.DEFAULT_FLOW;
     public const string CONFIG_LABEL_DEFAULT = "default";
     public const string HINT_CONFIG_DEFAULT = "5,0,2,0";
 
@@ -92,28 +92,9 @@ public sealed class RemoteConfig : Component, IEventSubscriber, IPersistable
     /// <summary>Version of the accepted remote record; -1 when none was accepted.</summary>
     public int Version() => version;
 
-    // Flow words are plain ASCII tokens: compared without regard to the player's culture, so that a
-    // Turkish system still reads "mixed" as "MIXED".
-    public bool IsStartFlow(string? type)
-    {
-        if (type is null || flowConfig is null)
-        {
-            return false;
-        }
+    public bool IsStartFlow(string? type) => ConfiguredFlow.IsStartFlow(flowConfig, type);
 
-        return string.Equals(flowConfig.Split(',')[0], type, StringComparison.OrdinalIgnoreCase);
-    }
-
-    public bool IsGroupFlow(string? type)
-    {
-        if (type is null || flowConfig is null)
-        {
-            return false;
-        }
-
-        var parts = flowConfig.Split(',');
-        return parts.Length >= 2 && string.Equals(parts[1], type, StringComparison.OrdinalIgnoreCase);
-    }
+    public bool IsGroupFlow(string? type) => ConfiguredFlow.IsGroupFlow(flowConfig, type);
 
     /// <summary>The menu offers the topic chooser unless the game goes straight into the current topic.</summary>
     public bool AreTopicsAvailable() => !IsStartFlow(START_FLOW_LVL1);
