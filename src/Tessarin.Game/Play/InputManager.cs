@@ -118,14 +118,10 @@ public sealed class InputManager : Component
         var phase = context.ReadValue<TouchState>().Phase;
         if (phase == TouchPhase.Began)
         {
-            #pragma warning disable IDE1006 // the consumers know these operations by these names
             notifyTapConsumers(x, y);
-            #pragma warning restore IDE1006
         }
 
-        #pragma warning disable IDE1006 // the consumers know these operations by these names
         notifyTouchConsumers(x, y, phase == TouchPhase.Began, phase == TouchPhase.Ended);
-        #pragma warning restore IDE1006
     }
 
     #pragma warning disable IDE1006 // the consumers know these operations by these names
