@@ -34,11 +34,6 @@ public sealed class SelectionLabelFeel
         this.label = label ?? throw new ArgumentNullException(nameof(label));
     }
 
-    public bool IsShaking => shake is not null && !shake.IsDone();
-
-    /// <summary>True from the end of a swipe until the label has cleared.</summary>
-    public bool IsHolding => holdLeft >= 0f || fadeLeft >= 0f;
-
     /// <summary>The word was refused: the label (already red) shakes, then fades after about a second.</summary>
     public void Refused()
     {

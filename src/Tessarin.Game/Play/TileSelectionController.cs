@@ -55,9 +55,6 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
 
     public bool TouchOnGoing => touchOnGoing;
 
-    /// <summary>The label's shake, hold and fade after a swipe; null without a label.</summary>
-    public SelectionLabelFeel? LabelFeel => labelFeel;
-
     internal AudioSource? TileSelectedAudio => tileSelectedAudio;
 
     internal AudioSource? SelectionValidAudio => selectionValidAudio;
