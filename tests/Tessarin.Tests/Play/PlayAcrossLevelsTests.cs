@@ -18,15 +18,21 @@ public class PlayAcrossLevelsTests
     private const int TILE_STOCK = 130;
     private const int LETTER_STOCK = 67;
 
-    private static void Solve(GameSceneHarness game, IPuzzle puzzle)
+    /// <summary>The cells of each word of the puzzle's first full solution, with the word, in word-list order.</summary>
+    private static List<(string Word, (int Col, int Row)[] Cells)> SolutionPaths(GameSceneHarness game, IPuzzle puzzle)
     {
         var info = game.LevelOf(puzzle);
         var solver = new LevelSolver(info.Cols, info.Rows, info.Lines, info.Dictionary);
-        var solution = solver.Solve(keep: 1).Solutions[0];
-        foreach (var placement in solution.Placements)
+        return [.. solver.Solve(keep: 1).Solutions[0].Placements
+            .Select(p => (solver.Words[p.Word], p.Path.Select(cell => (solver.ColOf(cell), solver.RowOf(cell))).ToArray()))];
+    }
+
+    private static void Solve(GameSceneHarness game, IPuzzle puzzle)
+    {
+        foreach (var (word, cells) in SolutionPaths(game, puzzle))
         {
-            game.Stroke([.. placement.Path.Select(cell => (solver.ColOf(cell), solver.RowOf(cell)))]);
-            Assert.True(game.Last<ProgressResult>(EventHub.EVT_PUZZLE_PROGRESS).Success, "word " + solver.Words[placement.Word]);
+            game.Stroke(cells);
+            Assert.True(game.Last<ProgressResult>(EventHub.EVT_PUZZLE_PROGRESS).Success, "word " + word);
         }
     }
 
@@ -63,9 +69,7 @@ public class PlayAcrossLevelsTests
     {
         using var game = new GameSceneHarness("EN:25:100");
         var puzzle = game.WaitForLoaded();
-        var info = game.LevelOf(puzzle);
-        var solver = new LevelSolver(info.Cols, info.Rows, info.Lines, info.Dictionary);
-        var path = solver.Solve(keep: 1).Solutions[0].Placements[0].Path.Select(cell => (solver.ColOf(cell), solver.RowOf(cell))).ToArray();
+        var path = SolutionPaths(game, puzzle)[0].Cells;
 
         // A press on the far corner whose lift is lost (the window lost the pointer, say).
         var stray = (puzzle.Cols - 1, puzzle.Rows - 1);
