@@ -60,8 +60,6 @@ internal sealed class DrawCollector
     /// <summary>Objects that passed the view test this frame.</summary>
     public int DrawnObjects { get; set; }
 
-    public Vector3 CameraPosition => cameraPosition;
-
     /// <summary>The backdrop was left out this frame: the clear already paints it.</summary>
     public bool HeldBackdrop { get; private set; }
 

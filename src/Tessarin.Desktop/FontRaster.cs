@@ -55,27 +55,27 @@ public sealed class FontRaster
             return null;
         }
 
-        if (TrueTypeCheck.Problem(data) is { } problem)
+        FontRaster? raster = null;
+        var problem = TrueTypeCheck.Problem(data);
+        if (problem is null)
+        {
+            try
+            {
+                problem = TryRasterise(path, data, lineHeight, codepoints, out raster);
+            }
+            catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or OverflowException or OutOfMemoryException or TypeInitializationException or DllNotFoundException)
+            {
+                problem = ex.Message;
+                raster = null;
+            }
+        }
+
+        if (problem is not null)
         {
             EngineLog.Write("Font: '" + path + "' cannot be used: " + problem);
-            return null;
         }
 
-        try
-        {
-            var problemOrNull = TryRasterise(path, data, lineHeight, codepoints, out var raster);
-            if (problemOrNull is not null)
-            {
-                EngineLog.Write("Font: '" + path + "' cannot be used: " + problemOrNull);
-            }
-
-            return raster;
-        }
-        catch (Exception ex) when (ex is InvalidOperationException or ArgumentException or OverflowException or OutOfMemoryException or TypeInitializationException or DllNotFoundException)
-        {
-            EngineLog.Write("Font: '" + path + "' cannot be used: " + ex.Message);
-            return null;
-        }
+        return raster;
     }
 
     /// <summary>

@@ -82,15 +82,20 @@ internal sealed class GlyphPass
                 : new EngineColor(face.R * 0.55f, face.G * 0.55f, face.B * 0.6f, face.A);
             var depth = MathF.Max(size.Y, 0.02f);
 
-            // The sides: the glyph stacked from the bottom up, darkening downwards; the face goes on top.
+            // The sides: the glyph stacked from the bottom up, darkening downwards; the face goes on top. Every
+            // layer is the same placement at another height.
+            placed.Clear();
+            layout.PlaceCentred(renderer.Glyph!, scale, placed);
             for (var layer = 0; layer < LETTER_LAYERS; layer++)
             {
                 var t = layer / (float)LETTER_LAYERS;
                 var shade = 0.7f + (0.3f * t);
-                Centred(renderer.Glyph!, item.Matrix, (-0.5f + t) * depth, scale, new EngineColor(sides.R * shade, sides.G * shade, sides.B * shade, sides.A));
+                Color(new EngineColor(sides.R * shade, sides.G * shade, sides.B * shade, sides.A));
+                EmitPlaced(item.Matrix, (-0.5f + t) * depth);
             }
 
-            Centred(renderer.Glyph!, item.Matrix, 0.5f * depth, scale, face);
+            Color(face);
+            EmitPlaced(item.Matrix, 0.5f * depth);
         }
 
         EmitTexts(items.Texts);
@@ -153,14 +158,6 @@ internal sealed class GlyphPass
             }
         }
 
-        Color(color);
-        EmitPlaced(m, y);
-    }
-
-    private void Centred(string glyphs, in Matrix4x4 m, float y, float scale, EngineColor color)
-    {
-        placed.Clear();
-        layout.PlaceCentred(glyphs, scale, placed);
         Color(color);
         EmitPlaced(m, y);
     }

@@ -49,8 +49,6 @@ public sealed class GlyphTable
         }
     }
 
-    public bool Contains(int codepoint) => glyphs.ContainsKey(codepoint);
-
     /// <summary>Width of a run of text in atlas pixels (one line: stops at a line break).</summary>
     public float MeasureLine(string text, int start)
     {

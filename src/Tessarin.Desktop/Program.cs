@@ -93,6 +93,9 @@ public static class Program
         }
     }
 
+    /// <summary>The text given to an option, or "" when it was given none.</summary>
+    private static string FirstToken(ArgumentResult argument) => argument.Tokens.Count > 0 ? argument.Tokens[0].Value : string.Empty;
+
     internal static RootCommand BuildCommand(out Func<ParseResult, LaunchOptions> read)
     {
         var level = new Option<LevelAddress?>("--level")
@@ -101,7 +104,7 @@ public static class Program
             HelpName = "LANG:GROUP:LEVEL",
             CustomParser = argument =>
             {
-                var text = argument.Tokens.Count > 0 ? argument.Tokens[0].Value : string.Empty;
+                var text = FirstToken(argument);
                 if (LevelAddress.TryParse(text, out var address, out var error))
                 {
                     return address;
@@ -117,7 +120,7 @@ public static class Program
             HelpName = "LANG",
             CustomParser = argument =>
             {
-                var text = (argument.Tokens.Count > 0 ? argument.Tokens[0].Value : string.Empty).Trim().ToUpperInvariant();
+                var text = FirstToken(argument).Trim().ToUpperInvariant();
                 if (text is Game.Levels.Levels.LANG_EN or Game.Levels.Levels.LANG_RO)
                 {
                     return text;
@@ -135,7 +138,7 @@ public static class Program
             HelpName = "N",
             CustomParser = argument =>
             {
-                var text = argument.Tokens.Count > 0 ? argument.Tokens[0].Value : string.Empty;
+                var text = FirstToken(argument);
                 if (int.TryParse(text, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var count) && count > 0)
                 {
                     return count;
@@ -164,7 +167,7 @@ public static class Program
             CustomParser = argument =>
             {
                 // One name, or several separated by commas.
-                var text = argument.Tokens.Count > 0 ? argument.Tokens[0].Value : string.Empty;
+                var text = FirstToken(argument);
                 var names = text.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
                 var unknown = names.Length == 0 ? text : names.FirstOrDefault(n => SceneFeatures.Find(n) is null);
                 if (unknown is null)
@@ -182,7 +185,7 @@ public static class Program
             HelpName = "URL",
             CustomParser = argument =>
             {
-                var text = argument.Tokens.Count > 0 ? argument.Tokens[0].Value : string.Empty;
+                var text = FirstToken(argument);
                 if (GameSettings.TryNormaliseConfigUrl(text, out var url))
                 {
                     return url;
@@ -199,7 +202,7 @@ public static class Program
             HelpName = "WIDTHxHEIGHT",
             CustomParser = argument =>
             {
-                var text = argument.Tokens.Count > 0 ? argument.Tokens[0].Value : string.Empty;
+                var text = FirstToken(argument);
                 if (LaunchOptions.TryParseWindowSize(text, out var size))
                 {
                     return size;

@@ -107,18 +107,9 @@ public sealed class TextLayout
             spaceScale = MathF.Min(spaceScale, TextFit.For(width * scale, spaces * scale, maxWidth).SpaceScale);
         }
 
-        var sizeScale = 1f;
-        for (var start = 0; start <= text.Length; start = NextLine(text, start))
-        {
-            var (width, spaces) = MeasureWithSpaces(text, start);
-            var spaced = new TextFit(spaceScale, 1f).Apply(width * scale, spaces * scale);
-            if (spaced > maxWidth)
-            {
-                sizeScale = MathF.Min(sizeScale, maxWidth / spaced);
-            }
-        }
-
-        return new TextFit(spaceScale, sizeScale);
+        // With every line's spaces narrowed alike, the widest line alone decides how much the size gives.
+        var widest = WidestLine(text, new TextFit(spaceScale, 1f)) * scale;
+        return new TextFit(spaceScale, widest > maxWidth ? maxWidth / widest : 1f);
     }
 
     /// <summary>Width of the widest line of <paramref name="text"/> in atlas pixels, its spaces narrowed by <paramref name="fit"/>.</summary>

@@ -26,11 +26,6 @@ public sealed class SceneRegistry
         where T : class
     {
         ArgumentNullException.ThrowIfNull(create);
-        if (instances.TryGetValue(typeof(T), out var found))
-        {
-            return (T)found;
-        }
-
         return (T)instances.GetOrAdd(typeof(T), static (_, make) => make(), create);
     }
 

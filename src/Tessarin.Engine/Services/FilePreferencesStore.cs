@@ -182,11 +182,7 @@ public sealed class FilePreferencesStore : IPreferencesStore
         var step = SaveStep.Folder;
         try
         {
-            var directory = System.IO.Path.GetDirectoryName(Path);
-            if (!string.IsNullOrEmpty(directory))
-            {
-                Directory.CreateDirectory(directory);
-            }
+            CreateFolder();
 
             var bytes = JsonSerializer.SerializeToUtf8Bytes(snapshot, jsonOptions);
             if (bytes.LongLength > MAX_STORE_BYTES)
@@ -227,12 +223,7 @@ public sealed class FilePreferencesStore : IPreferencesStore
     {
         try
         {
-            var directory = System.IO.Path.GetDirectoryName(Path);
-            if (!string.IsNullOrEmpty(directory))
-            {
-                Directory.CreateDirectory(directory);
-            }
-
+            CreateFolder();
             return null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
@@ -240,6 +231,15 @@ public sealed class FilePreferencesStore : IPreferencesStore
             var problem = Describe(SaveStep.Folder, ex);
             EngineLog.Write($"Preferences: progress cannot be saved: {problem}");
             return problem;
+        }
+    }
+
+    private void CreateFolder()
+    {
+        var directory = System.IO.Path.GetDirectoryName(Path);
+        if (!string.IsNullOrEmpty(directory))
+        {
+            Directory.CreateDirectory(directory);
         }
     }
 
