@@ -320,16 +320,8 @@ public sealed class ScorePresenter : Component, IEventSubscriber, IBusyMoment
         }
     }
 
-    private (MoveAnimation Show, MoveAnimation Hide) BuildSlides(Transform panel)
-    {
-        var at = panel.Position;
-        var shown = at with { Y = showYPosition };
-        var hidden = at with { Y = hideYPosition };
-        var parked = at with { Y = parkYPosition };
-        return (
-            new MoveAnimation(panel, hidden, shown, shown, SHOW_HIDE_TIME, VectorTween.TYPE_LINEAR),
-            new MoveAnimation(panel, shown, hidden, parked, SHOW_HIDE_TIME, VectorTween.TYPE_LINEAR));
-    }
+    private (MoveAnimation Show, MoveAnimation Hide) BuildSlides(Transform panel) =>
+        PanelSlides.Build(panel, showYPosition, hideYPosition, parkYPosition, SHOW_HIDE_TIME);
 
     private bool IsUp(SceneObject? panel) =>
         panel is not null && panel.ActiveInHierarchy && panel.Transform.Position.Y > hideYPosition + EPSILON;
