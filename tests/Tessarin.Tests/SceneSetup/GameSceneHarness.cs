@@ -62,7 +62,7 @@ internal sealed class GameSceneHarness : IDisposable, IEventSubscriber
 
         // A scene without score panels would wait for them forever after each level: the harness says at once
         // that they have been shown, as they would.
-        scorePanelsStandIn = !Scene.AllComponents.Any(c => c.GetType().Name == "ScorePresenter");
+        scorePanelsStandIn = Scene.FindComponent<ScorePresenter>() is null;
         // This scene's own hub: another harness built after this one may be the current scene by now.
         var hub = Scene.Registry.Get<EventHub>()!;
         foreach (var name in journalled)
