@@ -24,7 +24,6 @@ public sealed class ScorePresenter : Component, IEventSubscriber, IBusyMoment
     // Status names and words of the app-status convention that this presenter reports.
     private const string UI_SCORE_SHOWN = AppStatusPresenter.UI_SCORE_SHOWN;
     private const string UI_GROUP_SCORE_SHOWN = AppStatusPresenter.UI_GROUP_SCORE_SHOWN;
-    private const string READY = AppStatusPresenter.READY;
 
     /// <summary>The payload of <see cref="EventHub.EVT_SCRNSHTS_CONFETTI"/> that fires both side emitters.</summary>
     public const string CONFETTI_ALL = "all";
@@ -360,7 +359,7 @@ public sealed class ScorePresenter : Component, IEventSubscriber, IBusyMoment
         if (puzzle.EndsOnFirst())
         {
             // A one-word level has no score worth a panel: the flow may go on at once.
-            Publish(puzzle.IsLastPuzzle() ? UI_GROUP_SCORE_SHOWN : UI_SCORE_SHOWN);
+            AppStatusPresenter.ReportReady(puzzle.IsLastPuzzle() ? UI_GROUP_SCORE_SHOWN : UI_SCORE_SHOWN);
             return;
         }
 
@@ -370,7 +369,7 @@ public sealed class ScorePresenter : Component, IEventSubscriber, IBusyMoment
         if (showAnimation is null)
         {
             // Without a panel there is nothing to wait for.
-            Publish(UI_SCORE_SHOWN);
+            AppStatusPresenter.ReportReady(UI_SCORE_SHOWN);
             return;
         }
 
@@ -398,7 +397,7 @@ public sealed class ScorePresenter : Component, IEventSubscriber, IBusyMoment
         SetText(grpTimeValue, group is null ? string.Empty : TimeUtil.ToPrettyString(group.Time));
         if (showGrAnimation is null)
         {
-            Publish(UI_GROUP_SCORE_SHOWN);
+            AppStatusPresenter.ReportReady(UI_GROUP_SCORE_SHOWN);
             return;
         }
 
@@ -411,10 +410,7 @@ public sealed class ScorePresenter : Component, IEventSubscriber, IBusyMoment
     {
         if (!abortSignalReceived)
         {
-            Publish(status);
+            AppStatusPresenter.ReportReady(status);
         }
     }
-
-    private static void Publish(string status) =>
-        EventHub.Get()?.Publish(EventHub.EVT_APP_STATUS, new PairValue<string, string>(status, READY));
 }
