@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Tessarin.Engine;
 using Tessarin.Engine.Rendering;
 using Tessarin.Engine.Services;

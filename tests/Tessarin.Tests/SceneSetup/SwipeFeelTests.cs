@@ -2,7 +2,6 @@ using Tessarin.Engine;
 using Tessarin.Engine.Input;
 using Tessarin.Engine.Rendering;
 using Tessarin.Game.Core;
-using Tessarin.Game.Play;
 using Tessarin.Game.Presentation;
 using Tessarin.Game.Puzzle;
 using Tessarin.Game.SceneSetup;
