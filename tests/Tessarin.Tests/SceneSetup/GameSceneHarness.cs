@@ -95,6 +95,9 @@ internal sealed class GameSceneHarness : IDisposable, IEventSubscriber
 
     public Camera Camera => Scene.MainCamera!;
 
+    /// <summary>The label the swipe spells its chain on.</summary>
+    public TextMesh SelectionLabel => Scene.Find(SelectionFeature.SELECTION_LABEL)!.GetComponent<TextMesh>()!;
+
     public int Count(string eventName) => Events.Count(e => e.Name == eventName);
 
     public T Last<T>(string eventName) => (T)Events.Last(e => e.Name == eventName).Payload!;
