@@ -47,6 +47,10 @@ public sealed class AppStatusPresenter : Component, IEventSubscriber
         _ => FailureColor,
     };
 
+    /// <summary>Tells the current scene's hub that <paramref name="source"/> is ready.</summary>
+    public static void ReportReady(string source) =>
+        EventHub.Get()?.Publish(EventHub.EVT_APP_STATUS, new PairValue<string, string>(source, READY));
+
     public override void OnEnable()
     {
         AnalyticsStatusText = AnalyticsStatus?.GetComponent<TextMesh>();

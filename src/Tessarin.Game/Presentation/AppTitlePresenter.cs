@@ -1,4 +1,3 @@
-using System.Numerics;
 using Tessarin.Engine;
 using Tessarin.Game.Animation;
 using Tessarin.Game.Core;
@@ -37,16 +36,8 @@ public sealed class AppTitlePresenter : Component, IEventSubscriber
         hub?.Subscribe(EventHub.EVT_PUZZLE_GROUP_CHOOSE_NEXT, this);
     }
 
-    public override void Start()
-    {
-        var p = Transform.Position;
-        showAnimation = new MoveAnimation(
-            Transform, new Vector3(p.X, hideYPosition, p.Z), new Vector3(p.X, showYPosition, p.Z), new Vector3(p.X, showYPosition, p.Z),
-            SHOW_HIDE_TIME, VectorTween.TYPE_LINEAR);
-        hideAnimation = new MoveAnimation(
-            Transform, new Vector3(p.X, showYPosition, p.Z), new Vector3(p.X, hideYPosition, p.Z), new Vector3(p.X, parkYPosition, p.Z),
-            SHOW_HIDE_TIME, VectorTween.TYPE_LINEAR);
-    }
+    public override void Start() =>
+        (showAnimation, hideAnimation) = PanelSlides.Build(Transform, showYPosition, hideYPosition, parkYPosition, SHOW_HIDE_TIME);
 
     public override void Update()
     {

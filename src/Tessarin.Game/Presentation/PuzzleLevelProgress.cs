@@ -432,11 +432,7 @@ public sealed class PuzzleLevelProgress : Component, IEventSubscriber
             EngineLog.Write("HINT? - type:" + result.Type + " succ:" + result.Success + " w:" + result.Word);
             if (result.Type == ProgressResult.TYPE_HINT && result.Success && result.Payload is Hint hint)
             {
-                if (levelSelectionText is not null)
-                {
-                    levelSelectionText.Color = TilesTheme.Get().ValidatedColors(currentPuzzle.Progress());
-                }
-
+                UpdateSelTextColor();
                 text = hint.WordHinted;
             }
         }

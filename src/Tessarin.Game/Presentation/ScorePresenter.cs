@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Tessarin.Engine;
 using Tessarin.Engine.Rendering;
 using Tessarin.Engine.Services;
@@ -24,7 +23,6 @@ public sealed class ScorePresenter : Component, IEventSubscriber, IBusyMoment
     // Status names and words of the app-status convention that this presenter reports.
     private const string UI_SCORE_SHOWN = AppStatusPresenter.UI_SCORE_SHOWN;
     private const string UI_GROUP_SCORE_SHOWN = AppStatusPresenter.UI_GROUP_SCORE_SHOWN;
-    private const string READY = AppStatusPresenter.READY;
 
     /// <summary>The payload of <see cref="EventHub.EVT_SCRNSHTS_CONFETTI"/> that fires both side emitters.</summary>
     public const string CONFETTI_ALL = "all";
@@ -320,16 +318,8 @@ public sealed class ScorePresenter : Component, IEventSubscriber, IBusyMoment
         }
     }
 
-    private (MoveAnimation Show, MoveAnimation Hide) BuildSlides(Transform panel)
-    {
-        var at = panel.Position;
-        var shown = at with { Y = showYPosition };
-        var hidden = at with { Y = hideYPosition };
-        var parked = at with { Y = parkYPosition };
-        return (
-            new MoveAnimation(panel, hidden, shown, shown, SHOW_HIDE_TIME, VectorTween.TYPE_LINEAR),
-            new MoveAnimation(panel, shown, hidden, parked, SHOW_HIDE_TIME, VectorTween.TYPE_LINEAR));
-    }
+    private (MoveAnimation Show, MoveAnimation Hide) BuildSlides(Transform panel) =>
+        PanelSlides.Build(panel, showYPosition, hideYPosition, parkYPosition, SHOW_HIDE_TIME);
 
     private bool IsUp(SceneObject? panel) =>
         panel is not null && panel.ActiveInHierarchy && panel.Transform.Position.Y > hideYPosition + EPSILON;
@@ -368,7 +358,7 @@ public sealed class ScorePresenter : Component, IEventSubscriber, IBusyMoment
         if (puzzle.EndsOnFirst())
         {
             // A one-word level has no score worth a panel: the flow may go on at once.
-            Publish(puzzle.IsLastPuzzle() ? UI_GROUP_SCORE_SHOWN : UI_SCORE_SHOWN);
+            AppStatusPresenter.ReportReady(puzzle.IsLastPuzzle() ? UI_GROUP_SCORE_SHOWN : UI_SCORE_SHOWN);
             return;
         }
 
@@ -378,7 +368,7 @@ public sealed class ScorePresenter : Component, IEventSubscriber, IBusyMoment
         if (showAnimation is null)
         {
             // Without a panel there is nothing to wait for.
-            Publish(UI_SCORE_SHOWN);
+            AppStatusPresenter.ReportReady(UI_SCORE_SHOWN);
             return;
         }
 
@@ -406,7 +396,7 @@ public sealed class ScorePresenter : Component, IEventSubscriber, IBusyMoment
         SetText(grpTimeValue, group is null ? string.Empty : TimeUtil.ToPrettyString(group.Time));
         if (showGrAnimation is null)
         {
-            Publish(UI_GROUP_SCORE_SHOWN);
+            AppStatusPresenter.ReportReady(UI_GROUP_SCORE_SHOWN);
             return;
         }
 
@@ -419,10 +409,7 @@ public sealed class ScorePresenter : Component, IEventSubscriber, IBusyMoment
     {
         if (!abortSignalReceived)
         {
-            Publish(status);
+            AppStatusPresenter.ReportReady(status);
         }
     }
-
-    private static void Publish(string status) =>
-        EventHub.Get()?.Publish(EventHub.EVT_APP_STATUS, new PairValue<string, string>(status, READY));
 }

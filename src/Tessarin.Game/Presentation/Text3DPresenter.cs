@@ -299,8 +299,7 @@ public sealed class Text3DPresenter : Component, IEventSubscriber, IBusyMoment
         }
     }
 
-    public void ReportEvent(string name) =>
-        EventHub.Get()?.Publish(EventHub.EVT_APP_STATUS, new PairValue<string, string>(name, AppStatusPresenter.READY));
+    public void ReportEvent(string name) => AppStatusPresenter.ReportReady(name);
 
     public override void Update()
     {

@@ -39,8 +39,8 @@ public static class TextContrast
             return Color.Clear;
         }
 
-        var deep = Opaque(Color.Lerp(behind, Color.Black, 0.8f));
-        var pale = Opaque(Color.Lerp(behind, Color.White, 0.85f));
+        var deep = ColorUtil.Between(behind, Color.Black, 0.8f);
+        var pale = ColorUtil.Between(behind, Color.White, 0.85f);
         var shade = Ratio(deep, text) >= Ratio(pale, text) ? deep : pale;
         if (Ratio(shade, text) >= OUTLINE_RATIO)
         {
@@ -49,8 +49,6 @@ public static class TextContrast
 
         return Ratio(Color.Black, text) >= Ratio(Color.White, text) ? Color.Black : Color.White;
     }
-
-    private static Color Opaque(Color c) => c with { A = 1f };
 
     private static float Linear(float channel)
     {

@@ -34,13 +34,7 @@ public sealed class ProgressFeature : ISceneFeature
         title.AddComponent(new TextMesh(string.Empty, 0.56f) { Alignment = TextAlignment.Center, Color = Color.Clear, DrawOnTop = true });
 
         // The swipe spells its chain on the same label the hints use.
-        var selection = scene.Find(SelectionFeature.SELECTION_LABEL);
-        if (selection is null)
-        {
-            selection = scene.CreateObject(SelectionFeature.SELECTION_LABEL);
-            selection.Transform.LocalPosition = new Vector3(0f, ScreenLayout.TEXT_Y, ScreenLayout.SELECTION_LABEL_Z);
-            selection.AddComponent(new TextMesh(string.Empty, 0.9f) { Alignment = TextAlignment.Center });
-        }
+        var selection = scene.Find(SelectionFeature.SELECTION_LABEL) ?? SelectionFeature.AddLabel(scene);
 
         var progress = scene.CreateObject(LEVEL_PROGRESS);
         var dots = new SceneObject[DOT_COUNT];

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Tessarin.Game.SceneSetup;
 
 /// <summary>Every scene feature of the game, found by type, in build order.</summary>

@@ -22,10 +22,7 @@ public sealed class SelectionFeature : ISceneFeature
     {
         ArgumentNullException.ThrowIfNull(scene);
         ArgumentNullException.ThrowIfNull(options);
-        var label = scene.CreateObject(SELECTION_LABEL);
-        label.Transform.LocalPosition = new Vector3(0f, ScreenLayout.TEXT_Y, ScreenLayout.SELECTION_LABEL_Z);
-        label.AddComponent(new TextMesh(string.Empty, 0.9f) { Alignment = TextAlignment.Center });
-
+        var label = AddLabel(scene);
         var selection = scene.CreateObject(TILE_SELECTION);
 
         // The controller takes the first three sounds among its children, in this order.
@@ -33,6 +30,16 @@ public sealed class SelectionFeature : ISceneFeature
         AddSound(scene, selection, "Word Accepted Sound", options.Audio.WordAccepted);
         AddSound(scene, selection, "Word Refused Sound", options.Audio.WordRefused);
         selection.AddComponent(new TileSelectionController { selectionLabel = label });
+    }
+
+    /// <summary>The label between the grid and the dots, where the swipe spells its chain and the hints show.</summary>
+    public static SceneObject AddLabel(Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        var label = scene.CreateObject(SELECTION_LABEL);
+        label.Transform.LocalPosition = new Vector3(0f, ScreenLayout.TEXT_Y, ScreenLayout.SELECTION_LABEL_Z);
+        label.AddComponent(new TextMesh(string.Empty, 0.9f) { Alignment = TextAlignment.Center });
+        return label;
     }
 
     private static void AddSound(Scene scene, SceneObject parent, string name, AudioClip clip) =>

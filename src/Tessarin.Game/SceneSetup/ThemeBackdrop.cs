@@ -108,10 +108,18 @@ public sealed class ThemeBackdrop : Component, IEventSubscriber
         }
 
         var layout = controller.Layout(level.Cols, level.Rows, level.RowsOffset);
+        ResizeBoard(
+            new Vector3((layout.Width + (2 * BOARD_MARGIN)) / board.Size.X, 1f, (layout.Depth + (2 * BOARD_MARGIN)) / board.Size.Z),
+            layout.ShiftZ);
+    }
+
+    /// <summary>Starts the board's glide from where it is now to <paramref name="scale"/> at depth <paramref name="z"/>.</summary>
+    private void ResizeBoard(Vector3 scale, float z)
+    {
         boardScaleFrom = board.Transform.LocalScale;
         boardZFrom = board.Transform.LocalPosition.Z;
-        boardScale = new Vector3((layout.Width + (2 * BOARD_MARGIN)) / board.Size.X, 1f, (layout.Depth + (2 * BOARD_MARGIN)) / board.Size.Z);
-        boardZ = layout.ShiftZ;
+        boardScale = scale;
+        boardZ = z;
         resizeElapsed = 0f;
     }
 
@@ -123,11 +131,8 @@ public sealed class ThemeBackdrop : Component, IEventSubscriber
         }
         else if (eventName is EventHub.EVT_PUZZLE_SOLVED or EventHub.EVT_PUZZLE_CANCELED)
         {
-            // The tiles have gone: the empty board folds away until the next level.
-            boardScaleFrom = board.Transform.LocalScale;
-            boardZFrom = boardZ = board.Transform.LocalPosition.Z;
-            boardScale = folded;
-            resizeElapsed = 0f;
+            // The tiles have gone: the empty board folds away where it lies until the next level.
+            ResizeBoard(folded, board.Transform.LocalPosition.Z);
         }
     }
 }

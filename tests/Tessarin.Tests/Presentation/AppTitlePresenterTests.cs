@@ -1,7 +1,5 @@
 using Tessarin.Game.Core;
-using Tessarin.Game.Levels;
 using Tessarin.Game.Presentation;
-using Tessarin.Game.SceneSetup;
 using Tessarin.Tests.SceneSetup;
 
 namespace Tessarin.Tests.Presentation;

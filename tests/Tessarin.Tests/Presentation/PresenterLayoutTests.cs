@@ -1,6 +1,4 @@
 using System.Numerics;
-using Tessarin.Engine;
-using Tessarin.Engine.Rendering;
 using Tessarin.Game.SceneSetup;
 
 namespace Tessarin.Tests.Presentation;

@@ -2,7 +2,6 @@ using Tessarin.Engine;
 using Tessarin.Engine.Rendering;
 using Tessarin.Engine.Services;
 using Tessarin.Game.Levels;
-using Tessarin.Game.Presentation;
 using Tessarin.Game.SceneSetup;
 
 namespace Tessarin.Tests.Presentation;

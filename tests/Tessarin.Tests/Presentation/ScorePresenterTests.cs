@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tessarin.Engine;
 using Tessarin.Engine.Rendering;
 using Tessarin.Game.Core;
 using Tessarin.Game.Levels;

@@ -62,7 +62,7 @@ internal sealed class GameSceneHarness : IDisposable, IEventSubscriber
 
         // A scene without score panels would wait for them forever after each level: the harness says at once
         // that they have been shown, as they would.
-        scorePanelsStandIn = !Scene.AllComponents.Any(c => c.GetType().Name == "ScorePresenter");
+        scorePanelsStandIn = Scene.FindComponent<ScorePresenter>() is null;
         // This scene's own hub: another harness built after this one may be the current scene by now.
         var hub = Scene.Registry.Get<EventHub>()!;
         foreach (var name in journalled)
@@ -94,6 +94,9 @@ internal sealed class GameSceneHarness : IDisposable, IEventSubscriber
     public ProgressManager Progress => Scene.FindComponent<ProgressManager>()!;
 
     public Camera Camera => Scene.MainCamera!;
+
+    /// <summary>The label the swipe spells its chain on.</summary>
+    public TextMesh SelectionLabel => Scene.Find(SelectionFeature.SELECTION_LABEL)!.GetComponent<TextMesh>()!;
 
     public int Count(string eventName) => Events.Count(e => e.Name == eventName);
 

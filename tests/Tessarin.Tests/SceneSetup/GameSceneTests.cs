@@ -9,7 +9,6 @@ using Tessarin.Game.Levels;
 using Tessarin.Game.Play;
 using Tessarin.Game.Presentation;
 using Tessarin.Game.Puzzle;
-using Tessarin.Game.SceneSetup;
 
 namespace Tessarin.Tests.SceneSetup;
 
@@ -88,7 +87,7 @@ public class GameSceneTests
     {
         using var game = new GameSceneHarness();
         game.WaitForLoaded();
-        var label = game.Scene.Find(SelectionFeature.SELECTION_LABEL)!.GetComponent<TextMesh>()!;
+        var label = game.SelectionLabel;
 
         game.Touch(TouchPhase.Began, game.ScreenPointOf(0, 0));
         game.Touch(TouchPhase.Moved, game.ScreenPointOf(1, 1));
@@ -122,7 +121,7 @@ public class GameSceneTests
     {
         using var game = new GameSceneHarness();
         game.WaitForLoaded();
-        var label = game.Scene.Find(SelectionFeature.SELECTION_LABEL)!.GetComponent<TextMesh>()!;
+        var label = game.SelectionLabel;
         var refusal = game.Scene.Find("Word Refused Sound")!.GetComponent<AudioSource>()!;
         Assert.Same(refusal, game.Selection.SelectionInvalidAudio);
         Assert.False(refusal.IsPlaying);
@@ -176,7 +175,7 @@ public class GameSceneTests
     {
         using var game = new GameSceneHarness();
         var puzzle = game.WaitForLoaded();
-        var label = game.Scene.Find(SelectionFeature.SELECTION_LABEL)!.GetComponent<TextMesh>()!;
+        var label = game.SelectionLabel;
         var hub = EventHub.Get()!;
         var above = (int c, int r) => game.TileAt(c, r).Transform.Position + new Vector3(0, 3, 0);
 

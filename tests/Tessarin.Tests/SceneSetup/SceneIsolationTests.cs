@@ -4,7 +4,6 @@ using Tessarin.Game.Core;
 using Tessarin.Game.Levels;
 using Tessarin.Game.Play;
 using Tessarin.Game.Presentation;
-using Tessarin.Game.SceneSetup;
 
 namespace Tessarin.Tests.SceneSetup;
 

@@ -2,10 +2,8 @@ using Tessarin.Engine;
 using Tessarin.Engine.Input;
 using Tessarin.Engine.Rendering;
 using Tessarin.Game.Core;
-using Tessarin.Game.Play;
 using Tessarin.Game.Presentation;
 using Tessarin.Game.Puzzle;
-using Tessarin.Game.SceneSetup;
 
 namespace Tessarin.Tests.SceneSetup;
 
@@ -16,8 +14,6 @@ public class SwipeFeelTests
     private static readonly (int Col, int Row)[] refused = [(0, 0), (1, 0), (1, 1)];
     private static readonly (int Col, int Row)[] found = [(0, 0), (1, 0), (1, 1), (0, 1)];
 
-    private static TextMesh Label(GameSceneHarness game) => game.Scene.Find(SelectionFeature.SELECTION_LABEL)!.GetComponent<TextMesh>()!;
-
     private static Transform Body(GameSceneHarness game, (int Col, int Row) cell) => game.ControllerAt(cell.Col, cell.Row).Animator!.Transform;
 
     [Fact]
@@ -25,7 +21,7 @@ public class SwipeFeelTests
     {
         using var game = new GameSceneHarness();
         game.WaitForLoaded();
-        var label = Label(game);
+        var label = game.SelectionLabel;
         var labelRest = label.Transform.LocalPosition;
         var bodyRest = refused.Select(cell => Body(game, cell).LocalPosition).ToArray();
 
@@ -60,7 +56,7 @@ public class SwipeFeelTests
     {
         using var game = new GameSceneHarness();
         game.WaitForLoaded();
-        var label = Label(game);
+        var label = game.SelectionLabel;
         var labelRest = label.Transform.LocalPosition;
         game.Stroke(refused);
         game.Driver.Step(62);
@@ -78,7 +74,7 @@ public class SwipeFeelTests
     {
         using var game = new GameSceneHarness();
         game.WaitForLoaded();
-        var label = Label(game);
+        var label = game.SelectionLabel;
         // A one-word level: the tiles leave the board while they pop, so they are held from here.
         var bodies = found.Select(cell => Body(game, cell)).ToArray();
         var restScale = bodies.Select(body => body.LocalScale.X).ToArray();
