@@ -9,8 +9,11 @@ namespace Tessarin.Tests.SceneSetup;
 /// <summary>
 /// The busiest moments of the game, once under way, allocate nothing frame after frame: a garbage collection in
 /// the middle of a panel or a title shows as a stutter. Starting a panel or a title may allocate; the frames
-/// after it may not. These count bytes, not time.
+/// after it may not. These count bytes, not time. They run on their own: a collection set off by a test on another
+/// thread retires this thread's allocation buffer and shows up as a few kilobytes "allocated" in that frame, so a
+/// frame during which a collection ran is left out of the count.
 /// </summary>
+[Collection(SceneCollection.NAME)]
 public class SteadyFrameAllocationTests
 {
     private const int SETTLE_FRAMES = 5;
@@ -21,24 +24,43 @@ public class SteadyFrameAllocationTests
     [InlineData("3D title")]
     public void A_busy_moment_once_started_allocates_nothing_per_frame(string moment)
     {
+        // A first pass through the same moment loads and initialises whatever the process uses for the first
+        // time (types, statics), which tests running earlier may or may not have done already.
+        Measure(moment);
+        var perFrame = Measure(moment);
+
+        Assert.All(perFrame, bytes => Assert.Equal(0, bytes));
+    }
+
+    private static long[] Measure(string moment)
+    {
         using var game = new GameSceneHarness(LevelAddress.Parse("EN:70:400"), "EN", new MemoryPreferencesStore(), script: AutoPlayerFeature.SCRIPT_SOLVE);
         var score = game.Scene.FindComponent<ScorePresenter>()!;
         var title = game.Scene.FindComponent<Text3DPresenter>()!;
         Func<bool> busy = moment == "score panel" ? () => score.isScoreShowing() && score.InBusyMoment : () => title.InBusyMoment;
 
-        Assert.True(game.Driver.StepUntil(busy, maxSeconds: 60f), moment + " never came");
+        // The start of the game (the config's status, the first topic) is a row of events, not steady frames:
+        // the measure begins once the config has answered.
+        Assert.True(game.Driver.StepUntil(
+            () => game.Statuses.Any(s => s.Source == AppStatusPresenter.BACKEND) && busy(), maxSeconds: 60f), moment + " never came");
         game.Driver.Step(SETTLE_FRAMES);
 
-        var perFrame = new long[MEASURED_FRAMES];
+        var perFrame = new List<long>();
         for (var i = 0; i < MEASURED_FRAMES; i++)
         {
+            var collections = GC.CollectionCount(0);
             var before = GC.GetAllocatedBytesForCurrentThread();
             game.Driver.Step();
-            perFrame[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (GC.CollectionCount(0) == collections)
+            {
+                perFrame.Add(bytes);
+            }
         }
 
         Assert.True(busy(), moment + " ended while measured");
-        Assert.All(perFrame, bytes => Assert.Equal(0, bytes));
+        Assert.True(perFrame.Count >= MEASURED_FRAMES / 2, "collections ran during most frames");
+        return [.. perFrame];
     }
 
     [Fact]
