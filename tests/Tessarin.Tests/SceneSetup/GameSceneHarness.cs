@@ -44,13 +44,14 @@ internal sealed class GameSceneHarness : IDisposable, IEventSubscriber
         string? script = null,
         string? feature = null,
         IHttpTextClient? http = null,
-        GameSettings? settings = null)
+        GameSettings? settings = null,
+        int seed = 1234)
     {
         log = EngineLog.Capture();
         Store = store;
         Scene = GameScene.Build(new GameSceneOptions
         {
-            Services = new SceneServices { Preferences = Store, Random = new RandomSource(1234), Http = http ?? new OfflineHttpTextClient() },
+            Services = new SceneServices { Preferences = Store, Random = new RandomSource(seed), Http = http ?? new OfflineHttpTextClient() },
             StartLevel = startLevel,
             Language = language,
             Script = script,

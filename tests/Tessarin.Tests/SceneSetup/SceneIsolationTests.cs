@@ -1,9 +1,12 @@
+using System.Numerics;
 using Tessarin.Engine;
 using Tessarin.Engine.Services;
 using Tessarin.Game.Core;
 using Tessarin.Game.Levels;
 using Tessarin.Game.Play;
 using Tessarin.Game.Presentation;
+using Tessarin.Game.SceneSetup;
+using Tessarin.Tests.Core;
 
 namespace Tessarin.Tests.SceneSetup;
 
@@ -41,6 +44,73 @@ public class SceneIsolationTests
         Assert.Equal(6, PuzzleController.TilePuzzlePositions.GetLength(0));
         Assert.NotSame(played.Scene.Registry.Get<TilesTheme>(), TilesTheme.Get());
     }
+
+    [Fact]
+    public void A_worker_started_by_a_scene_publishes_to_that_scene_even_after_another_became_current()
+    {
+        const string workerEvent = "EVT_TEST_FROM_WORKER";
+        using var first = new GameSceneHarness();
+        var journal = new List<string>();
+        first.Scene.Registry.Get<EventHub>()!.Subscribe(workerEvent, new RecordingSubscriber("first", journal));
+        first.Driver.Step();
+
+        using var secondBuilt = new ManualResetEventSlim();
+        EventHub? workerHub = null;
+        using var poolWorkDone = new ManualResetEventSlim();
+        ThreadPool.QueueUserWorkItem(_ =>
+        {
+            secondBuilt.Wait();
+            workerHub = EventHub.Get();
+            workerHub!.Publish(workerEvent, "hello");
+            poolWorkDone.Set();
+        });
+        var workerThread = new Thread(() =>
+        {
+            secondBuilt.Wait();
+            EventHub.Get()!.Publish(workerEvent, "thread");
+        });
+        workerThread.Start();
+
+        using var second = new GameSceneHarness();
+        second.Scene.Registry.Get<EventHub>()!.Subscribe(workerEvent, new RecordingSubscriber("second", journal));
+        second.Driver.Step();
+        secondBuilt.Set();
+        Assert.True(poolWorkDone.Wait(TimeSpan.FromSeconds(10)) && workerThread.Join(TimeSpan.FromSeconds(10)));
+
+        Assert.Same(second.Scene.Registry.Get<EventHub>(), EventHub.Get());
+        Assert.Same(first.Scene.Registry.Get<EventHub>(), workerHub);
+        second.Driver.Step();
+        first.Driver.Step();
+        Assert.Equal(["first:EVT_TEST_FROM_WORKER:hello", "first:EVT_TEST_FROM_WORKER:thread"], journal.Order());
+    }
+
+    [Fact]
+    public void Two_scenes_on_the_same_seed_play_frame_for_frame_alike_and_another_seed_plays_otherwise()
+    {
+        using var first = new GameSceneHarness(LevelAddress.Parse("EN:70:400"), "EN", new MemoryPreferencesStore(), script: AutoPlayerFeature.SCRIPT_SOLVE);
+        using var twin = new GameSceneHarness(LevelAddress.Parse("EN:70:400"), "EN", new MemoryPreferencesStore(), script: AutoPlayerFeature.SCRIPT_SOLVE);
+        using var other = new GameSceneHarness(LevelAddress.Parse("EN:70:400"), "EN", new MemoryPreferencesStore(), script: AutoPlayerFeature.SCRIPT_SOLVE, seed: 99);
+        var otherDiffered = false;
+
+        // Through the titles, the pop-in of a 6 x 6 level, swipes, the fly-away and a score panel.
+        for (var frame = 0; frame < 1500; frame++)
+        {
+            first.Driver.Step();
+            twin.Driver.Step();
+            other.Driver.Step();
+            if (frame % 10 == 0)
+            {
+                Assert.Equal(Poses(first.Scene), Poses(twin.Scene));
+                otherDiffered |= !Poses(first.Scene).SequenceEqual(Poses(other.Scene));
+            }
+        }
+
+        Assert.True(first.Progress.LevelsSolved() > 0, "the scripted player solved nothing");
+        Assert.True(otherDiffered, "a different seed changed nothing: the scene draws from no random source");
+    }
+
+    private static List<(Vector3, Quaternion, Vector3)> Poses(Scene scene) =>
+        scene.Objects.Select(o => (o.Transform.Position, o.Transform.Rotation, o.Transform.LocalScale)).ToList();
 
     private static Dictionary<string, string> Contents(MemoryPreferencesStore store) =>
         store.Keys.ToDictionary(k => k, store.GetString);
