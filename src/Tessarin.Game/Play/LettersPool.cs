@@ -10,12 +10,10 @@ namespace Tessarin.Game.Play;
 /// </summary>
 public sealed class LettersPool : CharacterPool
 {
-#pragma warning disable CA1707 // the park height keeps the game's name
     /// <summary>The height at which unused letters are parked.</summary>
-    #pragma warning disable IDE1006 // the parking height keeps the name the presenters use
+#pragma warning disable IDE1006 // the parking height keeps the name the presenters use
     public const int LetterParkZPosition = -280;
-    #pragma warning restore IDE1006
-#pragma warning restore CA1707
+#pragma warning restore IDE1006
 
     /// <summary>The characters of the initial stock, in fill order, with their number of copies (67 letters).</summary>
     internal static readonly (string Letter, int Count)[] stock =

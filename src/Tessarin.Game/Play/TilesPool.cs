@@ -14,12 +14,10 @@ public sealed class TilesPool : CharacterPool
     /// <summary>The grid cell that holds no letter: a blocked tile.</summary>
     public const string EMPTY_TILE = "\u25A0";
 
-#pragma warning disable CA1707 // the park height keeps the game's name
     /// <summary>The height at which unused tiles are parked.</summary>
-    #pragma warning disable IDE1006 // the parking height keeps the name the presenters use
+#pragma warning disable IDE1006 // the parking height keeps the name the presenters use
     public const int TileParkZPosition = -260;
-    #pragma warning restore IDE1006
-#pragma warning restore CA1707
+#pragma warning restore IDE1006
 
     /// <summary>The characters of the initial stock, in fill order, with their number of copies (130 tiles).</summary>
     internal static readonly (string Letter, int Count)[] stock =

@@ -22,11 +22,11 @@ namespace Tessarin.Game.Presentation;
 public sealed class Text3DPresenter : Component, IEventSubscriber, IBusyMoment
 {
     // Letter scales, kept with the other constants of the titles.
-#pragma warning disable IDE1006, CA1707, CA2211 // named like the constants they stand beside; a vector cannot be const
+#pragma warning disable IDE1006 // named like the constants they stand beside; a vector cannot be const
     public static readonly Vector3 APP_TEXT_SIZE = new(1.8f, 1f, 1.8f);
     public static readonly Vector3 GROUP_TEXT_SIZE = new(1.3f, 1f, 1.3f);
     public static readonly Vector3 POSTURE_TEXT_SIZE = new(1.8f, 1f, 1.8f);
-#pragma warning restore IDE1006, CA1707, CA2211
+#pragma warning restore IDE1006
 
     public float text3DLoadTimeSeconds = 0.5f;
     public float letterSize = 0.8f;
