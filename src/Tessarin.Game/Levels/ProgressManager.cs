@@ -178,7 +178,7 @@ public sealed class ProgressManager : Component, IEventSubscriber, IPersistable
         groupsSolved.ToString(CultureInfo.InvariantCulture),
     ];
 
-    /// <summary>Non-empty values replace the fields; a flag string longer than the flags stops the restore there.</summary>
+    /// <summary>Non-empty values replace the fields; of a flag string longer than the flags, the first flags are kept.</summary>
     public void RestoreData(string[] values)
     {
         ArgumentNullException.ThrowIfNull(values);
@@ -219,7 +219,6 @@ public sealed class ProgressManager : Component, IEventSubscriber, IPersistable
             groupsSolved = IntUtil.ParseInt32(values[3], 0);
         }
     }
-
 
     private bool IsFlagSet(int index) => userHints[index] > '0';
 
