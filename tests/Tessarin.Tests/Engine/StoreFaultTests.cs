@@ -202,9 +202,12 @@ public sealed class StoreFaultTests : IDisposable
                 File.CreateSymbolicLink(StorePath, Path.Combine(folder, "missing"));
                 return true;
             case "17 MiB":
-                using (var stream = File.Create(StorePath))
+                // A well-formed store, only too large: nothing but the size cap refuses it.
+                using (var writer = File.CreateText(StorePath))
                 {
-                    stream.SetLength(17L * 1024 * 1024);
+                    writer.Write("{\"totalScore\":\"1\",\"padding\":\"");
+                    writer.Write(new string('x', 17 * 1024 * 1024));
+                    writer.Write("\"}");
                 }
 
                 return true;
