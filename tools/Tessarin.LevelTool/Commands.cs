@@ -150,7 +150,7 @@ internal static class Commands
         var seedText = Option(ref rest, "--seed");
         if (rest.Length < 2 || !TryParseSize(rest[0], out var cols, out var rows))
         {
-            throw new UsageException("fill needs COLSxROWS and at least one word, e.g. fill 3x3 BLUES FOLK");
+            throw new UsageException("fill needs COLSxROWS (1 to 8 columns and rows) and at least one word, e.g. fill 3x3 BLUES FOLK");
         }
 
         string[] words = [.. rest[1..].Select(w => w.Replace('_', ' ').Normalize(NormalizationForm.FormC).ToUpperInvariant())];
