@@ -146,7 +146,7 @@ internal sealed class GlyphPass
     {
         if (outline.A > 0f && width > 0f)
         {
-            Color(outline);
+            Color(outline with { A = OutlineBlend.CopyAlpha(outline.A, color.A, outlineDirections.Length) });
             foreach (var direction in outlineDirections)
             {
                 var shift = direction * width;
