@@ -5,6 +5,7 @@ using Tessarin.Game.Core;
 using Tessarin.Game.Levels;
 using Tessarin.Game.Play;
 using Tessarin.Game.Presentation;
+using Tessarin.Game.Puzzle;
 
 namespace Tessarin.Game.SceneSetup;
 
@@ -43,6 +44,7 @@ public sealed class ThemeBackdrop : Component, IEventSubscriber
     {
         var hub = EventHub.Get();
         hub?.Subscribe(EventHub.EVT_PUZZLE_START, this);
+        hub?.Subscribe(EventHub.EVT_PUZZLE_PROGRESS, this);
         hub?.Subscribe(EventHub.EVT_PUZZLE_SOLVED, this);
         hub?.Subscribe(EventHub.EVT_PUZZLE_CANCELED, this);
     }
@@ -113,6 +115,15 @@ public sealed class ThemeBackdrop : Component, IEventSubscriber
             layout.ShiftZ);
     }
 
+    /// <summary>The board folds away where it lies; a fold already on its way goes on undisturbed.</summary>
+    private void Fold()
+    {
+        if (boardScale != folded)
+        {
+            ResizeBoard(folded, board.Transform.LocalPosition.Z);
+        }
+    }
+
     /// <summary>Starts the board's glide from where it is now to <paramref name="scale"/> at depth <paramref name="z"/>.</summary>
     private void ResizeBoard(Vector3 scale, float z)
     {
@@ -129,10 +140,16 @@ public sealed class ThemeBackdrop : Component, IEventSubscriber
         {
             FitBoard(level);
         }
+        else if (eventName == EventHub.EVT_PUZZLE_PROGRESS && payload is ProgressResult { Success: true, Type: ProgressResult.TYPE_SUBMIT, IsLastWord: true })
+        {
+            // The last word sends the tiles flying off at once: the board folds away under them, and is gone
+            // by the time the score panel rises out of it.
+            Fold();
+        }
         else if (eventName is EventHub.EVT_PUZZLE_SOLVED or EventHub.EVT_PUZZLE_CANCELED)
         {
             // The tiles have gone: the empty board folds away where it lies until the next level.
-            ResizeBoard(folded, board.Transform.LocalPosition.Z);
+            Fold();
         }
     }
 }

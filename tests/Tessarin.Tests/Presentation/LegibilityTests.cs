@@ -66,4 +66,28 @@ public class LegibilityTests
 
         Assert.InRange(highest, 1.01f, 1.2f);
     }
+
+    [Fact]
+    public void The_board_folds_away_with_the_flying_tiles_so_the_score_panel_rises_over_no_board()
+    {
+        using var game = new GameSceneHarness("EN:10:100");
+        game.WaitForLoaded();
+        game.Driver.Step(60);
+        var board = game.Scene.Find(BackdropFeature.BOARD)!.Transform;
+        var shownWidth = board.LocalScale.X;
+        var widthAtSolve = float.NaN;
+        game.OnDelivered = (name, _) =>
+        {
+            if (name == Tessarin.Game.Core.EventHub.EVT_PUZZLE_SOLVED)
+            {
+                widthAtSolve = board.LocalScale.X;
+            }
+        };
+
+        game.Stroke([(0, 0), (1, 0), (1, 1), (0, 1)]);
+        game.StepUntilNext(Tessarin.Game.Core.EventHub.EVT_PUZZLE_SOLVED);
+
+        Assert.True(shownWidth > 0.1f);
+        Assert.True(widthAtSolve < shownWidth * 0.25f, $"the board was still {widthAtSolve / shownWidth:P0} wide when the tiles had gone");
+    }
 }
