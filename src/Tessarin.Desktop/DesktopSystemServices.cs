@@ -28,6 +28,12 @@ public sealed class DesktopSystemServices : ISystemServices
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>
+    /// False for runs nobody plays (headless, scripted, benchmarks): a link the game asks for is then only logged,
+    /// so a scripted run through the review level never starts a browser.
+    /// </summary>
+    public bool OpensLinks { get; init; } = true;
+
     public void Quit() => QuitRequested = true;
 
     /// <summary>Only absolute http and https addresses are opened, and the address is passed as one argument, never through a shell.</summary>
@@ -37,6 +43,12 @@ public sealed class DesktopSystemServices : ISystemServices
         {
             EngineLog.Write("OpenUrl refused: not an http(s) address: " + url);
             return false;
+        }
+
+        if (!OpensLinks)
+        {
+            EngineLog.Write("OpenUrl (nobody is playing, not opened): " + uri.AbsoluteUri);
+            return true;
         }
 
         try

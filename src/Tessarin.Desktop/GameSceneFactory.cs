@@ -10,6 +10,13 @@ public static class GameSceneFactory
 {
     private const int FIXED_STEP_SEED = 20261223;
 
+    /// <summary>The machine's services; a run nobody plays (headless, scripted, a benchmark) logs links instead of opening them.</summary>
+    public static DesktopSystemServices SystemServicesFor(LaunchOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        return new DesktopSystemServices { OpensLinks = !options.Headless && !options.Bench && options.Script is null };
+    }
+
     public static Scene Build(LaunchOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -18,7 +25,7 @@ public static class GameSceneFactory
         {
             Preferences = FilePreferencesStore.OpenDefault(options.DataDirectory),
             Http = new HttpTextClient(settings.ConfigTimeout),
-            System = new DesktopSystemServices(),
+            System = SystemServicesFor(options),
             // A counted run on the fixed time step draws the same random numbers every time, so any of its
             // frames (a title mid-rise, confetti) can be shot again exactly.
             Random = options.FixedStep ? new RandomSource(FIXED_STEP_SEED) : new RandomSource(),

@@ -79,6 +79,27 @@ public class LaunchOptionsTests
     }
 
     [Theory]
+    [InlineData("--headless --frames 600 --level EN:35:51", false)]
+    [InlineData("--script solve --level EN:35:51", false)]
+    [InlineData("--bench", false)]
+    [InlineData("--level EN:35:51", true)]
+    [InlineData("", true)]
+    public void Only_a_run_someone_plays_opens_links_in_the_browser(string line, bool opens)
+    {
+        var options = Program.Parse(Split(line), out var errors);
+        Assert.Empty(errors);
+        using var log = Tessarin.Engine.Services.EngineLog.Capture();
+        var system = GameSceneFactory.SystemServicesFor(options!);
+
+        Assert.Equal(opens, system.OpensLinks);
+        if (!opens)
+        {
+            Assert.True(system.OpenUrl("https://tessarin.example/review"));
+            Assert.Contains("OpenUrl (nobody is playing, not opened): https://tessarin.example/review", log.Lines);
+        }
+    }
+
+    [Theory]
     [InlineData("--bench", true, null)]
     [InlineData("--bench solve --level EN:70:400", true, "solve")]
     [InlineData("--script solve --screenshot s.png --frames 400", false, "solve")]
