@@ -7,7 +7,8 @@ namespace Tessarin.Game.SceneSetup;
 
 /// <summary>
 /// The plate the game's 3D title stands on while the start screen shows. It sinks under the background when the
-/// first playable level starts and rises again when the start menu comes back.
+/// first playable level starts and rises again when the start menu comes back; it shows only while the game
+/// title does.
 /// </summary>
 public sealed class AppTitleFeature : ISceneFeature
 {
@@ -29,7 +30,8 @@ public sealed class AppTitleFeature : ISceneFeature
         ArgumentNullException.ThrowIfNull(scene);
         var plate = scene.CreateObject(APP_TITLE);
         plate.Transform.LocalPosition = new Vector3(0f, ScreenLayout.APP_TITLE_SHOW_Y, ScreenLayout.Title3DOrigin.Z);
-        plate.AddComponent(new MeshRenderer(MeshShape.Box, plateSize, new Material("app title plate", plateColor)));
+        var look = plate.AddComponent(new MeshRenderer(MeshShape.Box, plateSize, new Material("app title plate", plateColor)));
+        plate.AddComponent(new TitlePlateFade(look));
         plate.AddComponent(new AppTitlePresenter
         {
             showYPosition = ScreenLayout.APP_TITLE_SHOW_Y,

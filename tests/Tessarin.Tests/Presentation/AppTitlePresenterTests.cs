@@ -34,4 +34,26 @@ public class AppTitlePresenterTests
         game.Driver.Step(30);
         Assert.True(plate.isAppTitleShowing());
     }
+
+    [Fact]
+    public void The_plate_shows_under_the_game_title_and_fades_when_the_first_topic_title_takes_its_place()
+    {
+        using var game = new GameSceneHarness(null, "EN", new Tessarin.Engine.Services.MemoryPreferencesStore());
+        var slide = game.Scene.FindComponent<AppTitlePresenter>()!;
+        var look = slide.SceneObject.GetComponent<Tessarin.Engine.Rendering.MeshRenderer>()!;
+        var titles = game.Scene.FindComponent<Text3DPresenter>()!;
+        var shown = look.Material.Color.A;
+
+        Assert.True(game.Driver.StepUntil(() => game.Statuses.Any(s => s.Source == AppStatusPresenter.UI_TITLE_READY), maxSeconds: 20f));
+        Assert.Equal(shown, look.Material.Color.A, 3);
+        Assert.True(look.Visible);
+
+        Assert.True(game.Driver.StepUntil(() => game.Count(EventHub.EVT_PUZZLE_GROUP_START) > 0 && !titles.IsAppTitleShowing, maxSeconds: 20f));
+        game.Driver.Step((int)(TitlePlateFade.FADE_SECONDS * 60) + 2);
+
+        // Where the flow puts it, the plate is still up until the first level; only its look has gone.
+        Assert.True(slide.isAppTitleShowing());
+        Assert.Equal(0f, look.Material.Color.A);
+        Assert.False(look.Visible);
+    }
 }
