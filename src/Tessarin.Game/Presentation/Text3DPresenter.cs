@@ -33,6 +33,13 @@ public sealed class Text3DPresenter : Component, IEventSubscriber, IBusyMoment
     public float spaceBetweenLetters = 0.01f;
     public float spaceBetweenRows = 0.9f;
 #pragma warning disable IDE1006 // the scene sets these settings by these names
+    /// <summary>
+    /// The widest a topic title may grow as it swells, in its letters' parent space; unlimited by default. The
+    /// swell is a zoom of the whole title about its centre (letters and the spaces between them together), so
+    /// swollen neighbours never run into each other, and a long title zooms only as far as this allows.
+    /// </summary>
+    public float postureMaxWidth = float.PositiveInfinity;
+
     public float LetterYShow = 0.1f;
     public float LetterYHide = -1f;
 
@@ -202,6 +209,9 @@ public sealed class Text3DPresenter : Component, IEventSubscriber, IBusyMoment
         var exits = new List<IAnimation>();
         letterObjects = new SceneObject?[text3D.Length][];
         lettersPositions = new Vector3[text3D.Length][];
+        var zoom = PostureZoom(text3D, letterScale);
+        var centreZ = -(letterScale.Z * spaceBetweenRows * (text3D.Length - 1)) * 0.5f;
+        var swollen = new Vector3(letterScale.X * zoom, POSTURE_TEXT_SIZE.Y, letterScale.Z * zoom);
         for (var i = 0; i < text3D.Length; i++)
         {
             var line = text3D[i];
@@ -234,9 +244,15 @@ public sealed class Text3DPresenter : Component, IEventSubscriber, IBusyMoment
 
                 letterObjects[i][j] = letter;
                 var hidden = p with { Y = LetterYHide };
+                // A title that swells leaves from where the swell took its letters.
+                var leaveFrom = onlyShow ? p : new Vector3(p.X * zoom, p.Y, centreZ + ((p.Z - centreZ) * zoom));
                 exits.Add(new MoveAnimationLocal(
-                    letter.Transform, p, hidden, p with { Y = LettersPool.LetterParkZPosition }, 0.3f + (random.Value * 0.3f), VectorTween.TYPE_LINEAR));
-                swells.Add(new ScaleAnimation(letter.Transform, letterScale, POSTURE_TEXT_SIZE, 0.2f + (0.1f * j)));
+                    letter.Transform, leaveFrom, leaveFrom with { Y = LetterYHide }, leaveFrom with { Y = LettersPool.LetterParkZPosition },
+                    0.3f + (random.Value * 0.3f), VectorTween.TYPE_LINEAR));
+                swells.Add(new ScaleAnimation(letter.Transform, letterScale, swollen, 0.2f + (0.1f * j)));
+                // The letters swell one after another, but make room all at once, as fast as the first swells:
+                // a letter never grows into a neighbour that has not moved aside yet.
+                swells.Add(new MoveAnimationLocal(letter.Transform, p, leaveFrom, 0.2f));
                 arrivals.Add(new MoveAnimationLocal(letter.Transform, hidden, p, text3DLoadTimeSeconds + (random.Value * 0.5f)));
             }
         }
@@ -253,6 +269,19 @@ public sealed class Text3DPresenter : Component, IEventSubscriber, IBusyMoment
             : onlyShow
                 ? new GroupAnimationSerial(animationLoad3DText, new IdleAnimation(idleTime))
                 : new GroupAnimationSerial(animationLoad3DText, animationPosture3DText, new IdleAnimation(idleTime), animationUnload3DText);
+    }
+
+    /// <summary>
+    /// How much a title zooms as it swells: from its letter scale up to <see cref="POSTURE_TEXT_SIZE"/>, or less
+    /// where its widest line would then be wider than <see cref="postureMaxWidth"/>; never below its own size.
+    /// </summary>
+    public float PostureZoom(string[][] text3D, Vector3 letterScale)
+    {
+        ArgumentNullException.ThrowIfNull(text3D);
+        var full = letterScale.X > 0f ? POSTURE_TEXT_SIZE.X / letterScale.X : 1f;
+        var widest = text3D.Length == 0 ? 0 : text3D.Max(line => line.Length);
+        var width = letterScale.X * (letterSize + spaceBetweenLetters) * widest;
+        return width <= 0f || width * full <= postureMaxWidth ? full : Math.Max(1f, postureMaxWidth / width);
     }
 
     /// <summary>Sinks the staying title; <paramref name="followUp"/> runs the moment its letters are down.</summary>

@@ -92,6 +92,12 @@ public static class ScreenLayout
     /// </summary>
     public const float TITLE_3D_SCALE = 0.66f;
 
+    /// <summary>
+    /// The widest a 3D title may swell, in its parent's space: nine tenths of what the view shows across at the
+    /// board's height (about 10.1), over the parent's scale.
+    /// </summary>
+    public static float Title3DMaxWidth => 0.9f * 2f * VisibleHalfWidth(BOARD_Y) / TITLE_3D_SCALE;
+
     /// <summary>Local height a title letter rises from and sinks to: with the parent's scale, wholly under the background.</summary>
     public const float TITLE_3D_HIDE_Y = -1.7f;
 

@@ -28,6 +28,7 @@ public sealed class Text3DFeature : ISceneFeature
             LettersParentObj = parent,
             LetterYHide = ScreenLayout.TITLE_3D_HIDE_Y,
             spaceBetweenLetters = ScreenLayout.TITLE_3D_LETTER_GAP,
+            postureMaxWidth = ScreenLayout.Title3DMaxWidth,
         });
     }
 }

@@ -89,6 +89,44 @@ public class Text3DPresenterTests
         Assert.Equal(0, scene.CountStatus(AppStatusPresenter.UI_TITLE_READY));
     }
 
+    [Theory]
+    [InlineData("ZOO", true)]
+    [InlineData("PORCUPINES", false)]
+    public void A_swelling_title_zooms_as_a_whole_so_letters_never_close_up_and_a_long_one_keeps_within_its_width(string text, bool fullSwell)
+    {
+        using var scene = new TitleScene();
+        var titles = scene.Titles;
+        scene.Publish(EventHub.EVT_UI_SHOW_3D_TEXT, new PairValue<string, bool>(text, false));
+        scene.Driver.Step();
+        var letters = titles.LetterObjects[0].OfType<SceneObject>().ToArray();
+        var roomPerScale = titles.ExtLetterSize / group.X;
+        var largest = 0f;
+
+        Assert.True(scene.Driver.StepUntil(() =>
+        {
+            for (var j = 0; j + 1 < letters.Length; j++)
+            {
+                var pitch = letters[j + 1].Transform.LocalPosition.X - letters[j].Transform.LocalPosition.X;
+                var scale = Math.Max(letters[j].Transform.LocalScale.X, letters[j + 1].Transform.LocalScale.X);
+                Assert.True(pitch >= (roomPerScale * scale) - 0.001f, $"letters {j} and {j + 1} closed up: {pitch} apart at scale {scale}");
+            }
+
+            var width = letters[^1].Transform.LocalPosition.X - letters[0].Transform.LocalPosition.X + titles.ExtLetterSize;
+            Assert.True(fullSwell || width <= titles.postureMaxWidth + 0.001f, $"{width} wide, more than {titles.postureMaxWidth}");
+            largest = Math.Max(largest, letters[0].Transform.LocalScale.X);
+            return scene.CountStatus(AppStatusPresenter.UI_TXT_READY) > 0;
+        }));
+
+        if (fullSwell)
+        {
+            Near(Text3DPresenter.POSTURE_TEXT_SIZE.X, largest);
+        }
+        else
+        {
+            Assert.InRange(largest, group.X, Text3DPresenter.POSTURE_TEXT_SIZE.X - 0.01f);
+        }
+    }
+
     [Fact]
     public void A_topic_start_under_the_game_title_sinks_it_first_and_reports_once_after_the_topic_title_has_gone()
     {
