@@ -70,6 +70,23 @@ public class GameSceneBuildTests
     }
 
     [Fact]
+    public void A_space_inside_a_word_is_a_tile_with_a_quiet_bar_and_letters_keep_their_own_glyph()
+    {
+        // Postcards from the Big Apple: EMPIRE STATE and WALL STREET each have a space.
+        using var game = new GameSceneHarness("EN:80:500");
+        game.WaitForLoaded();
+        var tiles = (from col in Enumerable.Range(0, 6)
+                     from row in Enumerable.Range(0, 6)
+                     select game.Puzzle.TileAt(col, row)?.GetComponent<TileController>())
+            .OfType<TileController>().Where(t => t.Tile is not null).ToList();
+
+        var spaces = tiles.Where(t => t.Tile!.Letter == " ").ToList();
+        Assert.Equal(2, spaces.Count);
+        Assert.All(spaces, t => Assert.Equal("_", t.MeshRenderer!.Glyph));
+        Assert.All(tiles.Except(spaces), t => Assert.Equal(t.Tile!.Letter, t.MeshRenderer!.Glyph));
+    }
+
+    [Fact]
     public void The_selection_controller_takes_its_three_sounds_in_order_and_the_music_loops()
     {
         var audio = SceneAudio.Silent();
