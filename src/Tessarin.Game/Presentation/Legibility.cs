@@ -22,7 +22,11 @@ public sealed class Legibility : Component
         }
 
         var background = TilesTheme.Get().BackColor;
+
+        // The camera is read once a frame; every text measures its room from that one reading.
         var camera = scene.MainCamera;
+        var view = camera?.Basis() ?? default;
+        var aspect = camera?.Aspect ?? 0f;
         var texts = scene.Texts;
         for (var i = 0; i < texts.Count; i++)
         {
@@ -39,7 +43,7 @@ public sealed class Legibility : Component
 
             if (camera is not null)
             {
-                text.MaxWidth = SafeWidth.At(camera, text.Transform.Position);
+                text.MaxWidth = SafeWidth.At(view, aspect, text.Transform.Position);
             }
         }
 

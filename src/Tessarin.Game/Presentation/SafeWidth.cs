@@ -13,13 +13,20 @@ public static class SafeWidth
     public static float At(Camera camera, Vector3 worldPoint, float margin = MARGIN)
     {
         ArgumentNullException.ThrowIfNull(camera);
-        var basis = camera.Basis();
+        return At(camera.Basis(), camera.Aspect, worldPoint, margin);
+    }
+
+    /// <summary>
+    /// The same from a camera's basis and aspect read once, so many texts of one frame share a single reading.
+    /// </summary>
+    public static float At(in CameraBasis basis, float aspect, Vector3 worldPoint, float margin = MARGIN)
+    {
         var depth = Vector3.Dot(worldPoint - basis.Position, basis.Forward);
         if (depth <= 0)
         {
             return 0f;
         }
 
-        return 2f * depth * basis.TanHalfFov * camera.Aspect * (1f - (2f * Math.Clamp(margin, 0f, 0.45f)));
+        return 2f * depth * basis.TanHalfFov * aspect * (1f - (2f * Math.Clamp(margin, 0f, 0.45f)));
     }
 }
