@@ -166,7 +166,7 @@ public sealed class Levels : IPersistable
                 continue;
             }
 
-            if (!TryReadStoredInt(fields[0], out var groupId) || !TryReadStoredInt(fields[1], out var levelId))
+            if (!IntUtil.TryParseInt32(fields[0], out var groupId) || !IntUtil.TryParseInt32(fields[1], out var levelId))
             {
                 LogSkipped(KEY_SCORE, entry);
                 continue;
@@ -184,7 +184,7 @@ public sealed class Levels : IPersistable
             }
 
             var fields = entry.Split(',');
-            if (fields.Length < 3 || !TryReadStoredInt(fields[0], out var groupId))
+            if (fields.Length < 3 || !IntUtil.TryParseInt32(fields[0], out var groupId))
             {
                 LogSkipped(KEY_EXT_SCORE, entry);
                 continue;
@@ -203,9 +203,6 @@ public sealed class Levels : IPersistable
             currentGroupId = storedCurrent;
         }
     }
-
-    private static bool TryReadStoredInt(string text, out int value) =>
-        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
 
     private void LogSkipped(string key, string entry) =>
         EngineLog.Write("Levels - skipping the unreadable entry '" + entry + "' of the stored " + key + culture);

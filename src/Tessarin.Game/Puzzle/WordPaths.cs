@@ -10,6 +10,17 @@ namespace Tessarin.Game.Puzzle;
 public static class WordPaths
 {
     /// <summary>
+    /// The paths to swipe on <paramref name="puzzle"/>'s grid: with <paramref name="preferCover"/> a layout that
+    /// uses every letter cell when the words allow one, else any layout of the words; null when there is none.
+    /// </summary>
+    public static IReadOnlyList<PPoint[]>? ForPuzzle(IPuzzle puzzle, IReadOnlyList<string> words, bool preferCover)
+    {
+        ArgumentNullException.ThrowIfNull(puzzle);
+        return (preferCover ? Solve(puzzle.Cols, puzzle.Rows, puzzle.Get, words, coverAll: true) : null)
+            ?? Solve(puzzle.Cols, puzzle.Rows, puzzle.Get, words, coverAll: false);
+    }
+
+    /// <summary>
     /// A path for every word, in order, using each cell at most once and, with <paramref name="coverAll"/>, every
     /// letter cell of the grid; null when there is none. <paramref name="letterAt"/> gives the cell's text
     /// (one character; anything else is not a letter cell).

@@ -110,8 +110,7 @@ public sealed class AutoPlayer : Component, IEventSubscriber
         pending.Clear();
         nextWord = 0;
         var words = level?.Dictionary ?? [];
-        paths = WordPaths.Solve(puzzle.Cols, puzzle.Rows, puzzle.Get, words, coverAll: !puzzle.IsMenu())
-            ?? WordPaths.Solve(puzzle.Cols, puzzle.Rows, puzzle.Get, words, coverAll: false);
+        paths = WordPaths.ForPuzzle(puzzle, words, preferCover: !puzzle.IsMenu());
         if (paths is null)
         {
             EngineLog.Write("AutoPlayer - no way to lay out the words of '" + puzzle.Title + "'");

@@ -54,8 +54,7 @@ internal sealed class ProgressShowcase : Component
         if (step == 0)
         {
             hub?.Publish(EventHub.EVT_PUZZLE_LOADED, puzzle);
-            paths = WordPaths.Solve(puzzle.Cols, puzzle.Rows, puzzle.Get, level.Dictionary, coverAll: true)
-                ?? WordPaths.Solve(puzzle.Cols, puzzle.Rows, puzzle.Get, level.Dictionary, coverAll: false);
+            paths = WordPaths.ForPuzzle(puzzle, level.Dictionary, preferCover: true);
         }
         else if (step < level.Dictionary.Length)
         {

@@ -21,8 +21,7 @@ public class WordPathsTests
                     continue; // the closing level only says that more is coming; it has nothing to solve
                 }
 
-                var paths = WordPaths.Solve(level.Cols, level.Rows, puzzle.Get, level.Dictionary, coverAll: !level.EndOnFirst)
-                    ?? WordPaths.Solve(level.Cols, level.Rows, puzzle.Get, level.Dictionary, coverAll: false);
+                var paths = WordPaths.ForPuzzle(puzzle, level.Dictionary, preferCover: !level.EndOnFirst);
                 Assert.True(paths is not null, $"{language} {group.Id}/{level.Id} cannot be swiped");
             }
         }
