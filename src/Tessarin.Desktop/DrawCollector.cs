@@ -23,6 +23,12 @@ internal sealed class DrawCollector
     /// <summary>A bound on a text's height in lines, for the same purpose.</summary>
     private const float TEXT_EXTENT_LINES = 8f;
 
+    /// <summary>
+    /// Room each list has from the start, more than a board and its panels show, so no list grows (and allocates)
+    /// in the middle of play the first time a screen shows more than the last.
+    /// </summary>
+    private const int INITIAL_CAPACITY = 64;
+
     private ViewFrustum frustum;
     private float backdropDepth = float.PositiveInfinity;
 
@@ -35,27 +41,27 @@ internal sealed class DrawCollector
     private Vector3 cameraForward;
 
     /// <summary>Opaque boxes, planes and discs, nearest first.</summary>
-    public List<DrawItem> Solids { get; } = new();
+    public List<DrawItem> Solids { get; } = new(INITIAL_CAPACITY);
 
     /// <summary>Translucent boxes, farthest first.</summary>
-    public List<DrawItem> TranslucentSolids { get; } = new();
+    public List<DrawItem> TranslucentSolids { get; } = new(INITIAL_CAPACITY);
 
     /// <summary>Opaque pictures (planes and images), nearest first.</summary>
-    public List<DrawItem> OpaquePictures { get; } = new();
+    public List<DrawItem> OpaquePictures { get; } = new(INITIAL_CAPACITY);
 
     /// <summary>Translucent planes, discs and images, farthest first.</summary>
-    public List<DrawItem> Flats { get; } = new();
+    public List<DrawItem> Flats { get; } = new(INITIAL_CAPACITY);
 
     /// <summary>Boxes with a glyph on their top.</summary>
-    public List<DrawItem> GlyphBoxes { get; } = new();
+    public List<DrawItem> GlyphBoxes { get; } = new(INITIAL_CAPACITY);
 
     /// <summary>Free-standing 3D letters.</summary>
-    public List<DrawItem> Letters { get; } = new();
+    public List<DrawItem> Letters { get; } = new(INITIAL_CAPACITY);
 
-    public List<DrawItem> Texts { get; } = new();
+    public List<DrawItem> Texts { get; } = new(INITIAL_CAPACITY);
 
     /// <summary>Texts drawn last, over everything.</summary>
-    public List<DrawItem> OverlayTexts { get; } = new();
+    public List<DrawItem> OverlayTexts { get; } = new(INITIAL_CAPACITY);
 
     /// <summary>Objects that passed the view test this frame.</summary>
     public int DrawnObjects { get; set; }

@@ -102,8 +102,9 @@ public sealed class FontRaster
     {
         try
         {
+            // A folder is no file: FileInfo says it does not exist.
             var info = new FileInfo(path);
-            if (!info.Exists || info.Attributes.HasFlag(FileAttributes.Directory))
+            if (!info.Exists)
             {
                 EngineLog.Write("Font: '" + path + "' is not a file");
                 return null;

@@ -30,6 +30,9 @@ internal sealed class GlyphPass
     /// <summary>Width of a tile letter's outline as a share of the tile's top.</summary>
     private const float TILE_OUTLINE = 0.025f;
 
+    /// <summary>Glyphs one text can place before its list grows: more than the longest label holds.</summary>
+    private const int PLACED_CAPACITY = 256;
+
     /// <summary>The eight directions an outline is drawn in, unit length.</summary>
     private static readonly Vector2[] outlineDirections = Outline();
 
@@ -37,7 +40,7 @@ internal sealed class GlyphPass
 
     private readonly FontAtlas font;
     private readonly TextLayout layout;
-    private readonly List<PlacedGlyph> placed = new();
+    private readonly List<PlacedGlyph> placed = new(PLACED_CAPACITY);
 
     public GlyphPass(FontAtlas font)
     {

@@ -1,3 +1,5 @@
+using Tessarin.Engine.Services;
+
 namespace Tessarin.Desktop;
 
 /// <summary>
@@ -119,20 +121,9 @@ public static class LaunchPaths
         }
 
         // A plain file on the way down can hold no folder.
-        for (var above = Path.GetDirectoryName(full); !string.IsNullOrEmpty(above); above = Path.GetDirectoryName(above))
-        {
-            if (File.Exists(above))
-            {
-                return Quote(option, path) + ": " + above + " is a file, not a folder";
-            }
-
-            if (Directory.Exists(above))
-            {
-                break;
-            }
-        }
-
-        return null;
+        return FolderPath.FileInTheWay(Path.GetDirectoryName(full)) is { } file
+            ? Quote(option, path) + ": " + file + " is a file, not a folder"
+            : null;
     }
 
     private static string FirstExistingFolder(string path)

@@ -247,8 +247,7 @@ public sealed class FilePreferencesStore : IPreferencesStore
     private string Describe(SaveStep step, Exception ex)
     {
         var directory = System.IO.Path.GetDirectoryName(Path) ?? Path;
-        var blocking = FirstExistingAncestor(directory);
-        if (blocking is not null && File.Exists(blocking))
+        if (FolderPath.FileInTheWay(directory) is { } blocking)
         {
             return $"'{blocking}' is a file, not a folder";
         }
@@ -265,19 +264,6 @@ public sealed class FilePreferencesStore : IPreferencesStore
             (SaveStep.Rename, UnauthorizedAccessException) => $"'{Path}' may not be replaced (it is locked or protected)",
             _ => ex.Message,
         };
-    }
-
-    private static string? FirstExistingAncestor(string directory)
-    {
-        for (var current = directory; !string.IsNullOrEmpty(current); current = System.IO.Path.GetDirectoryName(current))
-        {
-            if (File.Exists(current) || Directory.Exists(current))
-            {
-                return current;
-            }
-        }
-
-        return null;
     }
 
     private void Load()
