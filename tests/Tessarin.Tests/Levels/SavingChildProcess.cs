@@ -35,7 +35,7 @@ internal static class SavingChildProcess
 
         for (var solve = 0; solve < 1_000_000; solve++)
         {
-            hub.Publish(EventHub.EVT_PUZZLE_SOLVED, new SolvedPuzzle { Id = 100, GroupId = 10, Score = 1, CompletionTime = 1f });
+            hub.Publish(EventHub.EVT_PUZZLE_SOLVED, new StagedPuzzle { Id = 100, GroupId = 10, Score = 1, CompletionTime = 1f });
             driver.Step();
             if (solve == 0)
             {
