@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Diagnostics;
 using Tessarin.Desktop;
 using Tessarin.Engine.Services;
 
@@ -36,7 +35,8 @@ public class DamagedFontTests
             }
 
             Assert.True(files.Count >= 40, "the font should have at least ten tables");
-            var (exitCode, output) = RunFontCheck(files);
+            var (exitCode, printed, complaints) = BuiltProgram.Run("Tessarin.Desktop.dll", ["--check-font", .. files]);
+            var output = printed + complaints;
 
             Assert.True(exitCode == 0, $"the font check died (exit {exitCode}) after:\n{output}");
             foreach (var file in files)
@@ -109,33 +109,5 @@ public class DamagedFontTests
                 BinaryPrimitives.WriteUInt32BigEndian(font.AsSpan(entry + 12), (uint)(length / 2));
                 break;
         }
-    }
-
-    private static (int ExitCode, string Output) RunFontCheck(List<string> files)
-    {
-        var desktop = Path.Combine(AppContext.BaseDirectory, "Tessarin.Desktop.dll");
-        var info = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        info.ArgumentList.Add(desktop);
-        info.ArgumentList.Add("--check-font");
-        foreach (var file in files)
-        {
-            info.ArgumentList.Add(file);
-        }
-
-        using var process = Process.Start(info)!;
-        var error = process.StandardError.ReadToEndAsync();
-        var output = process.StandardOutput.ReadToEnd();
-        if (!process.WaitForExit(120_000))
-        {
-            process.Kill();
-            return (-1, output + "\n(timed out)");
-        }
-
-        return (process.ExitCode, output + error.GetAwaiter().GetResult());
     }
 }

@@ -14,11 +14,7 @@ public class DrawCollectorTests
     [InlineData(5f, 0f)] // nearly at the lens: not drawn at all
     public void A_tile_rising_at_the_camera_fades_out_before_the_near_plane(float height, float expectedFade)
     {
-        var scene = new Scene();
-        var cameraObject = scene.CreateObject("camera");
-        cameraObject.Transform.LocalPosition = new Vector3(0, 10, 0);
-        cameraObject.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
-        var camera = cameraObject.AddComponent(new Camera { NearClip = 0.3f, FarClip = 40f, FadeStartDepth = 9f, FadeEndDepth = 5.5f });
+        var (scene, camera) = LookingDown(new Camera { NearClip = 0.3f, FarClip = 40f, FadeStartDepth = 9f, FadeEndDepth = 5.5f });
         var tile = scene.CreateObject("tile");
         tile.Transform.LocalPosition = new Vector3(0, height, 0);
         tile.AddComponent(new MeshRenderer(MeshShape.Box, new Vector3(1, 0.4f, 1), new Material("face", Color.White)) { Glyph = "A" });
@@ -43,11 +39,7 @@ public class DrawCollectorTests
     [Fact]
     public void A_text_drawn_on_top_goes_to_the_last_list()
     {
-        var scene = new Scene();
-        var cameraObject = scene.CreateObject("camera");
-        cameraObject.Transform.LocalPosition = new Vector3(0, 10, 0);
-        cameraObject.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
-        var camera = cameraObject.AddComponent(new Camera());
+        var (scene, camera) = LookingDown(new Camera());
         scene.CreateObject("title").AddComponent(new TextMesh("Title") { DrawOnTop = true });
         scene.CreateObject("label").AddComponent(new TextMesh("Label"));
         scene.Begin();
@@ -70,10 +62,7 @@ public class DrawCollectorTests
     [InlineData(-6.2f, false, false)] // a box through it, but the backdrop differs from the clear: an ordinary surface
     public void The_plain_backdrop_is_drawn_only_when_something_reaches_it(float boxY, bool expectDrawn, bool clearMatches)
     {
-        var (scene, camera) = LookingDown(clearMatches ? Backdrop : Color.Black);
-        var backdrop = scene.CreateObject("backdrop");
-        backdrop.Transform.LocalPosition = new Vector3(0, -6.4f, 0);
-        backdrop.AddComponent(new MeshRenderer(MeshShape.Plane, new Vector3(80, 0, 80), new Material("back", Backdrop)));
+        var (scene, camera) = OverBackdrop(clearMatches ? Backdrop : Color.Black);
         var box = scene.CreateObject("box");
         box.Transform.LocalPosition = new Vector3(0, boxY, 0);
         box.AddComponent(new MeshRenderer(MeshShape.Box, new Vector3(1, 1, 1), new Material("face", Color.White)));
@@ -98,10 +87,7 @@ public class DrawCollectorTests
     [Fact]
     public void Confetti_falling_through_the_plain_backdrop_brings_it_back()
     {
-        var (scene, camera) = LookingDown(Backdrop);
-        var backdrop = scene.CreateObject("backdrop");
-        backdrop.Transform.LocalPosition = new Vector3(0, -6.4f, 0);
-        backdrop.AddComponent(new MeshRenderer(MeshShape.Plane, new Vector3(80, 0, 80), new Material("back", Backdrop)));
+        var (scene, camera) = OverBackdrop(Backdrop);
         var emitter = scene.CreateObject("confetti");
         emitter.Transform.LocalPosition = new Vector3(0, -6f, 0);
         var particles = emitter.AddComponent(new ParticleSystem { Speed = 0.1f, Gravity = 6f, Duration = 2f });
@@ -120,13 +106,23 @@ public class DrawCollectorTests
 
     private static readonly Color Backdrop = new(0.3f, 0.8f, 0.5f);
 
-    private static (Scene Scene, Camera Camera) LookingDown(Color clear)
+    /// <summary>A scene with <paramref name="camera"/> 10 units above the origin, looking straight down.</summary>
+    private static (Scene Scene, Camera Camera) LookingDown(Camera camera)
     {
         var scene = new Scene();
         var cameraObject = scene.CreateObject("camera");
         cameraObject.Transform.LocalPosition = new Vector3(0, 10, 0);
         cameraObject.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
-        var camera = cameraObject.AddComponent(new Camera { NearClip = 0.3f, FarClip = 40f, BackgroundColor = clear });
+        return (scene, cameraObject.AddComponent(camera));
+    }
+
+    /// <summary>The camera clearing to <paramref name="clear"/> over a wide plane in the backdrop colour at -6.4.</summary>
+    private static (Scene Scene, Camera Camera) OverBackdrop(Color clear)
+    {
+        var (scene, camera) = LookingDown(new Camera { NearClip = 0.3f, FarClip = 40f, BackgroundColor = clear });
+        var backdrop = scene.CreateObject("backdrop");
+        backdrop.Transform.LocalPosition = new Vector3(0, -6.4f, 0);
+        backdrop.AddComponent(new MeshRenderer(MeshShape.Plane, new Vector3(80, 0, 80), new Material("back", Backdrop)));
         return (scene, camera);
     }
 }

@@ -69,7 +69,7 @@ public class ProgressManagerTests
         game.Progress.GetLevels().GetGroup(10)!.RegisterCompleted(400);
 
         using LogCapture log = EngineLog.Capture();
-        game.Deliver(EventHub.EVT_PUZZLE_SOLVED, new SolvedPuzzle { Id = 500, GroupId = 10, Score = 4, CompletionTime = 12.5f, Last = true });
+        game.Deliver(EventHub.EVT_PUZZLE_SOLVED, new StagedPuzzle { Id = 500, GroupId = 10, Score = 4, CompletionTime = 12.5f, Last = true });
 
         Assert.Equal((4, 1, 1), (game.Progress.GetTotalScore(), game.Progress.LevelsSolved(), game.Progress.GroupsSolved()));
         LevelGroup food = game.Progress.GetLevels().GetGroup(10)!;
@@ -87,7 +87,7 @@ public class ProgressManagerTests
     {
         var game = new ProgressScene();
 
-        game.Deliver(EventHub.EVT_PUZZLE_SOLVED, new SolvedPuzzle { Id = 100, GroupId = 10, Score = 4, CompletionTime = 3f });
+        game.Deliver(EventHub.EVT_PUZZLE_SOLVED, new StagedPuzzle { Id = 100, GroupId = 10, Score = 4, CompletionTime = 3f });
         Assert.Equal(1, game.Store.SaveCount);
 
         game.Progress.ResetAll();
@@ -100,8 +100,8 @@ public class ProgressManagerTests
     {
         var game = new ProgressScene();
 
-        game.Deliver(EventHub.EVT_PUZZLE_SOLVED, new SolvedPuzzle { Id = 100, GroupId = 10, Score = 4, CompletionTime = 3f });
-        game.Deliver(EventHub.EVT_PUZZLE_SOLVED, new SolvedPuzzle { Id = 200, GroupId = 10, Score = 4, CompletionTime = 3.5f });
+        game.Deliver(EventHub.EVT_PUZZLE_SOLVED, new StagedPuzzle { Id = 100, GroupId = 10, Score = 4, CompletionTime = 3f });
+        game.Deliver(EventHub.EVT_PUZZLE_SOLVED, new StagedPuzzle { Id = 200, GroupId = 10, Score = 4, CompletionTime = 3.5f });
 
         Assert.Equal((8, 2, 0), (game.Progress.GetTotalScore(), game.Progress.LevelsSolved(), game.Progress.GroupsSolved()));
         Assert.Equal(300, game.Progress.GetCurrentGroup()!.GetCurrentLevel()?.Id);
@@ -113,7 +113,7 @@ public class ProgressManagerTests
     {
         var game = new ProgressScene();
 
-        game.Deliver(EventHub.EVT_PUZZLE_SOLVED, new SolvedPuzzle { Id = -101, GroupId = 0, Score = 4, Menu = true, Last = true });
+        game.Deliver(EventHub.EVT_PUZZLE_SOLVED, new StagedPuzzle { Id = -101, GroupId = 0, Score = 4, Menu = true, Last = true });
 
         Assert.Equal((0, 0, 0), (game.Progress.GetTotalScore(), game.Progress.LevelsSolved(), game.Progress.GroupsSolved()));
         Assert.Empty(game.Store.Keys);
@@ -125,7 +125,7 @@ public class ProgressManagerTests
         var game = new ProgressScene();
 
         using LogCapture log = EngineLog.Capture();
-        game.Deliver(EventHub.EVT_PUZZLE_SOLVED, new SolvedPuzzle { Id = 100, GroupId = 99, Score = 4 });
+        game.Deliver(EventHub.EVT_PUZZLE_SOLVED, new StagedPuzzle { Id = 100, GroupId = 99, Score = 4 });
 
         Assert.Contains("User pref save threw and ex: no topic 99 in the catalogue", log.Lines);
         Assert.Equal(0, game.Store.SaveCount);
@@ -232,7 +232,7 @@ public class ProgressManagerTests
     public void Empty_or_too_few_values_leave_the_fields_as_they_are()
     {
         var game = new ProgressScene();
-        game.Deliver(EventHub.EVT_PUZZLE_SOLVED, new SolvedPuzzle { Id = 100, GroupId = 10, Score = 4 });
+        game.Deliver(EventHub.EVT_PUZZLE_SOLVED, new StagedPuzzle { Id = 100, GroupId = 10, Score = 4 });
         game.Progress.WasHintUsed = true;
 
         game.Progress.RestoreData(["90", "1", "9"]);
@@ -264,13 +264,13 @@ public class ProgressManagerTests
     public void A_language_change_loads_that_language_with_its_own_progress_and_the_shared_totals()
     {
         var game = new ProgressScene();
-        game.Deliver(EventHub.EVT_PUZZLE_SOLVED, new SolvedPuzzle { Id = 100, GroupId = 10, Score = 4 });
+        game.Deliver(EventHub.EVT_PUZZLE_SOLVED, new StagedPuzzle { Id = 100, GroupId = 10, Score = 4 });
 
         game.Deliver(EventHub.EVT_APP_LANG, new PairValue<string, int>("RO", 1));
         Assert.Equal("RO", game.Progress.GetLevels().Culture);
         Assert.Equal(0, game.Progress.GetCurrentGroup()!.LastCompletedLevelId);
-        game.Deliver(EventHub.EVT_PUZZLE_SOLVED, new SolvedPuzzle { Id = 100, GroupId = 10, Score = 9 });
-        game.Deliver(EventHub.EVT_PUZZLE_SOLVED, new SolvedPuzzle { Id = 200, GroupId = 10, Score = 9 });
+        game.Deliver(EventHub.EVT_PUZZLE_SOLVED, new StagedPuzzle { Id = 100, GroupId = 10, Score = 9 });
+        game.Deliver(EventHub.EVT_PUZZLE_SOLVED, new StagedPuzzle { Id = 200, GroupId = 10, Score = 9 });
 
         game.Deliver(EventHub.EVT_APP_LANG, new PairValue<string, int>("EN", 0));
         Assert.Equal("EN", game.Progress.GetLevels().Culture);
@@ -296,9 +296,9 @@ public class ProgressManagerTests
     public void A_first_reset_restarts_the_current_topic_and_a_second_wipes_all_progress()
     {
         var game = new ProgressScene();
-        game.Deliver(EventHub.EVT_PUZZLE_SOLVED, new SolvedPuzzle { Id = 500, GroupId = 10, Score = 20, CompletionTime = 50f, Last = true });
+        game.Deliver(EventHub.EVT_PUZZLE_SOLVED, new StagedPuzzle { Id = 500, GroupId = 10, Score = 20, CompletionTime = 50f, Last = true });
         game.Progress.SelectNextGroup();
-        game.Deliver(EventHub.EVT_PUZZLE_SOLVED, new SolvedPuzzle { Id = 300, GroupId = 15, Score = 6, CompletionTime = 9f });
+        game.Deliver(EventHub.EVT_PUZZLE_SOLVED, new StagedPuzzle { Id = 300, GroupId = 15, Score = 6, CompletionTime = 9f });
         game.Progress.WasTutorial2Undo = true;
 
         game.Progress.ResetAll();

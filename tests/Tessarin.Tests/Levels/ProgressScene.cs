@@ -10,10 +10,18 @@ namespace Tessarin.Tests.Levels;
 /// <summary>The hub, the persistence service, the language and the user progress, started on a given store and device.</summary>
 internal sealed class ProgressScene
 {
+    private readonly IPreferencesStore preferences;
+
     public ProgressScene(MemoryPreferencesStore? store = null, ISystemServices? system = null)
+        : this((IPreferencesStore)(store ?? new MemoryPreferencesStore()), system)
     {
-        Store = store ?? new MemoryPreferencesStore();
-        Scene = new Scene(new SceneServices { Preferences = Store, System = system ?? new FakeSystemServices() });
+    }
+
+    /// <summary>The same on any store, such as one on disk.</summary>
+    public ProgressScene(IPreferencesStore store, ISystemServices? system = null)
+    {
+        preferences = store;
+        Scene = new Scene(new SceneServices { Preferences = store, System = system ?? new FakeSystemServices() });
         Hub = Scene.CreateObject("EventHub").AddComponent(new EventHub());
         Scene.CreateObject("Persistence").AddComponent(new PersistenceManager());
         Device = Scene.CreateObject("DeviceEnvironment").AddComponent(new DeviceEnvironment());
@@ -22,7 +30,8 @@ internal sealed class ProgressScene
         Scene.Begin();
     }
 
-    public MemoryPreferencesStore Store { get; }
+    /// <summary>The store in memory the scene was started on.</summary>
+    public MemoryPreferencesStore Store => (MemoryPreferencesStore)preferences;
 
     public Scene Scene { get; }
 

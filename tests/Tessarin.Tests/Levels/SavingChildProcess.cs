@@ -1,9 +1,5 @@
-using Tessarin.Engine;
 using Tessarin.Engine.Services;
 using Tessarin.Game.Core;
-using Tessarin.Game.Levels;
-using Tessarin.Game.Shell;
-using Tessarin.Tests.Shell;
 
 namespace Tessarin.Tests.Levels;
 
@@ -25,18 +21,11 @@ internal static class SavingChildProcess
         }
 
         var store = new FilePreferencesStore(Path.Combine(folder, FilePreferencesStore.FILE_NAME));
-        var scene = new Scene(new SceneServices { Preferences = store, System = new FakeSystemServices() });
-        EventHub hub = scene.CreateObject("EventHub").AddComponent(new EventHub());
-        scene.CreateObject("Persistence").AddComponent(new PersistenceManager());
-        scene.CreateObject("DeviceEnvironment").AddComponent(new DeviceEnvironment());
-        scene.CreateObject("ProgressManager").AddComponent(new ProgressManager());
-        var driver = new ManualFrameDriver(scene);
-        scene.Begin();
+        var game = new ProgressScene(store);
 
         for (var solve = 0; solve < 1_000_000; solve++)
         {
-            hub.Publish(EventHub.EVT_PUZZLE_SOLVED, new SolvedPuzzle { Id = 100, GroupId = 10, Score = 1, CompletionTime = 1f });
-            driver.Step();
+            game.Deliver(EventHub.EVT_PUZZLE_SOLVED, new StagedPuzzle { Id = 100, GroupId = 10, Score = 1, CompletionTime = 1f });
             if (solve == 0)
             {
                 // Warmed up and one solve on disk: from here on the kill lands among the saves.

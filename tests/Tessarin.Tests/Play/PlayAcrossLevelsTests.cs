@@ -1,4 +1,3 @@
-using Tessarin.Content;
 using Tessarin.Engine.Input;
 using Tessarin.Engine.Services;
 using Tessarin.Game.Core;
@@ -18,31 +17,13 @@ public class PlayAcrossLevelsTests
     private const int TILE_STOCK = 130;
     private const int LETTER_STOCK = 67;
 
-    /// <summary>The cells of each word of the puzzle's first full solution, with the word, in word-list order.</summary>
-    private static List<(string Word, (int Col, int Row)[] Cells)> SolutionPaths(GameSceneHarness game, IPuzzle puzzle)
-    {
-        var info = game.LevelOf(puzzle);
-        var solver = new LevelSolver(info.Cols, info.Rows, info.Lines, info.Dictionary);
-        return [.. solver.Solve(keep: 1).Solutions[0].Placements
-            .Select(p => (solver.Words[p.Word], p.Path.Select(cell => (solver.ColOf(cell), solver.RowOf(cell))).ToArray()))];
-    }
-
-    private static void Solve(GameSceneHarness game, IPuzzle puzzle)
-    {
-        foreach (var (word, cells) in SolutionPaths(game, puzzle))
-        {
-            game.Stroke(cells);
-            Assert.True(game.Last<ProgressResult>(EventHub.EVT_PUZZLE_PROGRESS).Success, "word " + word);
-        }
-    }
-
     [Fact]
     public void A_press_held_while_the_solved_grid_flies_away_touches_nothing_of_the_next_level()
     {
         using var game = new GameSceneHarness();
         var first = game.WaitForLoaded();
         var held = game.ScreenPointOf(0, 0);
-        Solve(game, first);
+        game.Solve(first);
 
         // The button goes down again at once and stays down until the next level is on the board.
         game.Touch(TouchPhase.Began, held);
@@ -61,7 +42,7 @@ public class PlayAcrossLevelsTests
 
         // The lift is lost with the old level; the next swipe still starts a chain of its own with its first tile.
         game.Touch(TouchPhase.Ended, held, 1);
-        Solve(game, next);
+        game.Solve(next);
     }
 
     [Fact]
@@ -69,7 +50,7 @@ public class PlayAcrossLevelsTests
     {
         using var game = new GameSceneHarness("EN:25:100");
         var puzzle = game.WaitForLoaded();
-        var path = SolutionPaths(game, puzzle)[0].Cells;
+        var path = game.SolutionPaths(puzzle)[0].Cells;
 
         // A press on the far corner whose lift is lost (the window lost the pointer, say).
         var stray = (puzzle.Cols - 1, puzzle.Rows - 1);
@@ -124,7 +105,7 @@ public class PlayAcrossLevelsTests
                 case 2 when !abortAsked && game.Puzzle.CurrentPuzzle is { } shown
                     && game.Events.LastOrDefault(e => e.Name == EventHub.EVT_PUZZLE_LOADED).Payload == shown && !shown.IsDone():
                     steps.Add("solve " + shown.Id);
-                    Solve(game, shown);
+                    game.Solve(shown);
                     break;
                 default:
                     var frames = random.Next(1, 90);

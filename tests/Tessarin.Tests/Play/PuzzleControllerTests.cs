@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tessarin.Content;
 using Tessarin.Engine.Rendering;
 using Tessarin.Game.Core;
 using Tessarin.Game.Levels;
@@ -118,10 +117,7 @@ public class PuzzleControllerTests
     {
         using var game = new GameSceneHarness("EN:25:100");
         var puzzle = game.WaitForLoaded();
-        var info = game.LevelOf(puzzle);
-        var solver = new LevelSolver(info.Cols, info.Rows, info.Lines, info.Dictionary);
-        var first = solver.Solve().Solutions[0].Placements[0];
-        var cells = first.Path.Select(cell => (solver.ColOf(cell), solver.RowOf(cell))).ToArray();
+        var (word, cells) = game.SolutionPaths(puzzle)[0];
         game.Stroke(cells);
         Assert.True(game.Last<ProgressResult>(EventHub.EVT_PUZZLE_PROGRESS).Success);
         var tiles = cells.Select(c => game.ControllerAt(c.Item1, c.Item2)).ToList();
@@ -131,7 +127,7 @@ public class PuzzleControllerTests
         game.Driver.Step();
         Assert.All(tiles, t => Assert.Equal(TileController.TRIGGER_UNDOED, t.Animator!.LastTrigger));
         Assert.All(tiles, t => Assert.Equal(TilesTheme.Get().ValidatedColors(0), t.MeshRenderer!.Materials[0].Color));
-        Assert.Contains(game.LogLines, l => l == "Undo processing '" + solver.Words[first.Word] + "'");
+        Assert.Contains(game.LogLines, l => l == "Undo processing '" + word + "'");
 
         game.Driver.Step(50);
         Assert.All(tiles, t => Assert.Equal(TilesTheme.Get().TileColor, t.MeshRenderer!.Materials[0].Color));

@@ -8,7 +8,7 @@ namespace Tessarin.Tests.Presentation;
 [Collection(SceneCollection.NAME)]
 public class AppStatusPresenterTests
 {
-    private static TextMesh Label(TitleScene scene, string name) => scene.Scene.Find(name)!.GetComponent<TextMesh>()!;
+    private static TextMesh Label(PresenterScene scene, string name) => scene.Scene.Find(name)!.GetComponent<TextMesh>()!;
 
     [Theory]
     [InlineData("Backend", "failed", 1f, 0f, 0f)]
@@ -18,7 +18,7 @@ public class AppStatusPresenterTests
     [InlineData("Analytics", "whatever", 1f, 0f, 0f)]
     public void A_status_colours_its_source_label_and_leaves_the_other(string source, string status, float r, float g, float b)
     {
-        using var scene = new TitleScene("status");
+        using var scene = new PresenterScene("status");
         var other = source == "Backend" ? AppStatusFeature.ANALYTICS_STATUS : AppStatusFeature.BACKEND_STATUS;
         var before = Label(scene, other).Color;
 
@@ -33,7 +33,7 @@ public class AppStatusPresenterTests
     [Fact]
     public void Display_statuses_and_a_missing_payload_leave_both_labels_unchanged()
     {
-        using var scene = new TitleScene("status");
+        using var scene = new PresenterScene("status");
         var before = (Label(scene, AppStatusFeature.ANALYTICS_STATUS).Color, Label(scene, AppStatusFeature.BACKEND_STATUS).Color);
 
         scene.Publish(EventHub.EVT_APP_STATUS, new PairValue<string, string>(AppStatusPresenter.UI_SCORE_SHOWN, AppStatusPresenter.READY));

@@ -1,45 +1,75 @@
 using Tessarin.Engine;
 using Tessarin.Engine.Services;
 using Tessarin.Game.Core;
+using Tessarin.Game.Play;
+using Tessarin.Game.Presentation;
 using Tessarin.Game.SceneSetup;
 
 namespace Tessarin.Tests.Presentation;
 
 /// <summary>
-/// A headless scene of the services and whatever presenter a test adds, 1/60 s frames, the log captured and every
-/// application status journalled. Tests publish the play events themselves.
+/// A headless scene of one presenter with what it needs, 1/60 s frames, the log captured and every application
+/// status journalled: one feature of the game alone, or the services and whatever presenter a test adds. Tests
+/// publish the play events themselves.
 /// </summary>
 internal sealed class PresenterScene : IDisposable, IEventSubscriber
 {
     private readonly LogCapture log;
 
-    public PresenterScene(Action<Scene> addPresenter, string language = "EN")
+    /// <summary>One feature of the game alone, with the features it needs.</summary>
+    public PresenterScene(string feature = "titles")
+        : this(() => GameScene.Build(new GameSceneOptions { Feature = feature }))
     {
-        log = EngineLog.Capture();
-        Scene = new Scene(new SceneServices { Preferences = new MemoryPreferencesStore(), Random = new RandomSource(7), System = SystemServices });
-        var options = new GameSceneOptions { Services = Scene.Services, Language = language };
-        new ServicesFeature().Add(Scene, options);
-        addPresenter(Scene);
-        Driver = new ManualFrameDriver(Scene, 1f / 60f);
-        Scene.Begin();
-        Scene.Registry.Get<EventHub>()!.Subscribe(EventHub.EVT_APP_STATUS, this);
-        Driver.Step();
     }
 
-    public HeadlessSystemServices SystemServices { get; } = new();
+    /// <summary>The services and whatever <paramref name="addPresenter"/> adds.</summary>
+    public PresenterScene(Action<Scene> addPresenter, string language = "EN")
+        : this(() =>
+        {
+            var scene = new Scene(new SceneServices { Preferences = new MemoryPreferencesStore(), Random = new RandomSource(7), System = new HeadlessSystemServices() });
+            new ServicesFeature().Add(scene, new GameSceneOptions { Services = scene.Services, Language = language });
+            addPresenter(scene);
+            return scene;
+        })
+    {
+    }
+
+    private PresenterScene(Func<Scene> build)
+    {
+        log = EngineLog.Capture();
+        Scene = build();
+        Driver = new ManualFrameDriver(Scene, 1f / 60f);
+        Scene.Begin();
+        Hub = Scene.Registry.Get<EventHub>()!;
+        Hub.Subscribe(EventHub.EVT_APP_STATUS, this);
+        Driver.Step();
+    }
 
     public Scene Scene { get; }
 
     public ManualFrameDriver Driver { get; }
 
+    public EventHub Hub { get; }
+
+    /// <summary>The device of the scene, which logs and keeps the links it is asked to open.</summary>
+    public HeadlessSystemServices SystemServices => (HeadlessSystemServices)Scene.Services.System;
+
+    /// <summary>Every status delivered, in order.</summary>
     public List<PairValue<string, string>> Statuses { get; } = new();
 
+    public Text3DPresenter Titles => Scene.FindComponent<Text3DPresenter>()!;
+
+    public LettersPool Pool => Scene.FindComponent<LettersPool>()!;
+
     public IReadOnlyList<string> LogLines => log.Lines;
+
+    /// <summary>How many statuses came from <paramref name="source"/>.</summary>
+    public int CountStatus(string source) => Statuses.Count(s => s.Value1 == source);
 
     /// <summary>Publishes an event and runs the frame that delivers it.</summary>
     public void Publish(string eventName, object? payload)
     {
-        Scene.Registry.Get<EventHub>()!.Publish(eventName, payload);
+        Hub.Publish(eventName, payload);
         Driver.Step();
     }
 

@@ -12,7 +12,7 @@ public class Text3DPresenterTests
     private static readonly Vector3 group = Text3DPresenter.GROUP_TEXT_SIZE;
 
     /// <summary>Builds a title with the default spacing and returns the shown positions of its letters (null for none).</summary>
-    private static Vector3?[][] Layout(TitleScene scene, string text)
+    private static Vector3?[][] Layout(PresenterScene scene, string text)
     {
         var titles = scene.Titles;
         titles.spaceBetweenLetters = 0.01f;
@@ -27,7 +27,7 @@ public class Text3DPresenterTests
     [Fact]
     public void Lines_are_centred_one_pitch_apart_and_stack_downwards_with_spaces_and_empty_lines_keeping_their_slot()
     {
-        using var scene = new TitleScene();
+        using var scene = new PresenterScene();
 
         var twoLines = Layout(scene, "AB\nC");
         Near(1.053f, scene.Titles.ExtLetterSize);
@@ -53,7 +53,7 @@ public class Text3DPresenterTests
     [Fact]
     public void Romanian_letters_with_their_marks_are_3D_letters_of_their_own_even_when_typed_with_a_combining_mark()
     {
-        using var scene = new TitleScene();
+        using var scene = new PresenterScene();
         var made = scene.Pool.PoolCount;
 
         // Ș typed as S and a combining comma below is still the one letter.
@@ -68,7 +68,7 @@ public class Text3DPresenterTests
     [Fact]
     public void A_topic_title_rises_holds_and_sinks_by_itself_then_every_letter_is_back_in_the_pool()
     {
-        using var scene = new TitleScene();
+        using var scene = new PresenterScene();
         var stock = scene.Pool.Stock();
         scene.Publish(EventHub.EVT_UI_SHOW_3D_TEXT, new PairValue<string, bool>("Zoo II\n\nPets", false));
         scene.Driver.Step();
@@ -94,7 +94,7 @@ public class Text3DPresenterTests
     [InlineData("PORCUPINES", false)]
     public void A_swelling_title_zooms_as_a_whole_so_letters_never_close_up_and_a_long_one_keeps_within_its_width(string text, bool fullSwell)
     {
-        using var scene = new TitleScene();
+        using var scene = new PresenterScene();
         var titles = scene.Titles;
         scene.Publish(EventHub.EVT_UI_SHOW_3D_TEXT, new PairValue<string, bool>(text, false));
         scene.Driver.Step();
@@ -130,7 +130,7 @@ public class Text3DPresenterTests
     [Fact]
     public void A_topic_start_under_the_game_title_sinks_it_first_and_reports_once_after_the_topic_title_has_gone()
     {
-        using var scene = new TitleScene();
+        using var scene = new PresenterScene();
         scene.Publish(EventHub.EVT_APP_INIT, null);
         Assert.True(scene.Driver.StepUntil(() => scene.CountStatus(AppStatusPresenter.UI_TITLE_READY) > 0));
         var gameTitle = scene.Titles.LetterObjects.SelectMany(l => l).OfType<SceneObject>().ToArray();
@@ -151,7 +151,7 @@ public class Text3DPresenterTests
     [InlineData("   ")]
     public void A_title_without_letters_still_reports_so_the_game_goes_on(string text)
     {
-        using var scene = new TitleScene();
+        using var scene = new PresenterScene();
         scene.Publish(EventHub.EVT_UI_SHOW_3D_TEXT, new PairValue<string, bool>(text, false));
 
         Assert.True(scene.Driver.StepUntil(() => scene.CountStatus(AppStatusPresenter.UI_TXT_READY) > 0, 5f));
@@ -160,7 +160,7 @@ public class Text3DPresenterTests
     [Fact]
     public void A_topic_start_before_the_game_title_is_built_drops_it_and_shows_the_topic_title()
     {
-        using var scene = new TitleScene();
+        using var scene = new PresenterScene();
         scene.Hub.Publish(EventHub.EVT_APP_INIT, null);
         scene.Hub.Publish(EventHub.EVT_PUZZLE_GROUP_START, null);
         scene.Driver.Step();
@@ -173,7 +173,7 @@ public class Text3DPresenterTests
     [Fact]
     public void Choosing_a_topic_with_no_game_title_only_logs_and_a_failing_handler_is_logged()
     {
-        using var scene = new TitleScene();
+        using var scene = new PresenterScene();
         scene.Publish(EventHub.EVT_PUZZLE_GROUP_CHOOSE_NEXT, null);
         Assert.Contains("Text3D: received 'ChooseNext' isAppTtl:False", scene.LogLines);
         Assert.False(scene.Titles.IsBusy);

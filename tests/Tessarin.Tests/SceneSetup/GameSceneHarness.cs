@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tessarin.Content;
 using Tessarin.Engine;
 using Tessarin.Engine.Input;
 using Tessarin.Engine.Rendering;
@@ -147,6 +148,26 @@ internal sealed class GameSceneHarness : IDisposable, IEventSubscriber
     /// <summary>The level record of the puzzle on screen, from the catalogue.</summary>
     public LevelInfo LevelOf(IPuzzle puzzle) =>
         ProgressManager.Get()!.GetLevels().GetGroup(puzzle.GroupId)!.GetLevel(puzzle.Id)!;
+
+    /// <summary>The cells of each word of the puzzle's first full solution, with the word, in word-list order.</summary>
+    public List<(string Word, (int Col, int Row)[] Cells)> SolutionPaths(IPuzzle puzzle)
+    {
+        var info = LevelOf(puzzle);
+        var solver = new LevelSolver(info.Cols, info.Rows, info.Lines, info.Dictionary);
+        var solution = Assert.Single(solver.Solve(keep: 1).Solutions);
+        return [.. solution.Placements
+            .Select(p => (solver.Words[p.Word], p.Path.Select(cell => (solver.ColOf(cell), solver.RowOf(cell))).ToArray()))];
+    }
+
+    /// <summary>Swipes every word of the puzzle's first full solution; each must be taken.</summary>
+    public void Solve(IPuzzle puzzle)
+    {
+        foreach (var (word, cells) in SolutionPaths(puzzle))
+        {
+            Stroke(cells);
+            Assert.True(Last<ProgressResult>(EventHub.EVT_PUZZLE_PROGRESS).Success, "word " + word);
+        }
+    }
 
     public GameManager Flow => Scene.FindComponent<GameManager>()!;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Tessarin.Content;
 using Tessarin.Engine.Audio;
 using Tessarin.Engine.Input;
 using Tessarin.Engine.Rendering;
@@ -248,13 +247,7 @@ public class GameSceneTests
                 expected[copies.Key] = Math.Max(expected.GetValueOrDefault(copies.Key), copies.Count());
             }
 
-            var solver = new LevelSolver(info.Cols, info.Rows, info.Lines, info.Dictionary);
-            var solution = Assert.Single(solver.Solve(keep: 1).Solutions);
-            foreach (var placement in solution.Placements)
-            {
-                game.Stroke([.. placement.Path.Select(cell => (solver.ColOf(cell), solver.RowOf(cell)))]);
-                Assert.True(game.Last<ProgressResult>(EventHub.EVT_PUZZLE_PROGRESS).Success, "word " + solver.Words[placement.Word]);
-            }
+            game.Solve(puzzle);
 
             game.StepUntilNext(EventHub.EVT_PUZZLE_SOLVED);
             solvedIds.Add(puzzle.GroupId + ":" + puzzle.Id);

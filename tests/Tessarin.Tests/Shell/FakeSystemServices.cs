@@ -2,7 +2,7 @@ using Tessarin.Engine.Services;
 
 namespace Tessarin.Tests.Shell;
 
-/// <summary>A device with a chosen system language and time zone.</summary>
+/// <summary>A device with a chosen system language and time zone, which keeps the addresses it is asked to open.</summary>
 public sealed class FakeSystemServices : ISystemServices
 {
     public string SystemLanguage { get; init; } = "English";
@@ -19,7 +19,14 @@ public sealed class FakeSystemServices : ISystemServices
 
     public bool QuitRequested { get; private set; }
 
-    public bool OpenUrl(string url) => false;
+    /// <summary>Every address handed over to be opened, in order; none is opened.</summary>
+    public List<string> AskedToOpen { get; } = new();
+
+    public bool OpenUrl(string url)
+    {
+        AskedToOpen.Add(url);
+        return false;
+    }
 
     public void Quit() => QuitRequested = true;
 }

@@ -242,12 +242,12 @@ public sealed class RemoteConfigTests
     [InlineData("", false)]
     public void Only_web_addresses_are_handed_to_the_system_to_open(string url, bool opened)
     {
-        var system = new OpeningSystemServices();
+        var system = new FakeSystemServices();
         var web = new WebServices(GameSettings.Defaults, new OfflineHttpTextClient(), system, new Tessarin.Engine.FrameTime());
 
         web.OpenPlayStoreURL(url);
 
-        Assert.Equal(opened ? [url] : [], system.Opened);
+        Assert.Equal(opened ? [url] : [], system.AskedToOpen);
     }
 
     private static MemoryPreferencesStore StoreWithFlow(string flow)
@@ -255,32 +255,5 @@ public sealed class RemoteConfigTests
         var store = RemoteConfigScene.StoreWith(1, "spring", 1);
         store.SetString(RemoteConfig.KEY_FLOW_CONFIG, flow);
         return store;
-    }
-
-    private sealed class OpeningSystemServices : ISystemServices
-    {
-        public List<string> Opened { get; } = new();
-
-        public string SystemLanguage => "English";
-
-        public string TimeZoneId => "Europe/London";
-
-        public string TimeZoneStandardName => "GMT";
-
-        public string TimeZoneDaylightName => "BST";
-
-        public string AppVersion => "1.0.0";
-
-        public bool QuitRequested => false;
-
-        public bool OpenUrl(string url)
-        {
-            Opened.Add(url);
-            return true;
-        }
-
-        public void Quit()
-        {
-        }
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Tessarin.Game.Levels.Content;
@@ -39,26 +38,7 @@ public sealed class LevelToolErrorTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, true);
 
-    private (int Code, string Out, string Error) Run(params string[] args)
-    {
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            WorkingDirectory = folder,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Tessarin.LevelTool.dll"));
-        foreach (string arg in args)
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        using Process tool = Process.Start(start)!;
-        Task<string> output = tool.StandardOutput.ReadToEndAsync();
-        string error = tool.StandardError.ReadToEnd();
-        tool.WaitForExit();
-        return (tool.ExitCode, output.Result, error);
-    }
+    private (int Code, string Out, string Error) Run(params string[] args) => BuiltProgram.Run("Tessarin.LevelTool.dll", args, folder);
 
     [Theory]
     [InlineData(2, "unknown language 'XX'", "check", "XX")]

@@ -1,8 +1,11 @@
 using Tessarin.Game.Puzzle;
 
-namespace Tessarin.Tests.Presentation;
+namespace Tessarin.Tests;
 
-/// <summary>A puzzle that says what the presenters ask of it and takes no swipes.</summary>
+/// <summary>
+/// A puzzle that says what the presenters and the progress ask of it, as it arrives with the load, progress and
+/// solved events, and takes no swipes.
+/// </summary>
 internal sealed class StagedPuzzle : IPuzzle
 {
     public string Title { get; init; } = "Clue";

@@ -1,0 +1,40 @@
+using System.Diagnostics;
+
+namespace Tessarin.Tests;
+
+/// <summary>A program built next to the tests (the game, the level tool), run as a process of its own.</summary>
+internal static class BuiltProgram
+{
+    private const int TIME_LIMIT_MS = 120_000;
+
+    /// <summary>
+    /// Runs <paramref name="dll"/> under dotnet with <paramref name="args"/> and returns its exit code and what it
+    /// wrote on each stream; a run that outlasts the time limit is killed and reported with exit code -1.
+    /// </summary>
+    public static (int ExitCode, string Out, string Error) Run(string dll, IEnumerable<string> args, string? workingDirectory = null)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = workingDirectory ?? string.Empty,
+        };
+        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, dll));
+        foreach (var arg in args)
+        {
+            start.ArgumentList.Add(arg);
+        }
+
+        using var process = Process.Start(start)!;
+        var error = process.StandardError.ReadToEndAsync();
+        var output = process.StandardOutput.ReadToEnd();
+        if (!process.WaitForExit(TIME_LIMIT_MS))
+        {
+            process.Kill();
+            return (-1, output + "\n(timed out)", string.Empty);
+        }
+
+        return (process.ExitCode, output, error.GetAwaiter().GetResult());
+    }
+}
