@@ -64,7 +64,8 @@ public sealed class InputActionMap
 
     /// <summary>
     /// Reads a map from JSON: <c>{"name": "Touch", "actions": [{"name", "type", "expectedControlType",
-    /// "binding", "interactions", "initialStateCheck"}]}</c>.
+    /// "binding", "interactions", "initialStateCheck"}]}</c>; a key action gives <c>"bindings": ["&lt;Keyboard&gt;/h", …]</c>
+    /// instead and is a button pressed by any of them.
     /// </summary>
     public static InputActionMap FromJson(string json)
     {
@@ -73,6 +74,14 @@ public sealed class InputActionMap
         var map = new InputActionMap(root.GetProperty("name").GetString() ?? string.Empty);
         foreach (var element in root.GetProperty("actions").EnumerateArray())
         {
+            if (element.TryGetProperty("bindings", out var keyBindings))
+            {
+                map.AddAction(new InputAction(
+                    element.GetProperty("name").GetString() ?? string.Empty,
+                    [.. keyBindings.EnumerateArray().Select(b => b.GetString() ?? string.Empty)]));
+                continue;
+            }
+
             map.AddAction(new InputAction(
                 element.GetProperty("name").GetString() ?? string.Empty,
                 Enum.Parse<InputActionType>(element.GetProperty("type").GetString() ?? nameof(InputActionType.PassThrough), ignoreCase: true),

@@ -9,17 +9,22 @@ namespace Tessarin.Engine.Input;
 /// to the actions of the registered maps, on the main loop, between frames.
 /// Control paths: "&lt;Touchscreen&gt;/primaryTouch/position" (a Vector2), "&lt;Touchscreen&gt;/primaryTouch/tap"
 /// (a button, pressed when a touch begins, released when it ends), "&lt;Touchscreen&gt;/touch0" (the <see cref="TouchState"/>).
+/// Keys come the same way: the host (or a test) queues <see cref="KeyPress"/>es, and each fires the enabled
+/// actions bound to it ("&lt;Keyboard&gt;/ctrl+z"), after the frame's touches.
 /// </summary>
 public sealed class InputSystem
 {
     public const string PRIMARY_POSITION = "<Touchscreen>/primaryTouch/position";
     public const string PRIMARY_TAP = "<Touchscreen>/primaryTouch/tap";
     public const string TOUCH0 = "<Touchscreen>/touch0";
+    public const string KEYBOARD_PREFIX = "<Keyboard>/";
 
     private readonly object queueLock = new();
     private readonly List<InputActionMap> maps = new();
     private List<TouchState> queued = new();
     private List<TouchState> processing = new();
+    private List<KeyPress> queuedKeys = new();
+    private List<KeyPress> processingKeys = new();
 
     /// <summary>The latest state of the primary touch.</summary>
     public TouchState PrimaryTouch { get; private set; }
@@ -43,12 +48,24 @@ public sealed class InputSystem
 
     public void QueueTouch(TouchPhase phase, Vector2 position, int touchId = 0) => QueueTouch(new TouchState(touchId, phase, position));
 
+    /// <summary>Queues a key press (or a repeat of a held key); callable from any thread.</summary>
+    public void QueueKey(KeyPress press)
+    {
+        lock (queueLock)
+        {
+            queuedKeys.Add(press);
+        }
+    }
+
+    public void QueueKey(Key key, bool control = false) => QueueKey(new KeyPress(key, control));
+
     /// <summary>Applies the queued touch changes; the scene calls this at the start of every frame.</summary>
     public void Process()
     {
         lock (queueLock)
         {
             (queued, processing) = (processing, queued);
+            (queuedKeys, processingKeys) = (processingKeys, queuedKeys);
         }
 
         foreach (var state in processing)
@@ -57,6 +74,40 @@ public sealed class InputSystem
         }
 
         processing.Clear();
+        foreach (var press in processingKeys)
+        {
+            Apply(press);
+        }
+
+        processingKeys.Clear();
+    }
+
+    private void Apply(KeyPress press)
+    {
+        for (var m = 0; m < maps.Count; m++)
+        {
+            var actions = maps[m].ActionList;
+            for (var a = 0; a < actions.Count; a++)
+            {
+                var action = actions[a];
+                if (!action.IsBoundTo(press))
+                {
+                    continue;
+                }
+
+                action.SetValue(1f);
+                try
+                {
+                    action.Fire(pressed: true, released: false);
+                }
+#pragma warning disable CA1031 // a failing input callback is logged; input keeps flowing
+                catch (Exception ex)
+#pragma warning restore CA1031
+                {
+                    EngineLog.Write($"Input action '{action.Name}' callback failed: {ex.Message}");
+                }
+            }
+        }
     }
 
     private void Apply(TouchState state)

@@ -8,7 +8,9 @@ namespace Tessarin.Game.Play;
 
 /// <summary>
 /// Turns the first touch into taps (at touch-down) for every tap consumer and strokes (start, moves, end)
-/// for every touch consumer. It knows nothing of what the consumers do with the points.
+/// for every touch consumer. A press that lands on something in front of the grid (a button, the tutorial's
+/// panel, an advert, anything with a collider that is not a tile) is a tap only: its stroke never reaches the
+/// touch consumers, so it cannot start a swipe. It knows nothing else of what the consumers do with the points.
 /// </summary>
 public sealed class InputManager : Component
 {
@@ -20,19 +22,29 @@ public sealed class InputManager : Component
     private ITapConsumer[] tapSnapshot = [];
     private ITouchConsumer[] touchSnapshot = [];
     private TouchInputControls? touchInputControls;
+    private KeyboardControls? keyboardControls;
     private Vector2 currentPosition;
     private bool bound;
+    private bool strokeInFront;
+
+    /// <summary>How far the press's ray looks for something in front of the grid.</summary>
+    public const float FRONT_RAY_LENGTH = 100f;
 
     public static InputManager? Get() => Scene.Current?.Registry.Get<InputManager>();
 
     /// <summary>The touch action map; there is one from the moment the component is created.</summary>
     public TouchInputControls Controls => touchInputControls ?? throw new InvalidOperationException("The input manager has not been created yet.");
 
+    /// <summary>The key map (shortcuts and keyboard play); there is one from the moment the component is created.</summary>
+    public KeyboardControls Keys => keyboardControls ?? throw new InvalidOperationException("The input manager has not been created yet.");
+
     public override void Awake()
     {
         EngineLog.Write("Input manager initialized!");
         touchInputControls = new TouchInputControls();
         Scene.Input.RegisterMap(touchInputControls.Touch);
+        keyboardControls = new KeyboardControls();
+        Scene.Input.RegisterMap(keyboardControls.Keys);
         Scene.Registry.Set(this);
         currentPosition = Vector2.Zero;
     }
@@ -41,9 +53,14 @@ public sealed class InputManager : Component
     {
         EngineLog.Write("Input manager enabled!");
         touchInputControls?.Enable();
+        keyboardControls?.Enable();
     }
 
-    public override void OnDisable() => touchInputControls?.Disable();
+    public override void OnDisable()
+    {
+        touchInputControls?.Disable();
+        keyboardControls?.Disable();
+    }
 
     public override void Start()
     {
@@ -108,6 +125,10 @@ public sealed class InputManager : Component
 
     internal int TapConsumerCount => tapConsumers.Count;
 
+    /// <summary>Whether this consumer is registered for strokes now.</summary>
+    public bool IsTouchConsumer(ITouchConsumer consumer) =>
+        consumer is not null && touchConsumers.TryGetValue(consumer.Name(), out var registered) && ReferenceEquals(registered, consumer);
+
 
 
     private void OnScreenTouchMoved(InputActionContext context)
@@ -118,11 +139,27 @@ public sealed class InputManager : Component
         var phase = context.ReadValue<TouchState>().Phase;
         if (phase == TouchPhase.Began)
         {
+            strokeInFront = LandsInFront(position);
             notifyTapConsumers(x, y);
         }
 
-        notifyTouchConsumers(x, y, phase == TouchPhase.Began, phase == TouchPhase.Ended);
+        var ended = phase is TouchPhase.Ended or TouchPhase.Canceled;
+        if (!strokeInFront)
+        {
+            notifyTouchConsumers(x, y, phase == TouchPhase.Began, ended);
+        }
+
+        if (ended)
+        {
+            strokeInFront = false;
+        }
     }
+
+    /// <summary>True when the first thing under the point is not a tile: the press belongs to that thing.</summary>
+    private bool LandsInFront(Vector2 point) =>
+        Scene.MainCamera is { } camera
+        && Scene.Physics.Raycast(camera, point, FRONT_RAY_LENGTH, out var hit)
+        && hit.Tag != TileSelectionController.TILE_TAG;
 
     #pragma warning disable IDE1006 // the consumers know these operations by these names
     private void notifyTapConsumers(int x, int y)

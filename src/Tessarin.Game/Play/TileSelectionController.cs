@@ -26,12 +26,12 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
 
     private static readonly Color refusedLabelColor = new(1f, 0f, 0f, 1f);
 
-    /// <summary>The text object that spells the letters chosen so far.</summary>
-    public SceneObject? selectionLabel;
+    /// <summary>The label that spells the letters chosen so far (shared with the hints).</summary>
+    public WordLabel? selectionLabel;
 
-    private TextMesh? selectionLabelText;
-    private SelectionLabelFeel? labelFeel;
     private InputManager? inputManager;
+    private PuzzleController? puzzleController;
+    private bool keyboardWord;
     private IPuzzle? puzzle;
     private bool puzzleIsActive;
     private bool touchOnGoing;
@@ -55,6 +55,9 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
 
     public bool TouchOnGoing => touchOnGoing;
 
+    /// <summary>True while a word is being spelled with the keys.</summary>
+    public bool KeyboardWordOpen => touchOnGoing && keyboardWord;
+
     internal AudioSource? TileSelectedAudio => tileSelectedAudio;
 
     internal AudioSource? SelectionValidAudio => selectionValidAudio;
@@ -76,9 +79,8 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
     public override void Start()
     {
         inputManager = InputManager.Get();
+        puzzleController = PuzzleController.Get();
         selection.Clear();
-        selectionLabelText = selectionLabel?.GetComponent<TextMesh>();
-        labelFeel = selectionLabelText is null ? null : new SelectionLabelFeel(selectionLabelText);
 
         var sources = new List<AudioSource>();
         foreach (var child in Transform.Children)
@@ -175,8 +177,6 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
             ProcessHooverTouch(newHooverPos);
             newHoover = false;
         }
-
-        labelFeel?.Update(Time.DeltaTime);
     }
 
     private void StartSelection(int screenPosX, int screenPosY)
@@ -184,11 +184,65 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
         // A stroke whose lift never came is dropped, so the new word starts a chain of its own.
         CancelOpenStroke();
         touchOnGoing = true;
+        keyboardWord = false;
         newTouchX = screenPosX;
         newTouchY = screenPosY;
         selection.Clear();
-        EventHub.Get()?.Publish(EventHub.EVT_PUZZLE_SEL_START, null);
     }
+
+    /// <summary>
+    /// Starts a word with the keys on the tile at (<paramref name="col"/>, <paramref name="row"/>): the same
+    /// rules as a swipe that lands there. False when no word can start there (no level, a used tile, a finger
+    /// already swiping).
+    /// </summary>
+    public bool BeginKeyboardWord(int col, int row)
+    {
+        if (!puzzleIsActive || puzzle is null || (touchOnGoing && !keyboardWord) || !IsRegisteredForStrokes())
+        {
+            return false;
+        }
+
+        CancelOpenStroke();
+        touchOnGoing = true;
+        keyboardWord = true;
+        if (TileAt(col, row) is { } tile && OfferTile(tile))
+        {
+            return true;
+        }
+
+        CancelOpenStroke();
+        return false;
+    }
+
+    /// <summary>The keyboard word moves onto (<paramref name="col"/>, <paramref name="row"/>): a free neighbour joins it, the tile before steps it back.</summary>
+    public bool ExtendKeyboardWord(int col, int row) =>
+        KeyboardWordOpen && puzzleIsActive && TileAt(col, row) is { } tile && OfferTile(tile);
+
+    /// <summary>Submits the keyboard word, as lifting the finger submits a swipe.</summary>
+    public void CommitKeyboardWord()
+    {
+        if (KeyboardWordOpen)
+        {
+            keyboardWord = false;
+            EndSelection();
+        }
+    }
+
+    /// <summary>Drops the keyboard word: its tiles take their colours back and the label empties.</summary>
+    public void CancelKeyboardWord()
+    {
+        if (KeyboardWordOpen)
+        {
+            CancelOpenStroke();
+            selectionLabel?.Clear();
+        }
+    }
+
+    // The menu takes the strokes away while it shows; keys must not spell behind it either.
+    private bool IsRegisteredForStrokes() => inputManager?.IsTouchConsumer(this) ?? true;
+
+    private TileController? TileAt(int col, int row) =>
+        puzzleController?.TileAt(col, row)?.GetComponent<TileController>();
 
     /// <summary>Closes a stroke without submitting it: its tiles take their colours back, silently.</summary>
     private void CancelOpenStroke()
@@ -205,6 +259,7 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
         lastSelected = null;
         newHitTile = null;
         touchOnGoing = false;
+        keyboardWord = false;
         newTouchX = -1;
         newTouchY = -1;
     }
@@ -217,27 +272,47 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
         }
 
         TestHitTouchPosition(newX, newY);
-        if (newHitTile is null)
+        if (newHitTile is not null)
         {
-            return;
+            OfferTile(newHitTile);
+        }
+    }
+
+    /// <summary>The stroke reaches a tile: a free neighbour joins, the tile before steps back. True when either happened.</summary>
+    private bool OfferTile(TileController tile)
+    {
+        if (puzzle is null)
+        {
+            return false;
         }
 
-        if (IsValidNewTileSelection(newHitTile, selection, lastSelected, puzzle))
+        if (IsValidNewTileSelection(tile, selection, lastSelected, puzzle))
         {
-            newHitTile.ProcessPressed(puzzle.Progress());
-            selection.Add(newHitTile);
+            if (selection.Count == 0)
+            {
+                // Only a stroke that takes a tile is a selection: a press beside the grid pushes nothing back.
+                EventHub.Get()?.Publish(EventHub.EVT_PUZZLE_SEL_START, null);
+            }
+
+            tile.ProcessPressed(puzzle.Progress());
+            selection.Add(tile);
             UpdateSelectionLabel(selection);
-            lastSelected = newHitTile;
+            lastSelected = tile;
             PlaySoundEffect(tileSelectedAudio);
+            return true;
         }
-        else if (IsValidBackTrack(newHitTile, selection, lastSelected, puzzle))
+
+        if (IsValidBackTrack(tile, selection, lastSelected, puzzle))
         {
             var dropped = selection[^1];
             selection.RemoveAt(selection.Count - 1);
             dropped.ProcessWasCanceled();
             lastSelected = selection[^1];
             UpdateSelectionLabel(selection);
+            return true;
         }
+
+        return false;
     }
 
     private void TestHitTouchPosition(int newX, int newY)
@@ -278,11 +353,9 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
 
     private void UpdateSelectionLabel(List<TileController> sel)
     {
-        if (puzzle is not null && !puzzle.IsMenu() && selectionLabelText is not null)
+        if (puzzle is not null && !puzzle.IsMenu())
         {
-            labelFeel?.Reset();
-            selectionLabelText.Color = TilesTheme.Get().ValidatedColors(0);
-            selectionLabelText.Text = SpacedLetters(sel);
+            selectionLabel?.Spell(SpacedLetters(sel), TilesTheme.Get().ValidatedColors(0));
         }
     }
 
@@ -320,6 +393,7 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
     {
         lastSelected = null;
         touchOnGoing = false;
+        keyboardWord = false;
         if (selection.Count < MIN_SELECTION)
         {
             CancelSelection(selection);
@@ -366,25 +440,14 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
             return ProgressResult.Default();
         }
 
-        if (selectionLabelText is not null)
+        if (result.Success)
         {
-            if (result.Success)
-            {
-                // The found word stays a moment, then clears; without the feel it clears at once.
-                if (labelFeel is not null)
-                {
-                    labelFeel.Found();
-                }
-                else
-                {
-                    selectionLabelText.Text = string.Empty;
-                }
-            }
-            else
-            {
-                selectionLabelText.Color = refusedLabelColor;
-                labelFeel?.Refused();
-            }
+            // The found word stays a moment, then clears.
+            selectionLabel?.Found();
+        }
+        else
+        {
+            selectionLabel?.Refused(refusedLabelColor);
         }
 
         EventHub.Get()?.Publish(EventHub.EVT_PUZZLE_PROGRESS, result);
@@ -425,11 +488,7 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
             lastHooverTile = null;
         }
 
-        labelFeel?.Reset();
-        if (selectionLabelText is not null)
-        {
-            selectionLabelText.Text = string.Empty;
-        }
+        selectionLabel?.Clear();
     }
 
     private void ProcessHooverTouch(Vector3 pos)
@@ -442,9 +501,9 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
 
         lastHooverTile = tile;
         tile.ProcessHoover(puzzle.Progress());
-        if (selectionLabelText is not null)
+        if (selectionLabel is { } label)
         {
-            selectionLabelText.Text = selectionLabelText.Text.Length == 0 ? tile.Letter : selectionLabelText.Text + " " + tile.Letter;
+            label.Spell(label.Text.Length == 0 ? tile.Letter : label.Text + " " + tile.Letter, TilesTheme.Get().ValidatedColors(0));
         }
     }
 

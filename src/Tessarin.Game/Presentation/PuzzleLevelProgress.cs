@@ -6,6 +6,7 @@ using Tessarin.Engine.Services;
 using Tessarin.Game.Animation;
 using Tessarin.Game.Core;
 using Tessarin.Game.Levels;
+using Tessarin.Game.Play;
 using Tessarin.Game.Puzzle;
 using Tessarin.Game.Shell;
 
@@ -32,7 +33,7 @@ public sealed class PuzzleLevelProgress : Component, IEventSubscriber
     private const float LABEL_SIZE_PER_DOT = 0.7f;
 
     private TextMesh? levelTitleText;
-    private TextMesh? levelSelectionText;
+    private WordLabel? levelSelection;
     private bool fadeTitleIn;
     private bool progressDotsMoving;
     private LevelInfo? lastLevelInfo;
@@ -95,7 +96,8 @@ public sealed class PuzzleLevelProgress : Component, IEventSubscriber
     public override void Start()
     {
         levelTitleText = LevelTitle?.GetComponent<TextMesh>();
-        levelSelectionText = LevelSelection?.GetComponent<TextMesh>();
+        // The label is shared with the swipe; its word label decides what it shows.
+        levelSelection = LevelSelection is { } label ? label.GetComponent<WordLabel>() ?? label.AddComponent(new WordLabel()) : null;
     }
 
     public override void Update()
@@ -180,9 +182,9 @@ public sealed class PuzzleLevelProgress : Component, IEventSubscriber
     /// <summary>The label takes the colour the next found word will have.</summary>
     public void UpdateSelTextColor()
     {
-        if (currentPuzzle is not null && levelSelectionText is not null)
+        if (currentPuzzle is not null)
         {
-            levelSelectionText.Color = TilesTheme.Get().ValidatedColors(currentPuzzle.Progress());
+            levelSelection?.Tint(TilesTheme.Get().ValidatedColors(currentPuzzle.Progress()));
         }
     }
 
@@ -347,6 +349,9 @@ public sealed class PuzzleLevelProgress : Component, IEventSubscriber
             return;
         }
 
+        // A hint of the level before does not carry over.
+        levelSelection?.Clear();
+
         var theme = TilesTheme.Get();
         if (level.Colors is not null)
         {
@@ -422,6 +427,7 @@ public sealed class PuzzleLevelProgress : Component, IEventSubscriber
         }
 
         var text = string.Empty;
+        var color = TilesTheme.Get().ValidatedColors(currentPuzzle.Progress());
         if (payload is HandHint handHint)
         {
             text = handHint.WordHinted;
@@ -432,15 +438,11 @@ public sealed class PuzzleLevelProgress : Component, IEventSubscriber
             EngineLog.Write("HINT? - type:" + result.Type + " succ:" + result.Success + " w:" + result.Word);
             if (result.Type == ProgressResult.TYPE_HINT && result.Success && result.Payload is Hint hint)
             {
-                UpdateSelTextColor();
                 text = hint.WordHinted;
             }
         }
 
-        if (levelSelectionText is not null)
-        {
-            levelSelectionText.Text = text;
-        }
+        levelSelection?.ShowHint(text, color);
 
         EngineLog.Write("HINT: " + text);
     }

@@ -34,7 +34,7 @@ public sealed class ProgressFeature : ISceneFeature
         title.AddComponent(new TextMesh(string.Empty, 0.56f) { Alignment = TextAlignment.Center, Color = Color.Clear, DrawOnTop = true });
 
         // The swipe spells its chain on the same label the hints use.
-        var selection = scene.Find(SelectionFeature.SELECTION_LABEL) ?? SelectionFeature.AddLabel(scene);
+        var selection = SelectionFeature.AddLabel(scene);
 
         var progress = scene.CreateObject(LEVEL_PROGRESS);
         var dots = new SceneObject[DOT_COUNT];

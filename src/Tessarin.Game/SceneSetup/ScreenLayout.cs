@@ -10,15 +10,16 @@ namespace Tessarin.Game.SceneSetup;
 /// <code>
 ///  z ≈ +8.8  ┌──────────────────────────┐  top edge at the board's height
 ///  +8.25     │ status labels            │  small, top-left corner
-///  +7.35     │ level title              │
-///  +6.2      │ ● ● ● progress dots      │
+///  +7.35     │ level title              │  ┐ the tutorial's panel rises over these
+///  +6.2      │ ● ● ● progress dots      │  ┘ on the first level
 ///  +4.9      │ selection / hint label   │
 ///  +4 … −4   │ ┌──────────────────────┐ │  the board and its grid (up to 6 × 6)
-///            │ │        tiles         │ │  score panels slide up over it, titles rise out of it
-///            │ └──────────────────────┘ │
+///            │ │        tiles         │ │  score panels slide up over it, titles rise out of it;
+///            │ └──────────────────────┘ │  the hand waits beside it and glides over it
 ///  −6.2      │ [hint]  [undo]  [menu]   │  the game buttons
 ///  −8.2      │ save problems, one line  │
 ///  z ≈ −8.8  └──────────────────────────┘  bottom edge
+///  an advert covers the whole window, above everything, while it shows
 /// </code>
 /// Below everything lies an opaque background plane in the backdrop colour at <see cref="BACKGROUND_Y"/>: what sinks
 /// beneath it (letters of a title, hidden dots, parked panels) is out of sight without being moved far away.
@@ -56,6 +57,37 @@ public static class ScreenLayout
     public const float PROGRESS_DOTS_Z = 6.2f;
     public const float SELECTION_LABEL_Z = 4.9f;
     public const float BUTTONS_Z = -6.2f;
+
+    /// <summary>Height of a shown game button's centre: just above the tiles.</summary>
+    public const float BUTTON_SHOW_Y = -4.8f;
+
+    /// <summary>
+    /// Height a hidden hint or undo button waits at: wholly under the background plane (a button is less than
+    /// half a unit thick), so nothing of it shows.
+    /// </summary>
+    public const float BUTTON_HIDE_Y = -7.4f;
+
+    /// <summary>Centres of the three buttons across the bottom band, and the room each has.</summary>
+    public const float BUTTON_HINT_X = -3.05f;
+    public const float BUTTON_UNDO_X = 0f;
+    public const float BUTTON_MENU_X = 3.05f;
+    public const float BUTTON_WIDTH = 2.7f;
+    public const float BUTTON_DEPTH = 1.15f;
+
+    /// <summary>Height the demonstrating hand waits and glides at (above the tiles), and where it hides.</summary>
+    public const float HAND_MOVE_Y = -4.5f;
+    public const float HAND_HIDE_Y = -7.6f;
+
+    /// <summary>
+    /// The tutorial's panel: it rises out of the board to stand over the title and the dots of the first level
+    /// (above the texts, below the score panels), and sinks back under the background.
+    /// </summary>
+    public const float TUTORIAL_SHOW_Y = -3.4f;
+    public const float TUTORIAL_HIDE_Y = -7.6f;
+    public const float TUTORIAL_Z = 6.3f;
+
+    /// <summary>Height of an advert's overlay: in front of everything, well before the camera's near plane.</summary>
+    public const float AD_OVERLAY_Y = 3f;
     public const float SAVE_STATUS_Z = -8.2f;
 
     /// <summary>Height of the shown progress dots (just above the texts) and where they wait when hidden.</summary>

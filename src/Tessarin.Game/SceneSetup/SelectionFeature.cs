@@ -29,16 +29,25 @@ public sealed class SelectionFeature : ISceneFeature
         AddSound(scene, selection, "Tile Chosen Sound", options.Audio.TileChosen);
         AddSound(scene, selection, "Word Accepted Sound", options.Audio.WordAccepted);
         AddSound(scene, selection, "Word Refused Sound", options.Audio.WordRefused);
-        selection.AddComponent(new TileSelectionController { selectionLabel = label });
+        selection.AddComponent(new TileSelectionController { selectionLabel = label.GetComponent<WordLabel>() });
     }
 
-    /// <summary>The label between the grid and the dots, where the swipe spells its chain and the hints show.</summary>
+    /// <summary>
+    /// The label between the grid and the dots, where the swipe spells its chain and the hints show; made once
+    /// per scene and handed to whoever else writes on it through the scene's registry.
+    /// </summary>
     public static SceneObject AddLabel(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        if (scene.Registry.Get<WordLabel>() is { } made)
+        {
+            return made.SceneObject;
+        }
+
         var label = scene.CreateObject(SELECTION_LABEL);
         label.Transform.LocalPosition = new Vector3(0f, ScreenLayout.TEXT_Y, ScreenLayout.SELECTION_LABEL_Z);
         label.AddComponent(new TextMesh(string.Empty, 0.9f) { Alignment = TextAlignment.Center });
+        scene.Registry.Set(label.AddComponent(new WordLabel()));
         return label;
     }
 

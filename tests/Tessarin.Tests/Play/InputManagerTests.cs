@@ -54,7 +54,7 @@ public class InputManagerTests
     [InlineData(TouchPhase.Began, "tap 120,300|touch 120,300 start")]
     [InlineData(TouchPhase.Moved, "touch 120,300")]
     [InlineData(TouchPhase.Stationary, "touch 120,300")]
-    [InlineData(TouchPhase.Canceled, "touch 120,300")]
+    [InlineData(TouchPhase.Canceled, "touch 120,300 end")]
     [InlineData(TouchPhase.Ended, "touch 120,300 end")]
     public void Each_change_of_the_first_touch_becomes_a_tap_and_or_a_stroke_step_at_truncated_pixels(TouchPhase phase, string expected)
     {

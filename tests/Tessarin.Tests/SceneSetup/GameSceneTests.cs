@@ -153,17 +153,18 @@ public class GameSceneTests
     }
 
     [Fact]
-    public void A_stroke_beside_the_grid_only_opens_a_selection_and_a_single_tile_is_submitted_as_a_word()
+    public void A_stroke_beside_the_grid_starts_no_selection_and_a_single_tile_is_submitted_as_a_word()
     {
         using var game = new GameSceneHarness();
         game.WaitForLoaded();
         game.Touch(TouchPhase.Began, new Vector2(270, 60));
         game.Touch(TouchPhase.Moved, new Vector2(500, 900));
         game.Touch(TouchPhase.Ended, new Vector2(500, 900));
-        Assert.Equal(1, game.Count(EventHub.EVT_PUZZLE_SEL_START));
+        Assert.Equal(0, game.Count(EventHub.EVT_PUZZLE_SEL_START));
         Assert.Equal(0, game.Count(EventHub.EVT_PUZZLE_PROGRESS));
 
         game.Stroke((1, 1));
+        Assert.Equal(1, game.Count(EventHub.EVT_PUZZLE_SEL_START));
         var result = game.Last<ProgressResult>(EventHub.EVT_PUZZLE_PROGRESS);
         Assert.Equal(("U", false), (result.Word, result.Success));
         Assert.Contains("SEL: U", game.LogLines);
