@@ -1,8 +1,11 @@
 using System.Numerics;
 using Tessarin.Engine;
 using Tessarin.Engine.Input;
+using Tessarin.Engine.Physics;
+using Tessarin.Engine.Rendering;
 using Tessarin.Engine.Services;
 using Tessarin.Game.Play;
+using Tessarin.Game.SceneSetup;
 
 namespace Tessarin.Tests.Play;
 
@@ -120,5 +123,99 @@ public class InputManagerTests
         Assert.Single(journal);
         Assert.Same(input, InputManager.Get());
         Assert.False(input.Controls.Touch.Enabled);
+    }
+
+    /// <summary>A camera above the origin looking down, a tile-tagged box on the left, a button-tagged box on the right.</summary>
+    private (Vector2 Tile, Vector2 Button, Vector2 Nothing) Board()
+    {
+        var eye = scene.CreateObject("camera", tag: Camera.MAIN_CAMERA_TAG);
+        eye.Transform.LocalPosition = CameraFeature.CameraPosition;
+        eye.Transform.LocalRotation = CameraFeature.CameraRotation;
+        var camera = eye.AddComponent(new Camera());
+        var tile = scene.CreateObject("tile", tag: TileSelectionController.TILE_TAG);
+        tile.Transform.LocalPosition = new Vector3(-2f, -5f, 0f);
+        tile.AddComponent(new BoxCollider(Vector3.One));
+        var button = scene.CreateObject("button", tag: "UI Button");
+        button.Transform.LocalPosition = new Vector3(2f, -4.8f, 0f);
+        button.AddComponent(new BoxCollider(Vector3.One));
+        scene.Step(1f / 60f);
+        var screen = (Vector3 p) => new Vector2(camera.WorldToScreenPoint(p).X, camera.WorldToScreenPoint(p).Y);
+        return (screen(tile.Transform.Position), screen(button.Transform.Position), screen(new Vector3(0f, -5f, 3f)));
+    }
+
+    [Fact]
+    public void A_press_on_something_in_front_of_the_grid_is_a_tap_only_and_its_whole_stroke_goes_nowhere()
+    {
+        var (tile, button, _) = Board();
+        var consumer = new Consumer("c", journal);
+        input.registerTapConsumer(consumer);
+        input.registerTouchConsumer(consumer);
+
+        Touch(TouchPhase.Began, button.X, button.Y);
+        Touch(TouchPhase.Moved, tile.X, tile.Y);
+        Touch(TouchPhase.Ended, tile.X, tile.Y);
+        Assert.Equal([$"c tap {(int)button.X},{(int)button.Y}"], journal);
+
+        // The next stroke starts on a tile: it is a stroke again, from its start to its end.
+        journal.Clear();
+        Touch(TouchPhase.Began, tile.X, tile.Y);
+        Touch(TouchPhase.Ended, tile.X, tile.Y);
+        Assert.Equal(["tap", "touch", "touch"], journal.Select(j => j.Split(' ')[1]));
+        Assert.EndsWith("start", journal[1], StringComparison.Ordinal);
+        Assert.EndsWith("end", journal[2], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_press_on_nothing_still_strokes_so_a_swipe_may_start_beside_the_tiles()
+    {
+        var (_, _, nothing) = Board();
+        var consumer = new Consumer("c", journal);
+        input.registerTouchConsumer(consumer);
+
+        Touch(TouchPhase.Began, nothing.X, nothing.Y);
+        Touch(TouchPhase.Ended, nothing.X, nothing.Y);
+
+        Assert.Equal(2, journal.Count);
+    }
+
+    [Theory]
+    [InlineData(Key.Z, true, "Undo")]
+    [InlineData(Key.Backspace, false, "Undo")]
+    [InlineData(Key.Z, false, "")]
+    [InlineData(Key.H, false, "Hint")]
+    [InlineData(Key.H, true, "")]
+    [InlineData(Key.M, false, "Menu")]
+    [InlineData(Key.Escape, false, "Back")]
+    [InlineData(Key.Space, false, "Select")]
+    [InlineData(Key.Enter, false, "Select")]
+    [InlineData(Key.LeftArrow, false, "Left")]
+    [InlineData(Key.DownArrow, false, "Down")]
+    public void Each_key_fires_only_the_action_bound_to_it_with_its_modifier(Key key, bool control, string expected)
+    {
+        var fired = new List<string>();
+        foreach (var action in input.Keys.Keys.Actions)
+        {
+            action.Performed += _ => fired.Add(action.Name);
+        }
+
+        scene.Input.QueueKey(key, control);
+        scene.Step(1f / 60f);
+
+        Assert.Equal(expected.Length == 0 ? [] : [expected], fired);
+    }
+
+    [Fact]
+    public void Keys_reach_nothing_while_the_input_manager_is_disabled()
+    {
+        var fired = 0;
+        input.Keys.Undo.Performed += _ => fired++;
+        input.Enabled = false;
+        scene.Input.QueueKey(Key.Backspace);
+        scene.Step(1f / 60f);
+        input.Enabled = true;
+        scene.Input.QueueKey(Key.Backspace);
+        scene.Step(1f / 60f);
+
+        Assert.Equal(1, fired);
     }
 }

@@ -96,4 +96,27 @@ public class SwipeFeelTests
         Assert.Equal("", texts[^1].Text);
         Assert.Equal(TilesTheme.Get().ValidatedColors(0), label.Color);
     }
+
+    [Fact]
+    public void A_hint_written_after_a_refused_word_is_not_wiped_by_its_fade_and_a_new_swipe_replaces_it()
+    {
+        using var game = new GameSceneHarness();
+        var puzzle = game.WaitForLoaded();
+        game.Stroke(refused);
+        Assert.False(game.Last<ProgressResult>(EventHub.EVT_PUZZLE_PROGRESS).Success);
+        game.Driver.Step(6);
+
+        var hint = puzzle.GetHint(true);
+        Assert.True(hint.Success);
+        EventHub.Get()!.Publish(EventHub.EVT_PUZZLE_HINT, hint);
+        game.Driver.Step(2);
+        var shown = game.SelectionLabel.Text;
+        Assert.Equal(((Hint)hint.Payload!).WordHinted, shown);
+
+        game.Driver.Step(150);
+        Assert.Equal((shown, 1f), (game.SelectionLabel.Text, game.SelectionLabel.Alpha));
+
+        game.Touch(TouchPhase.Began, game.ScreenPointOf(0, 0));
+        Assert.Equal(game.ControllerAt(0, 0).Letter, game.SelectionLabel.Text);
+    }
 }
