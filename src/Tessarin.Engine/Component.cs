@@ -84,6 +84,15 @@ public abstract class Component
 
     public void StopAllRoutines() => SceneObject?.Scene?.Routines.StopAll(this);
 
+    /// <summary>
+    /// The scene's one <typeparamref name="T"/> (as registered when it was created), taken once by a component
+    /// that cannot work without it; throws, naming both, when the scene has none.
+    /// </summary>
+    protected T Require<T>()
+        where T : class =>
+        Scene.Registry.Get<T>() ?? throw new InvalidOperationException(
+            $"{GetType().Name} on '{SceneObject.Name}' needs the scene's {typeof(T).Name}, and there is none.");
+
     public T? GetComponent<T>()
         where T : class => SceneObject.GetComponent<T>();
 }

@@ -157,6 +157,35 @@ public sealed class Scene : IDisposable
         return null;
     }
 
+    /// <summary>
+    /// Refuses a scene in which a component lacks a component it requires: one <see cref="InvalidOperationException"/>
+    /// naming every such component, its object and what it misses.
+    /// </summary>
+    public void CheckRequirements()
+    {
+        var missing = new List<string>();
+        foreach (var component in components)
+        {
+            if (component is not IRequiresComponents needs)
+            {
+                continue;
+            }
+
+            foreach (var required in needs.RequiredComponents)
+            {
+                if (!components.Exists(required.IsInstanceOfType))
+                {
+                    missing.Add($"{component.GetType().Name} on '{component.SceneObject.Name}' needs the {required.Name}, and the scene has none");
+                }
+            }
+        }
+
+        if (missing.Count > 0)
+        {
+            throw new InvalidOperationException(string.Join("; ", missing) + ".");
+        }
+    }
+
     /// <summary>Makes this the current scene of the calling code path (and of what it starts from now on).</summary>
     public Scene MakeCurrent()
     {

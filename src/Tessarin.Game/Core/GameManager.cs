@@ -15,8 +15,14 @@ namespace Tessarin.Game.Core;
 /// the topic and the next topic. The first stage starts once per run: a status that comes later (a late or
 /// repeated answer, an analytics error during play) changes nothing.
 /// </summary>
-public sealed class GameManager : Component, IEventSubscriber
+public sealed class GameManager : Component, IEventSubscriber, IRequiresComponents
 {
+    private EventHub hub = null!;
+    private ProgressManager progress = null!;
+
+    /// <summary>What this cannot work without; a scene without it is refused when it is built.</summary>
+    public IReadOnlyList<Type> RequiredComponents => [typeof(EventHub), typeof(ProgressManager)];
+
     private IPuzzle? currentPuzzle;
     private bool backendReady;
     private bool uiMainReady;
@@ -51,12 +57,13 @@ public sealed class GameManager : Component, IEventSubscriber
 
     public override void OnEnable()
     {
-        var hub = EventHub.Get();
-        hub?.Subscribe(EventHub.EVT_APP_STATUS, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_LOADED, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_SOLVED, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_CANCELED, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_NEXT, this);
+        hub = Require<EventHub>();
+        progress = Require<ProgressManager>();
+        hub.Subscribe(EventHub.EVT_APP_STATUS, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_LOADED, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_SOLVED, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_CANCELED, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_NEXT, this);
     }
 
     public override void Start()
@@ -66,7 +73,7 @@ public sealed class GameManager : Component, IEventSubscriber
             EngineLog.Write("[GM] no remote configuration: flow '" + Flow + "'");
         }
 
-        EventHub.Get()?.Publish(EventHub.EVT_APP_INIT, null);
+        hub.Publish(EventHub.EVT_APP_INIT, null);
     }
 
     public string Name() => "GameManager";
@@ -94,7 +101,7 @@ public sealed class GameManager : Component, IEventSubscriber
         switch (status.Value1)
         {
             case AppStatusPresenter.UI_TXT_READY:
-                var group = ProgressManager.Get()?.GetCurrentGroup();
+                var group = progress.GetCurrentGroup();
                 if (group is not null && group.Id != Levels.Levels.ENDING_GROUP)
                 {
                     TriggerNextPuzzleStart();
@@ -102,14 +109,13 @@ public sealed class GameManager : Component, IEventSubscriber
 
                 break;
             case AppStatusPresenter.UI_SCORE_SHOWN:
-                var hub = EventHub.Get();
                 if (currentPuzzle is not null && currentPuzzle.IsLastPuzzle())
                 {
-                    hub?.Publish(EventHub.EVT_PUZZLE_GROUP_DONE, currentPuzzle);
+                    hub.Publish(EventHub.EVT_PUZZLE_GROUP_DONE, currentPuzzle);
                 }
                 else
                 {
-                    hub?.Publish(EventHub.EVT_PUZZLE_NEXT, currentPuzzle);
+                    hub.Publish(EventHub.EVT_PUZZLE_NEXT, currentPuzzle);
                 }
 
                 break;
@@ -143,13 +149,6 @@ public sealed class GameManager : Component, IEventSubscriber
         }
 
         appStarted = true;
-        var progress = ProgressManager.Get();
-        var hub = EventHub.Get();
-        if (progress is null || hub is null)
-        {
-            return;
-        }
-
         var levels = progress.GetLevels();
         if (FindStartLevel(levels) is { } start)
         {
@@ -180,27 +179,25 @@ public sealed class GameManager : Component, IEventSubscriber
 
     private void TriggerNextPuzzleStart()
     {
-        var progress = ProgressManager.Get();
-        var group = progress?.GetCurrentGroup();
+        var group = progress.GetCurrentGroup();
         var level = pendingStartLevel ?? group?.GetCurrentLevel();
         pendingStartLevel = null;
         EngineLog.Write("[GM] TriggerNextPuzzleStart g:" + (group is null ? string.Empty : Number(group.Id))
             + " l:" + (level is null ? string.Empty : Number(level.Id)));
-        var hub = EventHub.Get();
         if (level is not null)
         {
-            hub?.Publish(EventHub.EVT_PUZZLE_START, level);
+            hub.Publish(EventHub.EVT_PUZZLE_START, level);
             return;
         }
 
-        var next = progress?.SelectNextGroup();
+        var next = progress.SelectNextGroup();
         if (next is null)
         {
             return;
         }
 
         ShowTopicTheme(hub, next);
-        hub?.Publish(EventHub.EVT_PUZZLE_GROUP_START, next);
+        hub.Publish(EventHub.EVT_PUZZLE_GROUP_START, next);
     }
 
     // The remote configuration's flow words when the scene has one, else the built-in ones.
@@ -212,35 +209,33 @@ public sealed class GameManager : Component, IEventSubscriber
 
     private void HandleNextGroupFlow()
     {
-        var hub = EventHub.Get();
         if (IsGroupFlow(RemoteConfig.GROUP_FLOW_NEXT))
         {
             // Only a finished topic gives way to its follower: after the start menu the current topic goes on
             // rather than being skipped.
-            var progress = ProgressManager.Get();
-            if (progress?.GetCurrentGroup() is { IsDone: true })
+            if (progress.GetCurrentGroup() is { IsDone: true })
             {
                 progress.SelectNextGroup();
             }
 
-            var group = progress?.GetCurrentGroup();
+            var group = progress.GetCurrentGroup();
             EngineLog.Write("HandleNextGroupFlow - FlowNext: " + group?.Title);
             ShowTopicTheme(hub, group);
-            hub?.Publish(EventHub.EVT_PUZZLE_GROUP_START, currentPuzzle);
+            hub.Publish(EventHub.EVT_PUZZLE_GROUP_START, currentPuzzle);
         }
         else
         {
             EngineLog.Write("HandleNextGroupFlow - Choose Next");
-            hub?.Publish(EventHub.EVT_PUZZLE_GROUP_CHOOSE_NEXT, currentPuzzle);
+            hub.Publish(EventHub.EVT_PUZZLE_GROUP_CHOOSE_NEXT, currentPuzzle);
         }
     }
 
     // The colours and background of a topic about to start, announced ahead of its start.
-    private static void ShowTopicTheme(EventHub? hub, LevelGroup? group)
+    private static void ShowTopicTheme(EventHub hub, LevelGroup? group)
     {
         var theme = TilesTheme.Get();
         theme.UpdateTheme(group);
-        hub?.Publish(EventHub.EVT_THEME_UPDATED, theme);
+        hub.Publish(EventHub.EVT_THEME_UPDATED, theme);
     }
 
     /// <summary>The start level in the catalogue of the language in force; null (with a log line) when there is none.</summary>

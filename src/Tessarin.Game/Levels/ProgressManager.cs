@@ -12,8 +12,14 @@ namespace Tessarin.Game.Levels;
 /// The player's progress: the catalogue of the current language, every solved level recorded into it,
 /// the totals shared by both languages and the one-shot tutorial and hint flags.
 /// </summary>
-public sealed class ProgressManager : Component, IEventSubscriber, IPersistable
+public sealed class ProgressManager : Component, IEventSubscriber, IPersistable, IRequiresComponents
 {
+    private EventHub hub = null!;
+    private PersistenceManager persistence = null!;
+
+    /// <summary>What this cannot work without; a scene without it is refused when it is built.</summary>
+    public IReadOnlyList<Type> RequiredComponents => [typeof(EventHub), typeof(PersistenceManager)];
+
     public const int START_HINT = 0;
     public const int VALID_START = 1;
     public const int HINT_USED = 2;
@@ -76,9 +82,10 @@ public sealed class ProgressManager : Component, IEventSubscriber, IPersistable
 
     public override void OnEnable()
     {
-        var hub = EventHub.Get();
-        hub?.Subscribe(EventHub.EVT_PUZZLE_SOLVED, this);
-        hub?.Subscribe(EventHub.EVT_APP_LANG, this);
+        hub = Require<EventHub>();
+        persistence = Require<PersistenceManager>();
+        hub.Subscribe(EventHub.EVT_PUZZLE_SOLVED, this);
+        hub.Subscribe(EventHub.EVT_APP_LANG, this);
         LoadUserProgressForLanguage(DeviceEnvironment.Get()?.Language ?? Levels.LANG_EN);
     }
 
@@ -97,9 +104,8 @@ public sealed class ProgressManager : Component, IEventSubscriber, IPersistable
     public void LoadUserProgressForLanguage(string lang)
     {
         levels = new Levels(lang);
-        var persistence = PersistenceManager.Get();
-        persistence?.LoadData(this);
-        persistence?.LoadData(levels);
+        persistence.LoadData(this);
+        persistence.LoadData(levels);
         TilesTheme.Get().UpdateTheme(levels.GetCurrentGroup());
     }
 
@@ -109,7 +115,7 @@ public sealed class ProgressManager : Component, IEventSubscriber, IPersistable
         var next = GetLevels().SelectNextGroup();
         if (next is not null && !next.IsDone)
         {
-            PersistenceManager.Get()?.SaveData(GetLevels());
+            persistence.SaveData(GetLevels());
         }
 
         return next;
@@ -124,7 +130,7 @@ public sealed class ProgressManager : Component, IEventSubscriber, IPersistable
         }
 
         GetLevels().SelectNextGroup(levelGroup);
-        PersistenceManager.Get()?.SaveData(GetLevels());
+        persistence.SaveData(GetLevels());
         return levelGroup;
     }
 
@@ -150,7 +156,7 @@ public sealed class ProgressManager : Component, IEventSubscriber, IPersistable
             groupsSolved = 0;
         }
 
-        PersistenceManager.Get()?.SaveTogether(this, catalogue);
+        persistence.SaveTogether(this, catalogue);
     }
 
     public void OnEvent(string eventName, object? payload)
@@ -228,7 +234,7 @@ public sealed class ProgressManager : Component, IEventSubscriber, IPersistable
         Scene.Services.Preferences.SetString(KEY_USER_HINTS, new string(userHints));
         if (saveAll)
         {
-            PersistenceManager.Get()?.SaveData(this);
+            persistence.SaveData(this);
         }
     }
 
@@ -257,7 +263,7 @@ public sealed class ProgressManager : Component, IEventSubscriber, IPersistable
             group.AddToScoreAndTime(puzzle.Score, puzzle.CompletionTime);
 
             // One snapshot: a kill between two saves would leave the solve counted but the level not recorded.
-            PersistenceManager.Get()?.SaveTogether(this, catalogue);
+            persistence.SaveTogether(this, catalogue);
         }
 #pragma warning disable CA1031 // a failed save is logged; play goes on
         catch (Exception ex)

@@ -16,8 +16,14 @@ namespace Tessarin.Game.Play;
 /// cell, pops them up, announces the loaded puzzle; after the last word (or an abort) flies the tiles away,
 /// gives them back to the pool and announces the solved or cancelled puzzle. It also replays an undo on the tiles.
 /// </summary>
-public sealed class PuzzleController : Component, IEventSubscriber
+public sealed class PuzzleController : Component, IEventSubscriber, IRequiresComponents
 {
+    private EventHub hub = null!;
+    private ProgressManager progress = null!;
+
+    /// <summary>What this cannot work without; a scene without it is refused when it is built.</summary>
+    public IReadOnlyList<Type> RequiredComponents => [typeof(EventHub), typeof(ProgressManager)];
+
     private IPuzzle? currentPuzzle;
     private TilesPool? tilesPool;
     private SceneObject?[,] tileObjects = new SceneObject?[0, 0];
@@ -66,12 +72,13 @@ public sealed class PuzzleController : Component, IEventSubscriber
 
     public override void OnEnable()
     {
-        var hub = EventHub.Get();
-        hub?.Subscribe(EventHub.EVT_APP_LANG, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_START, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_PROGRESS, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_ABORT, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_SOLVED, this);
+        hub = Require<EventHub>();
+        progress = Require<ProgressManager>();
+        hub.Subscribe(EventHub.EVT_APP_LANG, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_START, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_PROGRESS, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_ABORT, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_SOLVED, this);
     }
 
     public override void Start() => tilesPool = GetComponent<TilesPool>();
@@ -90,7 +97,7 @@ public sealed class PuzzleController : Component, IEventSubscriber
                 }
                 else
                 {
-                    TilesTheme.Get().UpdateTheme(ProgressManager.Get()?.GetCurrentGroup());
+                    TilesTheme.Get().UpdateTheme(progress.GetCurrentGroup());
                 }
 
                 StartNewPuzzle(level);
@@ -132,7 +139,7 @@ public sealed class PuzzleController : Component, IEventSubscriber
             return;
         }
 
-        var catalogue = ProgressManager.Get()?.GetLevels()
+        var catalogue = progress.GetLevels()
             ?? throw new InvalidOperationException("A puzzle needs the level catalogue of the user progress.");
 
         // A puzzle still on the board gives its tiles back before the next one takes any.
@@ -386,7 +393,7 @@ public sealed class PuzzleController : Component, IEventSubscriber
         }
 
         currentPuzzle.StartTime = Time.Time;
-        EventHub.Get()?.Publish(EventHub.EVT_PUZZLE_LOADED, currentPuzzle);
+        hub.Publish(EventHub.EVT_PUZZLE_LOADED, currentPuzzle);
     }
 
     private void FinalizePuzzleUnloading()
@@ -405,7 +412,7 @@ public sealed class PuzzleController : Component, IEventSubscriber
         // Given back: a later start must not return them a second time.
         tileObjects = new SceneObject?[0, 0];
         EngineLog.Write("Level done '" + puzzle.Title + "' notifying !");
-        EventHub.Get()?.Publish(puzzle.IsDone() ? EventHub.EVT_PUZZLE_SOLVED : EventHub.EVT_PUZZLE_CANCELED, puzzle);
+        hub.Publish(puzzle.IsDone() ? EventHub.EVT_PUZZLE_SOLVED : EventHub.EVT_PUZZLE_CANCELED, puzzle);
     }
 
     private void ReverseSelection(TileSelection? selection)

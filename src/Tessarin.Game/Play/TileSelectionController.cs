@@ -14,8 +14,13 @@ namespace Tessarin.Game.Play;
 /// joins the word, stepping back onto the tile before drops the last one; lifting the finger submits the word to
 /// the puzzle and announces the result. It also spells the tiles the demonstrating hand passes over.
 /// </summary>
-public sealed class TileSelectionController : Component, IEventSubscriber, ITouchConsumer
+public sealed class TileSelectionController : Component, IEventSubscriber, ITouchConsumer, IRequiresComponents
 {
+    private EventHub hub = null!;
+
+    /// <summary>What this cannot work without; a scene without it is refused when it is built.</summary>
+    public IReadOnlyList<Type> RequiredComponents => [typeof(EventHub), typeof(InputManager), typeof(PuzzleController)];
+
     /// <summary>Fewest tiles that are submitted.</summary>
     public const int MIN_SELECTION = 1;
 
@@ -66,14 +71,14 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
 
     public override void OnEnable()
     {
-        var hub = EventHub.Get();
-        hub?.Subscribe(EventHub.EVT_PUZZLE_LOADED, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_SOLVED, this);
-        hub?.Subscribe(EventHub.EVT_UI_HIDE_MENU, this);
-        hub?.Subscribe(EventHub.EVT_UI_SHOW_MENU, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_HOOVER, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_HOOVER_START, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_HOOVER_END, this);
+        hub = Require<EventHub>();
+        hub.Subscribe(EventHub.EVT_PUZZLE_LOADED, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_SOLVED, this);
+        hub.Subscribe(EventHub.EVT_UI_HIDE_MENU, this);
+        hub.Subscribe(EventHub.EVT_UI_SHOW_MENU, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_HOOVER, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_HOOVER_START, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_HOOVER_END, this);
     }
 
     public override void Start()
@@ -291,7 +296,7 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
             if (selection.Count == 0)
             {
                 // Only a stroke that takes a tile is a selection: a press beside the grid pushes nothing back.
-                EventHub.Get()?.Publish(EventHub.EVT_PUZZLE_SEL_START, null);
+                hub.Publish(EventHub.EVT_PUZZLE_SEL_START, null);
             }
 
             tile.ProcessPressed(puzzle.Progress());
@@ -450,7 +455,7 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
             selectionLabel?.Refused(refusedLabelColor);
         }
 
-        EventHub.Get()?.Publish(EventHub.EVT_PUZZLE_PROGRESS, result);
+        hub.Publish(EventHub.EVT_PUZZLE_PROGRESS, result);
         return result;
     }
 

@@ -10,8 +10,13 @@ namespace Tessarin.Game.Presentation;
 /// analytics and of the remote configuration by colouring two small labels: green for success, yellow for an
 /// error, red for anything else. The labels' texts are the scene's; only their colour changes here.
 /// </summary>
-public sealed class AppStatusPresenter : Component, IEventSubscriber
+public sealed class AppStatusPresenter : Component, IEventSubscriber, IRequiresComponents
 {
+    private EventHub hub = null!;
+
+    /// <summary>What this cannot work without; a scene without it is refused when it is built.</summary>
+    public IReadOnlyList<Type> RequiredComponents => [typeof(EventHub)];
+
     public const string ANALYTICS = "Analytics";
     public const string BACKEND = "Backend";
     public const string UI_TITLE_READY = "UI_Title_Ready";
@@ -53,9 +58,10 @@ public sealed class AppStatusPresenter : Component, IEventSubscriber
 
     public override void OnEnable()
     {
+        hub = Require<EventHub>();
         AnalyticsStatusText = AnalyticsStatus?.GetComponent<TextMesh>();
         BackendStatusText = BackendStatus?.GetComponent<TextMesh>();
-        EventHub.Get()?.Subscribe(EventHub.EVT_APP_STATUS, this);
+        hub.Subscribe(EventHub.EVT_APP_STATUS, this);
     }
 
     public string Name() => "AppStatusPresenter";

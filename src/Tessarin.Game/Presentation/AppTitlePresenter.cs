@@ -10,8 +10,13 @@ namespace Tessarin.Game.Presentation;
 /// playable level starts. A slide starts only from rest: hiding from the shown height, showing from the park
 /// height; a request that finds the title anywhere else is dropped.
 /// </summary>
-public sealed class AppTitlePresenter : Component, IEventSubscriber
+public sealed class AppTitlePresenter : Component, IEventSubscriber, IRequiresComponents
 {
+    private EventHub hub = null!;
+
+    /// <summary>What this cannot work without; a scene without it is refused when it is built.</summary>
+    public IReadOnlyList<Type> RequiredComponents => [typeof(EventHub)];
+
     /// <summary>Tolerance of the position tests.</summary>
     public const float EPSILON = 0.01f;
 
@@ -31,9 +36,9 @@ public sealed class AppTitlePresenter : Component, IEventSubscriber
 
     public override void OnEnable()
     {
-        var hub = EventHub.Get();
-        hub?.Subscribe(EventHub.EVT_PUZZLE_START, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_GROUP_CHOOSE_NEXT, this);
+        hub = Require<EventHub>();
+        hub.Subscribe(EventHub.EVT_PUZZLE_START, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_GROUP_CHOOSE_NEXT, this);
     }
 
     public override void Start() =>

@@ -18,8 +18,13 @@ namespace Tessarin.Game.Presentation;
 /// The row rises out of the board when a level is loaded and sinks when the player moves on. On the review
 /// level, swiping the word for yes opens the game's page.
 /// </summary>
-public sealed class PuzzleLevelProgress : Component, IEventSubscriber
+public sealed class PuzzleLevelProgress : Component, IEventSubscriber, IRequiresComponents
 {
+    private EventHub hub = null!;
+
+    /// <summary>What this cannot work without; a scene without it is refused when it is built.</summary>
+    public IReadOnlyList<Type> RequiredComponents => [typeof(EventHub)];
+
     public const float DEF_ANIM_TIME = 0.3f;
 
     // The animations are built with this length and started with DEF_ANIM_TIME, which is what they run for.
@@ -82,15 +87,15 @@ public sealed class PuzzleLevelProgress : Component, IEventSubscriber
 
     public override void OnEnable()
     {
-        var hub = EventHub.Get();
-        hub?.Subscribe(EventHub.EVT_PUZZLE_START, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_LOADED, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_PROGRESS, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_HINT, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_ABORT, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_SOLVED, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_GROUP_DONE, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_NEXT, this);
+        hub = Require<EventHub>();
+        hub.Subscribe(EventHub.EVT_PUZZLE_START, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_LOADED, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_PROGRESS, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_HINT, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_ABORT, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_SOLVED, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_GROUP_DONE, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_NEXT, this);
     }
 
     public override void Start()

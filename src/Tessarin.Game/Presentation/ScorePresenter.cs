@@ -15,8 +15,13 @@ namespace Tessarin.Game.Presentation;
 /// the top and the panel sinks again a few seconds later; after a topic the larger topic panel does the same with
 /// confetti from both sides. When a panel has gone it reports so on the hub, and the game flow moves on.
 /// </summary>
-public sealed class ScorePresenter : Component, IEventSubscriber, IBusyMoment
+public sealed class ScorePresenter : Component, IEventSubscriber, IBusyMoment, IRequiresComponents
 {
+    private EventHub hub = null!;
+
+    /// <summary>What this cannot work without; a scene without it is refused when it is built.</summary>
+    public IReadOnlyList<Type> RequiredComponents => [typeof(EventHub)];
+
     public const float SHOW_HIDE_TIME = 0.3f;
     public const float EPSILON = 0.001f;
 
@@ -85,14 +90,14 @@ public sealed class ScorePresenter : Component, IEventSubscriber, IBusyMoment
 
     public override void OnEnable()
     {
-        var hub = EventHub.Get();
-        hub?.Subscribe(EventHub.EVT_PUZZLE_LOADED, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_HINT, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_SOLVED, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_GROUP_DONE, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_ABORT, this);
-        hub?.Subscribe(EventHub.EVT_SCRNSHTS_CONFETTI, this);
-        hub?.Subscribe(EventHub.EVT_REWARD_RECEIVED, this);
+        hub = Require<EventHub>();
+        hub.Subscribe(EventHub.EVT_PUZZLE_LOADED, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_HINT, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_SOLVED, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_GROUP_DONE, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_ABORT, this);
+        hub.Subscribe(EventHub.EVT_SCRNSHTS_CONFETTI, this);
+        hub.Subscribe(EventHub.EVT_REWARD_RECEIVED, this);
     }
 
     public override void Start()

@@ -19,8 +19,13 @@ namespace Tessarin.Game.Presentation;
 /// Reports "UI_Title_Ready" once a staying title has arrived and held, "UI_Txt_Ready" once a self-removing
 /// title has gone and its letters are back in the pool.
 /// </summary>
-public sealed class Text3DPresenter : Component, IEventSubscriber, IBusyMoment
+public sealed class Text3DPresenter : Component, IEventSubscriber, IBusyMoment, IRequiresComponents
 {
+    private EventHub hub = null!;
+
+    /// <summary>What this cannot work without; a scene without it is refused when it is built.</summary>
+    public IReadOnlyList<Type> RequiredComponents => [typeof(EventHub)];
+
     // Letter scales, kept with the other constants of the titles.
 #pragma warning disable IDE1006 // named like the constants they stand beside; a vector cannot be const
     public static readonly Vector3 APP_TEXT_SIZE = new(1.8f, 1f, 1.8f);
@@ -85,13 +90,13 @@ public sealed class Text3DPresenter : Component, IEventSubscriber, IBusyMoment
 
     public override void OnEnable()
     {
-        var hub = EventHub.Get();
-        hub?.Subscribe(EventHub.EVT_APP_INIT, this);
-        hub?.Subscribe(EventHub.EVT_APP_LANG, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_GROUP_START, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_GROUP_CHOOSE_NEXT, this);
-        hub?.Subscribe(EventHub.EVT_UI_SHOW_3D_TEXT, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_SOLVED, this);
+        hub = Require<EventHub>();
+        hub.Subscribe(EventHub.EVT_APP_INIT, this);
+        hub.Subscribe(EventHub.EVT_APP_LANG, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_GROUP_START, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_GROUP_CHOOSE_NEXT, this);
+        hub.Subscribe(EventHub.EVT_UI_SHOW_3D_TEXT, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_SOLVED, this);
     }
 
     public override void Start() => lettersPool = GetComponent<LettersPool>() ?? Scene.FindComponent<LettersPool>();

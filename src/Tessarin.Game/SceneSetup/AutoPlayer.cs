@@ -15,8 +15,13 @@ namespace Tessarin.Game.SceneSetup;
 /// first tile, move over each next one, lift on the last), with a short pause between words. Frame for frame the
 /// same on a fixed time step.
 /// </summary>
-public sealed class AutoPlayer : Component, IEventSubscriber
+public sealed class AutoPlayer : Component, IEventSubscriber, IRequiresComponents
 {
+    private EventHub hub = null!;
+
+    /// <summary>What this cannot work without; a scene without it is refused when it is built.</summary>
+    public IReadOnlyList<Type> RequiredComponents => [typeof(EventHub)];
+
     /// <summary>Pause before each word, in seconds.</summary>
     public float pauseSeconds = 0.35f;
 
@@ -38,11 +43,11 @@ public sealed class AutoPlayer : Component, IEventSubscriber
 
     public override void OnEnable()
     {
-        var hub = EventHub.Get();
-        hub?.Subscribe(EventHub.EVT_PUZZLE_START, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_LOADED, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_PROGRESS, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_SOLVED, this);
+        hub = Require<EventHub>();
+        hub.Subscribe(EventHub.EVT_PUZZLE_START, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_LOADED, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_PROGRESS, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_SOLVED, this);
     }
 
     public string Name() => "AutoPlayer";

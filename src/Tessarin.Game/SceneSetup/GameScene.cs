@@ -10,7 +10,10 @@ namespace Tessarin.Game.SceneSetup;
 /// </summary>
 public static class GameScene
 {
-    /// <summary>Builds the scene; throws an <see cref="ArgumentException"/> when the language and the start level disagree or the feature is unknown.</summary>
+    /// <summary>
+    /// Builds the scene; throws an <see cref="ArgumentException"/> when the language and the start level disagree
+    /// or the feature is unknown, and an <see cref="InvalidOperationException"/> when a component lacks one it requires.
+    /// </summary>
     public static Scene Build(GameSceneOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -23,6 +26,8 @@ public static class GameScene
             feature.Add(scene, options);
         }
 
+        // A component without what it needs fails here, naming it, not later with a silent null.
+        scene.CheckRequirements();
         return scene;
     }
 

@@ -14,8 +14,13 @@ namespace Tessarin.Game.SceneSetup;
 /// theme's colours and the board a shade darker, framing the level's grid. Colours glide rather than jump; the
 /// board grows or shrinks to its new grid with the tiles' pop-in.
 /// </summary>
-public sealed class ThemeBackdrop : Component, IEventSubscriber
+public sealed class ThemeBackdrop : Component, IEventSubscriber, IRequiresComponents
 {
+    private EventHub hub = null!;
+
+    /// <summary>What this cannot work without; a scene without it is refused when it is built.</summary>
+    public IReadOnlyList<Type> RequiredComponents => [typeof(EventHub)];
+
     private const float COLOR_SPEED = 4f;
     private const float BOARD_MARGIN = 0.8f;
 
@@ -42,11 +47,11 @@ public sealed class ThemeBackdrop : Component, IEventSubscriber
 
     public override void OnEnable()
     {
-        var hub = EventHub.Get();
-        hub?.Subscribe(EventHub.EVT_PUZZLE_START, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_PROGRESS, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_SOLVED, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_CANCELED, this);
+        hub = Require<EventHub>();
+        hub.Subscribe(EventHub.EVT_PUZZLE_START, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_PROGRESS, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_SOLVED, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_CANCELED, this);
     }
 
     public override void Start()

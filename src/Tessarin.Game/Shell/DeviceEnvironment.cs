@@ -11,8 +11,14 @@ namespace Tessarin.Game.Shell;
 /// Decides the game's language when the application starts (the player's stored choice, else the device's),
 /// switches to the other language on request, stores the choice and announces the change.
 /// </summary>
-public sealed class DeviceEnvironment : Component, IPersistable
+public sealed class DeviceEnvironment : Component, IPersistable, IRequiresComponents
 {
+    private EventHub hub = null!;
+    private PersistenceManager persistence = null!;
+
+    /// <summary>What this cannot work without; a scene without it is refused when it is built.</summary>
+    public IReadOnlyList<Type> RequiredComponents => [typeof(EventHub), typeof(PersistenceManager)];
+
     #pragma warning disable IDE1006 // the language count keeps its established name
     public const int LangCount = 2;
     #pragma warning restore IDE1006
@@ -92,7 +98,11 @@ public sealed class DeviceEnvironment : Component, IPersistable
     public override void Awake()
     {
         Scene.Registry.Set(this);
-        PersistenceManager.Get()?.LoadData(this);
+
+        // Created right after the hub and the persistence service, so both are there already.
+        hub = Require<EventHub>();
+        persistence = Require<PersistenceManager>();
+        persistence.LoadData(this);
         Language = DetermineLanguage();
         DetectedLanguage = DetermineDeviceLanguage();
         LanguageIndex = Language == LANG_RO ? CULTURE_RO : CULTURE_EN;
@@ -106,7 +116,7 @@ public sealed class DeviceEnvironment : Component, IPersistable
         LanguageIndex = (LanguageIndex + 1) % LangCount;
         Language = LanguageArray[LanguageIndex];
         userLangConfig = Language;
-        PersistenceManager.Get()?.SaveData(this);
+        persistence.SaveData(this);
         TextResources.Init(LanguageIndex);
         StartRoutine(NotifyLanguageChangeAsync());
         return LanguageIndex;
@@ -140,7 +150,7 @@ public sealed class DeviceEnvironment : Component, IPersistable
     /// <summary>Announces the language in force, then logs once the frame has passed.</summary>
     public IEnumerator NotifyLanguageChangeAsync()
     {
-        EventHub.Get()?.Publish(EventHub.EVT_APP_LANG, new PairValue<string, int>(Language, LanguageIndex));
+        hub.Publish(EventHub.EVT_APP_LANG, new PairValue<string, int>(Language, LanguageIndex));
         yield return null;
         EngineLog.Write("Language changed notified!");
     }

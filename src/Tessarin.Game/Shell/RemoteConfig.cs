@@ -13,8 +13,14 @@ namespace Tessarin.Game.Shell;
 /// draws a slot on the first run, fetches the slot's record once, takes it when its label and version allow,
 /// and announces the outcome as the backend status. Without a network the stored or built-in values stay.
 /// </summary>
-public sealed class RemoteConfig : Component, IEventSubscriber, IPersistable
+public sealed class RemoteConfig : Component, IEventSubscriber, IPersistable, IRequiresComponents
 {
+    private EventHub hub = null!;
+    private PersistenceManager persistence = null!;
+
+    /// <summary>What this cannot work without; a scene without it is refused when it is built.</summary>
+    public IReadOnlyList<Type> RequiredComponents => [typeof(EventHub), typeof(PersistenceManager)];
+
     public const string START_FLOW_MENU = "MENU";
     public const string START_FLOW_WALL = "WALL-ST";
     public const string START_FLOW_LVL1 = "LVL1";
@@ -69,10 +75,11 @@ public sealed class RemoteConfig : Component, IEventSubscriber, IPersistable
 
     public override void OnEnable()
     {
-        var hub = EventHub.Get();
-        hub?.Subscribe(EventHub.EVT_APP_INIT, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_START, this);
-        hub?.Subscribe(EventHub.EVT_APP_CLOSE, this);
+        hub = Require<EventHub>();
+        persistence = Require<PersistenceManager>();
+        hub.Subscribe(EventHub.EVT_APP_INIT, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_START, this);
+        hub.Subscribe(EventHub.EVT_APP_CLOSE, this);
     }
 
     public int Slot()
@@ -105,7 +112,7 @@ public sealed class RemoteConfig : Component, IEventSubscriber, IPersistable
     {
         musicOpt = musicOpt <= 0 ? 1 : 0;
         NotifyMusicChanged();
-        PersistenceManager.Get()?.SaveData(this);
+        persistence.SaveData(this);
     }
 
     public void OnEvent(string eventName, object? payload)
@@ -118,7 +125,7 @@ public sealed class RemoteConfig : Component, IEventSubscriber, IPersistable
                 break;
             case EventHub.EVT_PUZZLE_START:
             case EventHub.EVT_APP_CLOSE:
-                PersistenceManager.Get()?.SaveData(this);
+                persistence.SaveData(this);
                 break;
         }
     }
@@ -186,7 +193,7 @@ public sealed class RemoteConfig : Component, IEventSubscriber, IPersistable
                 adsConfig = Taken(record.adsConfig, adsConfig);
                 flowConfig = Taken(record.flowConfig, flowConfig);
                 hintConfig = Taken(record.hintConfig, hintConfig);
-                PersistenceManager.Get()?.SaveData(this);
+                persistence.SaveData(this);
             }
         }
 #pragma warning disable CA1031 // an unreadable record becomes the "error" status; the game goes on
@@ -217,7 +224,7 @@ public sealed class RemoteConfig : Component, IEventSubscriber, IPersistable
         }
 
         fetchStarted = true;
-        PersistenceManager.Get()?.LoadData(this);
+        persistence.LoadData(this);
         if (configSlot <= 0)
         {
             InitConfigForTheFirstTime();
@@ -241,13 +248,12 @@ public sealed class RemoteConfig : Component, IEventSubscriber, IPersistable
 
     private void EnqueueAppStatusEvent(string status)
     {
-        var hub = EventHub.Get();
-        hub?.Publish(EventHub.EVT_APP_STATUS, new PairValue<string, string>(AppStatusPresenter.BACKEND, status));
-        hub?.Publish(EventHub.EVT_CONFIG_CHANGED, CHANGED_ALL);
+        hub.Publish(EventHub.EVT_APP_STATUS, new PairValue<string, string>(AppStatusPresenter.BACKEND, status));
+        hub.Publish(EventHub.EVT_CONFIG_CHANGED, CHANGED_ALL);
     }
 
     /// <summary>A text of the record replaces the one in force unless it is empty.</summary>
     private static string Taken(string? fromRecord, string current) => string.IsNullOrEmpty(fromRecord) ? current : fromRecord;
 
-    private void NotifyMusicChanged() => EventHub.Get()?.Publish(EventHub.EVT_CONFIG_CHANGED, KEY_MUSIC_OPT);
+    private void NotifyMusicChanged() => hub.Publish(EventHub.EVT_CONFIG_CHANGED, KEY_MUSIC_OPT);
 }
