@@ -6,6 +6,7 @@ using Tessarin.Game.Play;
 using Tessarin.Game.Presentation;
 using Tessarin.Game.Puzzle;
 using Tessarin.Game.SceneSetup;
+using Tessarin.Game.Shell;
 using Tessarin.Tests.SceneSetup;
 
 namespace Tessarin.Tests.Play;
@@ -24,6 +25,16 @@ public class KeyboardCursorTests
 
     private static PPoint[] Cells((int Col, int Row)[] cells) => [.. cells.Select(c => new PPoint(c.Col, c.Row))];
 
+    /// <summary>The frame lies on the face of the tile under the cursor, whatever that tile is doing.</summary>
+    private static void AssertOver(GameSceneHarness game, KeyboardCursor cursor)
+    {
+        var frame = cursor.frame!.Transform.Position;
+        var tile = game.TileAt(cursor.Col, cursor.Row).Transform.Position;
+        Assert.Equal(tile.X, frame.X, 3);
+        Assert.Equal(tile.Z, frame.Z, 3);
+        Assert.True(frame.Y > tile.Y, "the frame lies above the tile");
+    }
+
     /// <summary>Walks the cursor to <paramref name="to"/> with arrows (no word open).</summary>
     private static void WalkTo(GameSceneHarness game, (int Col, int Row) to)
     {
@@ -37,9 +48,10 @@ public class KeyboardCursorTests
     }
 
     [Theory]
-    [InlineData("EN:10:100")]
-    [InlineData("EN:40:400")]
-    public void A_whole_level_is_played_with_the_keys_alone_and_the_cursor_starts_top_left_on_each_level(string level)
+    [InlineData("EN:10:100", 0)]
+    [InlineData("EN:40:400", 0)]
+    [InlineData("EN:50:300", 1)] // a hole at the top-left: the cursor starts on the first tile of the top row
+    public void A_whole_level_is_played_with_the_keys_alone_and_the_cursor_starts_top_left_on_each_level(string level, int startCol)
     {
         using var game = new GameSceneHarness(level);
         var cursor = CursorOf(game);
@@ -48,11 +60,16 @@ public class KeyboardCursorTests
 
         var puzzle = game.WaitForLoaded();
         Assert.True(cursor.IsShown);
-        Assert.Equal((0, 0), (cursor.Col, cursor.Row));
+        Assert.Equal((startCol, 0), (cursor.Col, cursor.Row));
+        AssertOver(game, cursor);
 
-        // Against the top-left corner the cursor stays where it is.
-        Press(game, Key.UpArrow);
-        Press(game, Key.LeftArrow);
+        // Against the top and left edges the cursor stays inside the grid.
+        for (var i = 0; i <= startCol; i++)
+        {
+            Press(game, Key.UpArrow);
+            Press(game, Key.LeftArrow);
+        }
+
         Assert.Equal((0, 0), (cursor.Col, cursor.Row));
 
         var paths = game.SolutionPaths(puzzle);
@@ -69,6 +86,7 @@ public class KeyboardCursorTests
             Assert.True(result.Success, "word " + word);
             Assert.Equal(word, result.Word, ignoreCase: true);
             Assert.Equal(cells[^1], (cursor.Col, cursor.Row));
+            AssertOver(game, cursor);
         }
 
         // The last word sends the tiles away: the cursor hides until the next level is on the board.
@@ -171,6 +189,59 @@ public class KeyboardCursorTests
 
         game.Touch(TouchPhase.Ended, game.ScreenPointOf(0, 2), 1);
         Assert.Equal(1, game.Count(EventHub.EVT_PUZZLE_PROGRESS));
+    }
+
+    [Fact]
+    public void While_the_menu_shows_the_cursor_hides_and_the_keys_spell_nothing_behind_it()
+    {
+        using var game = new GameSceneHarness("EN:40:400");
+        var cursor = CursorOf(game);
+        game.WaitForLoaded();
+        var hub = game.Scene.Registry.Get<EventHub>()!;
+
+        hub.Publish(EventHub.EVT_UI_SHOW_MENU, null);
+        game.Driver.Step(1);
+        Press(game, Key.RightArrow);
+        Press(game, Key.Space);
+        Assert.False(cursor.IsShown);
+        Assert.Equal((0, 0), (cursor.Col, cursor.Row));
+        Assert.Empty(game.Selection.Selection);
+
+        hub.Publish(EventHub.EVT_UI_HIDE_MENU, null);
+        game.Driver.Step(1);
+        Press(game, Key.Space);
+        Assert.True(cursor.IsShown);
+        Assert.True(game.Selection.KeyboardWordOpen);
+    }
+
+    [Fact]
+    public void The_start_menu_puzzle_is_played_with_the_keys_too()
+    {
+        var store = new MemoryPreferencesStore();
+        store.SetString(RemoteConfig.KEY_CONFIG_SLOT, "1");
+        store.SetString(RemoteConfig.KEY_CONFIG_LABEL, RemoteConfig.CONFIG_LABEL_DEFAULT);
+        store.SetString(RemoteConfig.KEY_FLOW_CONFIG, "MENU,NEXT");
+        using var game = new GameSceneHarness(null, "EN", store);
+        var cursor = CursorOf(game);
+        var menu = game.WaitForLoaded();
+        Assert.True(menu.IsMenu());
+        Assert.True(cursor.IsShown);
+
+        Press(game, Key.Enter);
+        for (var c = 1; c < menu.Cols; c++)
+        {
+            Press(game, Key.RightArrow);
+        }
+
+        // Past the right edge nothing happens to the word or the cursor.
+        Press(game, Key.RightArrow);
+        Assert.Equal(menu.Cols, game.Selection.Selection.Count);
+        Press(game, Key.Space);
+
+        Assert.True(game.Last<ProgressResult>(EventHub.EVT_PUZZLE_PROGRESS).Success);
+        var first = game.WaitForLoaded();
+        Assert.Equal((10, 100), (first.GroupId, first.Id));
+        Assert.Equal((0, 0), (cursor.Col, cursor.Row));
     }
 
     [Fact]
