@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # Window test: runs the game on a virtual display, checks the pixels of a 3 x 3 level, then solves the first level
-# with a real (virtual) mouse swipe and checks that the game took the word and moved on.
+# with a real (virtual) mouse swipe and again with key presses only, and checks that the game took the word and
+# moved on.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
@@ -47,7 +48,8 @@ grep -q "First frame drawn" "$out/level.log"
 echo "window-test: swipe S-O-U-P on the first level"
 cat > "$out/swipe.sh" <<'SWIPE'
 set -euo pipefail
-# Real time, as a player runs it; Escape closes the window, and the timeout guards against a hang.
+# Real time, as a player runs it; the run is stopped once the game has moved on (Escape belongs to the game and
+# a virtual display has no close button), and the timeout guards against a hang.
 timeout 60 dotnet "$1" --level EN:10:100 > "$2" &
 app=$!
 window=$(xdotool search --sync --onlyvisible --name '^Tessarin$' | head -n 1)
@@ -67,8 +69,8 @@ xdotool mouseup 1
 # The score panel shows and slides away; then the flow starts the next level.
 for _ in $(seq 1 200); do grep -q "TriggerNextPuzzleStart g:10 l:200" "$2" && break; sleep 0.1; done
 sleep 0.5
-xdotool key --window "$window" Escape
-wait "$app"
+kill "$app"
+wait "$app" || true
 SWIPE
 xvfb-run -a "${screen[@]}" bash "$out/swipe.sh" "$app" "$out/swipe.log"
 grep -E "^(SEL|\[GM\] TriggerNextPuzzleStart)" "$out/swipe.log"
@@ -78,6 +80,32 @@ grep -q "^\[GM\] TriggerNextPuzzleStart g:10 l:200" "$out/swipe.log"
 echo "window-test: checking the pixels"
 TESSARIN_SCREENSHOT="$out/level.png" \
     dotnet test tests/Tessarin.Tests/Tessarin.Tests.csproj -c Release --no-build --filter "FullyQualifiedName~Tessarin.Tests.Desktop.ScreenshotPixelTests"
+
+# The keys: the cursor starts on S at the top-left; Space starts the word, Right, Down and Left take O, U and P
+# (tools/Tessarin.LevelTool show EN 10 100), Enter commits it. Escape must leave the window open.
+echo "window-test: S-O-U-P on the first level with the keys only"
+cat > "$out/keys.sh" <<'KEYS'
+set -euo pipefail
+timeout 60 dotnet "$1" --level EN:10:100 > "$2" &
+app=$!
+window=$(xdotool search --sync --onlyvisible --name '^Tessarin$' | head -n 1)
+for _ in $(seq 1 300); do grep -q "^KickstartPuzzleLoad :" "$2" && break; sleep 0.1; done
+sleep 1.5
+xdotool key --window "$window" --delay 150 space Right Down Left Return
+for _ in $(seq 1 200); do grep -q "TriggerNextPuzzleStart g:10 l:200" "$2" && break; sleep 0.1; done
+xdotool key --window "$window" Escape
+sleep 1
+if ! kill -0 "$app" 2>/dev/null; then echo "window-test: Escape closed the window"; exit 1; fi
+kill "$app"
+wait "$app" || true
+KEYS
+rm -rf "$TESSARIN_DATA_DIR"
+xvfb-run -a "${screen[@]}" bash "$out/keys.sh" "$app" "$out/keys.log"
+grep -E "^(SEL|\[GM\] TriggerNextPuzzleStart)" "$out/keys.log"
+grep -q "^SEL: SOUP$" "$out/keys.log"
+grep -q "^\[GM\] TriggerNextPuzzleStart g:10 l:200" "$out/keys.log"
+grep -q "^SEL: SOUP$" "$TESSARIN_DATA_DIR/tessarin.log"
+
 if [ -n "${TESSARIN_KEEP_SCREENSHOTS:-}" ]; then
     mkdir -p "$TESSARIN_KEEP_SCREENSHOTS" && cp "$out"/*.png "$TESSARIN_KEEP_SCREENSHOTS"/
 fi

@@ -7,7 +7,7 @@ using Tessarin.Engine.Services;
 namespace Tessarin.Desktop;
 
 /// <summary>
-/// Runs a scene in the native window (or headless): each frame it feeds the pointer to the scene's input, steps the
+/// Runs a scene in the native window (or headless): each frame it feeds the pointer and the keys to the scene's input, steps the
 /// scene, lets the audio backend follow the sources, draws, and on request saves a screenshot or times the frames.
 /// The scene comes from a factory, so the host knows nothing of the game that runs in it.
 /// </summary>
@@ -140,6 +140,9 @@ public sealed class DesktopHost
             return 2;
         }
 
+        // Escape belongs to the game (it drops a word spelled with the keys, or opens the menu); only the
+        // window's close button closes the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(interactive ? 120 : 0);
         var (raster, atlas) = fontTask.GetAwaiter().GetResult();
         var font = FontAtlas.Load(raster, atlas);
@@ -176,7 +179,7 @@ public sealed class DesktopHost
         var closedByPlayer = false;
         while (!scene.Services.System.QuitRequested)
         {
-            // The close button or Escape.
+            // The window's close button.
             if (Raylib.WindowShouldClose())
             {
                 closedByPlayer = true;
@@ -194,6 +197,7 @@ public sealed class DesktopHost
             }
 
             input.Poll(scene.Input);
+            KeyboardInput.Poll(scene.Input);
             scene.Step(delta);
             audio?.Update(scene);
             bench?.EndLogic();

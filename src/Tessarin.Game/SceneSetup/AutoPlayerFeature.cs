@@ -10,7 +10,10 @@ public sealed class AutoPlayerFeature : ISceneFeature
     /// <summary>As "solve", with a refused swipe at the start of each level.</summary>
     public const string SCRIPT_REFUSE = "refuse";
 
-    public static IReadOnlyList<string> Scripts { get; } = [SCRIPT_SOLVE, SCRIPT_REFUSE];
+    /// <summary>As "solve", with key presses only (the keyboard feature plays it).</summary>
+    public const string SCRIPT_KEYS = "keys";
+
+    public static IReadOnlyList<string> Scripts { get; } = [SCRIPT_SOLVE, SCRIPT_REFUSE, SCRIPT_KEYS];
 
     public string Name => "autoplay";
 

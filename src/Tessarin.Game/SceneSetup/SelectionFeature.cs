@@ -29,7 +29,10 @@ public sealed class SelectionFeature : ISceneFeature
         AddSound(scene, selection, "Tile Chosen Sound", options.Audio.TileChosen);
         AddSound(scene, selection, "Word Accepted Sound", options.Audio.WordAccepted);
         AddSound(scene, selection, "Word Refused Sound", options.Audio.WordRefused);
-        selection.AddComponent(new TileSelectionController { selectionLabel = label.GetComponent<WordLabel>() });
+        var controller = selection.AddComponent(new TileSelectionController { selectionLabel = label.GetComponent<WordLabel>() });
+
+        // Handed to the features that spell words by other means (the keys).
+        scene.Registry.Set(controller);
     }
 
     /// <summary>

@@ -5,7 +5,7 @@ using Tessarin.Game.Levels;
 namespace Tessarin.Game.Shell;
 
 /// <summary>
-/// The player closes the game (the window's close button, Escape): the components hear it, get one frame to
+/// The player closes the game (the window's close button): the components hear it, get one frame to
 /// answer (the bus delivers on the frame), and the store is written before the process goes.
 /// </summary>
 public static class AppShutdown

@@ -8,7 +8,7 @@ using Tessarin.Tests.Core;
 
 namespace Tessarin.Tests.Desktop;
 
-/// <summary>Closing the window (its button or Escape) tells the game and keeps what the store holds.</summary>
+/// <summary>Closing the window (its close button) tells the game and keeps what the store holds.</summary>
 [Collection(SceneCollection.NAME)]
 public sealed class WindowCloseTests : IDisposable
 {

@@ -1,0 +1,62 @@
+using Raylib_cs;
+using Tessarin.Engine.Input;
+
+namespace Tessarin.Desktop;
+
+/// <summary>
+/// Hands the window's key presses to the scene's input: every press of a key the game can bind, and each repeat
+/// of a held one (a held arrow keeps walking, a held Backspace keeps undoing), with whether a Control key is held.
+/// </summary>
+public static class KeyboardInput
+{
+    /// <summary>The window's keys and the game's key each stands for.</summary>
+    public static IReadOnlyList<(KeyboardKey Window, Key Game)> Table { get; } = BuildTable();
+
+    /// <summary>The game's key for a window key, or <see cref="Key.None"/> for a key the game does not know.</summary>
+    public static Key ToKey(KeyboardKey key)
+    {
+        foreach (var (window, game) in Table)
+        {
+            if (window == key)
+            {
+                return game;
+            }
+        }
+
+        return Key.None;
+    }
+
+    /// <summary>Queues this frame's presses and repeats; call once per frame, on the window thread.</summary>
+    public static void Poll(InputSystem input)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        var control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        foreach (var (window, game) in Table)
+        {
+            if (Raylib.IsKeyPressed(window) || Raylib.IsKeyPressedRepeat(window))
+            {
+                input.QueueKey(game, control);
+            }
+        }
+    }
+
+    private static (KeyboardKey, Key)[] BuildTable()
+    {
+        var table = new List<(KeyboardKey, Key)>();
+        for (var i = 0; i < 26; i++)
+        {
+            table.Add((KeyboardKey.A + i, Key.A + i));
+        }
+
+        table.Add((KeyboardKey.Left, Key.LeftArrow));
+        table.Add((KeyboardKey.Right, Key.RightArrow));
+        table.Add((KeyboardKey.Up, Key.UpArrow));
+        table.Add((KeyboardKey.Down, Key.DownArrow));
+        table.Add((KeyboardKey.Enter, Key.Enter));
+        table.Add((KeyboardKey.KpEnter, Key.Enter));
+        table.Add((KeyboardKey.Space, Key.Space));
+        table.Add((KeyboardKey.Escape, Key.Escape));
+        table.Add((KeyboardKey.Backspace, Key.Backspace));
+        return [.. table];
+    }
+}
