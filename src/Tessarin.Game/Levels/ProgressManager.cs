@@ -2,6 +2,7 @@ using System.Globalization;
 using Tessarin.Engine;
 using Tessarin.Engine.Services;
 using Tessarin.Game.Core;
+using Tessarin.Game.Play;
 using Tessarin.Game.Presentation;
 using Tessarin.Game.Puzzle;
 using Tessarin.Game.Shell;
@@ -136,7 +137,7 @@ public sealed class ProgressManager : Component, IEventSubscriber, IPersistable,
 
     /// <summary>
     /// First reset: the current topic restarts. A reset while the current topic is at its start wipes
-    /// every topic and the totals. The flags are cleared either way.
+    /// every topic, the totals and the hint points. The flags are cleared either way.
     /// </summary>
     public void ResetAll()
     {
@@ -149,11 +150,13 @@ public sealed class ProgressManager : Component, IEventSubscriber, IPersistable,
         }
         else
         {
-            // A wipe should restart the hint-point account too; that account is not part of the game yet.
             catalogue.ResetProgress(true);
             totalScore = 0;
             levelsSolved = 0;
             groupsSolved = 0;
+
+            // A wipe restarts the hint-point account from its start grant too (it saves itself).
+            HintsController.Get()?.ResetPoints();
         }
 
         persistence.SaveTogether(this, catalogue);

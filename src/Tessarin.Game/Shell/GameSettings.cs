@@ -29,8 +29,11 @@ public sealed record GameSettings
 
     public string PrivacyPolicyUrl { get; init; } = "https://tessarin.example/privacy_policy.html";
 
-    /// <summary>The advertising network's application key; empty until adverts are set up.</summary>
-    public string AdKey { get; init; } = string.Empty;
+    /// <summary>The application key the game registers with its ad-mediation service: 9 lowercase hexadecimal characters.</summary>
+    public string AdKey { get; init; } = "5ec0a7b19";
+
+    /// <summary>The house adverts report every load as failed, to try the game's failure paths.</summary>
+    public bool AdsFailToLoad { get; init; }
 
     /// <summary>
     /// Ask for the record named "test" instead of the player's slot, so a developer's build never tries out

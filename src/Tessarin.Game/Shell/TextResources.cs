@@ -8,7 +8,7 @@ namespace Tessarin.Game.Shell;
 /// </summary>
 public sealed class TextResources
 {
-    public const int TEXT_COUNT = 29;
+    public const int TEXT_COUNT = 34;
 
     // One list per language (English, then Romanian), in the order of the properties below.
     private static readonly string[][] res =
@@ -43,6 +43,11 @@ public sealed class TextResources
             "Thank You\n\nand\n\nSee You Soon!",
             " pts",
             "Ads",
+            "Tessarin speaks\nRomanian too!",
+            "Same tiles, new words:\nswitch the language\nin Options.",
+            "SALUT",
+            "Your hint is\non its way",
+            "Advert",
         ],
         [
             "TESSARIN",
@@ -74,6 +79,11 @@ public sealed class TextResources
             "Mulțumim\n\nși\n\n Pe Curând!",
             " pct",
             "Recl.",
+            "Tessarin vorbește\nși engleză!",
+            "Aceleași piese, alte cuvinte:\nschimbați limba\ndin Opțiuni.",
+            "HELLO",
+            "Indiciul vine\nimediat",
+            "Reclamă",
         ],
     ];
 
@@ -153,6 +163,19 @@ public sealed class TextResources
     public string ScoreSuffix => texts[27];
 
     public string AdsShort => texts[28];
+
+    /// <summary>The house advert's headline, inviting the player to the other language.</summary>
+    public string AdPosterTitle => texts[29];
+
+    public string AdPosterBody => texts[30];
+
+    /// <summary>A greeting in the other language, spelled on the poster's tiles.</summary>
+    public string AdPosterWord => texts[31];
+
+    public string AdRewardTitle => texts[32];
+
+    /// <summary>The small line that says an advert is one.</summary>
+    public string AdMarker => texts[33];
 
     /// <summary>Builds the text set of a language index and makes it the live one.</summary>
     public static TextResources Init(int cultureIdx)

@@ -24,11 +24,12 @@ public sealed class GameSettingsTests
     }
 
     [Fact]
-    public void A_plain_build_has_no_ad_key_and_every_link_on_https()
+    public void A_plain_build_has_an_ad_key_the_advert_service_takes_and_every_link_on_https()
     {
         var settings = GameSettings.Defaults;
 
-        Assert.Equal(string.Empty, settings.AdKey);
+        Assert.Matches("^[0-9a-f]{9}$", settings.AdKey);
+        Assert.False(settings.AdsFailToLoad);
         foreach (var link in new[] { settings.StoreListingUrl, settings.MusicAuthorUrl, settings.PrivacyPolicyUrl })
         {
             Assert.StartsWith("https://", link, StringComparison.Ordinal);
