@@ -12,7 +12,7 @@ public sealed class PulseMotion : AnimatorMotion
     private readonly float lift;
     private readonly float swell;
 
-    public PulseMotion(float period = 1.1f, float lift = 0.35f, float swell = 0.12f)
+    public PulseMotion(float period = 1.1f, float lift = 0.3f, float swell = 0.07f)
         : base(period)
     {
         this.lift = lift;
