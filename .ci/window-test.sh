@@ -109,4 +109,42 @@ grep -q "^SEL: SOUP$" "$TESSARIN_DATA_DIR/tessarin.log"
 if [ -n "${TESSARIN_KEEP_SCREENSHOTS:-}" ]; then
     mkdir -p "$TESSARIN_KEEP_SCREENSHOTS" && cp "$out"/*.png "$TESSARIN_KEEP_SCREENSHOTS"/
 fi
+# The undo button: BEAR laid through the middle A of a 3 x 3 level leaves no way for LLAMA; a click on the undo
+# button takes it back. Tile centres: columns at x = 170, 270 and 370, rows at y = 380, 480 and 580; the undo
+# button's centre is at 270, 828.
+echo "window-test: a wrong BEAR on EN 40/400 taken back with the undo button"
+cat > "$out/undo.sh" <<'UNDO'
+set -euo pipefail
+timeout 60 dotnet "$1" --level EN:40:400 > "$2" &
+app=$!
+window=$(xdotool search --sync --onlyvisible --name '^Tessarin$' | head -n 1)
+for _ in $(seq 1 300); do grep -q "^KickstartPuzzleLoad :" "$2" && break; sleep 0.1; done
+sleep 1.5
+xdotool mousemove --window "$window" 170 380
+sleep 0.2
+xdotool mousedown 1
+sleep 0.15
+for point in "170 430" "170 480" "220 480" "270 480" "270 530" "270 580"; do
+    xdotool mousemove --window "$window" $point
+    sleep 0.08
+done
+sleep 0.15
+xdotool mouseup 1
+sleep 1
+xdotool mousemove --window "$window" 270 828
+sleep 0.2
+xdotool mousedown 1
+sleep 0.15
+xdotool mouseup 1
+for _ in $(seq 1 50); do grep -q "^Undo event 'BEAR'" "$2" && break; sleep 0.1; done
+sleep 0.3
+xdotool key --window "$window" Escape
+wait "$app"
+UNDO
+xvfb-run -a "${screen[@]}" bash "$out/undo.sh" "$app" "$out/undo.log"
+grep -E "^(SEL|Button Tap|Undo event)" "$out/undo.log"
+grep -q "^SEL: BEAR$" "$out/undo.log"
+grep -q "^Button Tap: UI Button - Undo$" "$out/undo.log"
+grep -q "^Undo event 'BEAR'" "$out/undo.log"
+
 echo "window-test: passed"

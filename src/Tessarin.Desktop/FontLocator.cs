@@ -12,12 +12,13 @@ public sealed class FontLocator
 {
     public const string ENV_FONT = "TESSARIN_FONT";
 
-    /// <summary>Every character the levels and the interface texts of both languages draw.</summary>
+    /// <summary>Every character the levels, the interface texts of both languages and the buttons' symbols draw.</summary>
     public const string REQUIRED_CHARACTERS =
         "ABCDEFGHIJKLMNOPQRSTUVWXYZabcdefghijklmnopqrstuvwxyz0123456789"
         + "ĂÂÎȘȚÜăâîșțüŞşŢţÉÈÊËÀÄÖéèêëàäöçÇ"
         + " .,:;!?¡¿'\"«»„“”‘’-–—+*/\\()[]{}%&@#=_<>|~^$€£…·•×"
-        + "■●";
+        + "■●"
+        + "↶☰";
 
     /// <summary>fontconfig's pattern for the font the game is drawn with.</summary>
     public const string FONTCONFIG_PATTERN = "DejaVu Sans:style=Bold";

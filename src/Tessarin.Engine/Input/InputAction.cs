@@ -61,6 +61,9 @@ public sealed class InputAction
     private readonly List<KeyPress> keys = new();
     private InputValue currentValue;
 
+    /// <summary>True for an action bound to keys: only key presses fire it, never a touch.</summary>
+    internal bool IsKeyAction => keys.Count > 0;
+
     /// <summary>Whether this key press is one the action is bound to (modifiers must match).</summary>
     internal bool IsBoundTo(KeyPress press)
     {

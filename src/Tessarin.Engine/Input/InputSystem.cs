@@ -151,7 +151,9 @@ public sealed class InputSystem
             for (var a = 0; a < actions.Count; a++)
             {
                 var action = actions[a];
-                if (action.Binding == PRIMARY_TAP && !pressed && !released)
+
+                // A key action keeps its last press as its value; a touch must not fire it again.
+                if ((action.Binding == PRIMARY_TAP && !pressed && !released) || action.IsKeyAction)
                 {
                     continue;
                 }

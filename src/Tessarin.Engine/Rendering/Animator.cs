@@ -5,6 +5,8 @@ namespace Tessarin.Engine.Rendering;
 /// <summary>
 /// Named triggers and booleans, as the game fires them. Every trigger is counted and the last one kept, so tests
 /// and the renderer can read what happened; a trigger with a registered motion also plays it on this object.
+/// A boolean with a registered motion loops it for as long as the boolean is true (a button that calls for
+/// attention); a trigger's motion plays over the loop and the loop goes on after it.
 /// </summary>
 public sealed class Animator : Component
 {
@@ -12,8 +14,14 @@ public sealed class Animator : Component
     private readonly Dictionary<string, int> triggerCounts = new(8, StringComparer.Ordinal);
     private readonly Dictionary<string, bool> booleans = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AnimatorMotion> motions = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AnimatorMotion> loops = new(StringComparer.Ordinal);
     private AnimatorMotion? playing;
     private float playingTime;
+    private AnimatorMotion? looping;
+    private float loopTime;
+
+    // True while the transform shows a motion rather than the resting pose kept below.
+    private bool posed;
     private Vector3 restPosition;
     private Vector3 restScale;
     private Quaternion restRotation;
@@ -25,7 +33,23 @@ public sealed class Animator : Component
 
     public bool IsPlayingMotion => playing is not null;
 
+    /// <summary>True while a boolean's motion loops.</summary>
+    public bool IsLooping => looping is not null;
+
     public void AddMotion(string trigger, AnimatorMotion motion) => motions[trigger] = motion;
+
+    /// <summary>Loops <paramref name="motion"/> while the boolean <paramref name="boolean"/> is true.</summary>
+    public void AddLoop(string boolean, AnimatorMotion motion)
+    {
+        ArgumentNullException.ThrowIfNull(motion);
+        if (motion.Duration <= 0f)
+        {
+            throw new ArgumentException("A looping motion needs a positive duration.", nameof(motion));
+        }
+
+        loops[boolean] = motion;
+        RefreshLoop();
+    }
 
     public void SetTrigger(string name)
     {
@@ -40,57 +64,116 @@ public sealed class Animator : Component
 
     public int TriggerCount(string name) => triggerCounts.TryGetValue(name, out var count) ? count : 0;
 
-    public void SetBool(string name, bool value) => booleans[name] = value;
+    public void SetBool(string name, bool value)
+    {
+        booleans[name] = value;
+        if (loops.ContainsKey(name))
+        {
+            RefreshLoop();
+        }
+    }
 
     public bool GetBool(string name) => booleans.TryGetValue(name, out var value) && value;
 
     public override void Update()
     {
+        if (playing is not null)
+        {
+            playingTime += Time.DeltaTime;
+            if (playingTime < playing.Duration)
+            {
+                Apply(playing, playingTime);
+                return;
+            }
+
+            playing = null;
+        }
+
+        if (looping is not null)
+        {
+            loopTime = (loopTime + Time.DeltaTime) % looping.Duration;
+            Apply(looping, loopTime);
+            return;
+        }
+
+        Release();
+    }
+
+    public override void OnDisable()
+    {
+        playing = null;
+        Release();
+    }
+
+    private void Play(AnimatorMotion motion)
+    {
+        // Every motion starts from the resting pose, whatever was playing before.
+        Release();
+        Hold();
+        playing = motion;
+        playingTime = 0;
+    }
+
+    private void RefreshLoop()
+    {
+        AnimatorMotion? wanted = null;
+        foreach (var (name, motion) in loops)
+        {
+            if (GetBool(name))
+            {
+                wanted = motion;
+                break;
+            }
+        }
+
+        if (ReferenceEquals(wanted, looping))
+        {
+            return;
+        }
+
+        looping = wanted;
+        loopTime = 0;
         if (playing is null)
         {
-            return;
+            // Back to rest at once when the loop ends; a new loop starts from rest on the next frame.
+            Release();
         }
+    }
 
-        playingTime += Time.DeltaTime;
-        if (playingTime >= playing.Duration)
-        {
-            RestorePose();
-            return;
-        }
-
-        playing.Sample(playingTime, out var offset, out var scale, out var rotation);
+    private void Apply(AnimatorMotion motion, float t)
+    {
+        Hold();
+        motion.Sample(t, out var offset, out var scale, out var rotation);
         Transform.LocalPosition = restPosition + offset;
         Transform.LocalScale = restScale * scale;
         Transform.LocalRotation = Quaternion.Concatenate(rotation, restRotation);
     }
 
-    public override void OnDisable()
+    /// <summary>Keeps the resting pose before a motion first moves the object.</summary>
+    private void Hold()
     {
-        if (playing is not null)
+        if (posed)
         {
-            RestorePose();
-        }
-    }
-
-    private void Play(AnimatorMotion motion)
-    {
-        if (playing is not null)
-        {
-            RestorePose();
+            return;
         }
 
         restPosition = Transform.LocalPosition;
         restScale = Transform.LocalScale;
         restRotation = Transform.LocalRotation;
-        playing = motion;
-        playingTime = 0;
+        posed = true;
     }
 
-    private void RestorePose()
+    /// <summary>Puts the object back in its resting pose, if a motion moved it.</summary>
+    private void Release()
     {
+        if (!posed)
+        {
+            return;
+        }
+
         Transform.LocalPosition = restPosition;
         Transform.LocalScale = restScale;
         Transform.LocalRotation = restRotation;
-        playing = null;
+        posed = false;
     }
 }

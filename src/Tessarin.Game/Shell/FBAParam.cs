@@ -3,9 +3,10 @@ using System.Globalization;
 namespace Tessarin.Game.Shell;
 
 /// <summary>
-/// One typed parameter of an analytics event: a name and a text, integer or double value. Components that want an
-/// analytics event of their own publish <c>EVT_FBA_LOG</c> with the event name and an array of these, in the order
-/// they are to be sent.
+/// One typed parameter of an analytics event. A component that reports an event of its own publishes
+/// <see cref="Core.EventHub.EVT_FBA_LOG"/> with a <see cref="Core.PairValue{T1,T2}"/> of the event name and an
+/// array of these, in the order they are to be sent; the analytics component converts each with
+/// <see cref="ToParameter"/>. Only the value of the parameter's own kind means anything.
 /// </summary>
 public sealed class FBAParam
 {
@@ -40,14 +41,24 @@ public sealed class FBAParam
         type = TYPE_DBL;
     }
 
-    /// <summary>The parameter's name.</summary>
     public string Key => key;
 
-    /// <summary>The value as text: an integer in decimal, a double in its invariant form, a text as it is (null stays null).</summary>
+    /// <summary>The kind: <see cref="TYPE_STR"/>, <see cref="TYPE_INT"/> or <see cref="TYPE_DBL"/>.</summary>
+    public int Type => type;
+
+    /// <summary>The value as text: a number in decimal, a text as it is (a null text stays null).</summary>
     public override string? ToString() => type switch
     {
         TYPE_INT => valueInt.ToString(CultureInfo.InvariantCulture),
         TYPE_DBL => valueDbl.ToString(CultureInfo.InvariantCulture),
         _ => valueStr,
+    };
+
+    /// <summary>The parameter as the analytics service takes it: the same name, kind and value.</summary>
+    public AnalyticsParameter ToParameter() => type switch
+    {
+        TYPE_INT => new AnalyticsParameter(key, AnalyticsValueKind.Integer, valueInt),
+        TYPE_DBL => new AnalyticsParameter(key, AnalyticsValueKind.Double, valueDbl),
+        _ => new AnalyticsParameter(key, AnalyticsValueKind.Text, valueStr),
     };
 }

@@ -1,6 +1,7 @@
 using System.Text;
 using Tessarin.Desktop;
 using Tessarin.Game.Levels;
+using Tessarin.Game.SceneSetup;
 using Tessarin.Game.Shell;
 
 namespace Tessarin.Tests.Desktop;
@@ -54,6 +55,19 @@ public class GlyphCoverageTests
         finally
         {
             TextResources.Init(live);
+        }
+
+        Assert.Empty(missing);
+    }
+
+    [Fact]
+    public void The_symbols_on_the_buttons_are_in_the_glyph_set()
+    {
+        var codepoints = new HashSet<int>(FontLocator.RequiredCodepoints());
+        var missing = new SortedSet<string>();
+        foreach (var symbol in new[] { ButtonsFeature.HINT_SYMBOL, ButtonsFeature.UNDO_SYMBOL, ButtonsFeature.MENU_SYMBOL })
+        {
+            Collect(symbol, codepoints, missing);
         }
 
         Assert.Empty(missing);

@@ -51,6 +51,62 @@ public class ComponentDataTests
         Assert.Equal(Vector3.One, tile.Transform.LocalScale);
     }
 
+    private sealed class Bob : AnimatorMotion
+    {
+        public Bob()
+            : base(0.4f)
+        {
+        }
+
+        public override void Sample(float t, out Vector3 offset, out Vector3 scale, out Quaternion rotation)
+        {
+            offset = new Vector3(0, 1 + t, 0);
+            scale = Vector3.One;
+            rotation = Quaternion.Identity;
+        }
+    }
+
+    [Fact]
+    public void A_boolean_loops_its_motion_while_true_a_trigger_plays_over_it_and_false_puts_the_object_back()
+    {
+        var scene = new Scene();
+        var button = scene.CreateObject("button");
+        button.Transform.LocalPosition = new Vector3(2, 0, 0);
+        var animator = button.AddComponent(new Animator());
+        animator.AddMotion("WasPressed", new Squash());
+        animator.AddLoop("Signaled", new Bob());
+        var driver = new ManualFrameDriver(scene, 0.1f);
+        driver.Step();
+
+        animator.SetBool("Other", true);
+        driver.Step();
+        Assert.False(animator.IsLooping);
+        Assert.Equal(new Vector3(2, 0, 0), button.Transform.LocalPosition);
+
+        // Well past one round of the loop: it starts again rather than stopping.
+        animator.SetBool("Signaled", true);
+        driver.Step(6);
+        Assert.True(animator.IsLooping);
+        Assert.InRange(button.Transform.LocalPosition.Y, 1f, 1.4f);
+        Assert.Equal(2f, button.Transform.LocalPosition.X, 4);
+
+        // The press plays from the resting pose, then the loop takes over again.
+        animator.SetTrigger("WasPressed");
+        driver.Step();
+        Assert.Equal(0.5f, button.Transform.LocalScale.Y, 4);
+        Assert.Equal(0.1f, button.Transform.LocalPosition.Y, 4);
+        driver.Step(5);
+        Assert.False(animator.IsPlayingMotion);
+        Assert.Equal(Vector3.One, button.Transform.LocalScale);
+        Assert.InRange(button.Transform.LocalPosition.Y, 1f, 1.4f);
+
+        animator.SetBool("Signaled", false);
+        Assert.Equal(new Vector3(2, 0, 0), button.Transform.LocalPosition);
+        driver.Step(3);
+        Assert.False(animator.IsLooping);
+        Assert.Equal(new Vector3(2, 0, 0), button.Transform.LocalPosition);
+    }
+
     [Fact]
     public void Audio_sources_report_playing_from_the_game_clock_without_any_device()
     {

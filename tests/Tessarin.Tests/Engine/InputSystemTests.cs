@@ -56,4 +56,35 @@ public class InputSystemTests
         Assert.Equal(3, seen.Count);
         Assert.Equal(new Vector2(1, 1), map["TouchPosition"].ReadValue<Vector2>());
     }
+
+    [Fact]
+    public void A_key_fires_only_the_actions_bound_to_it_with_its_modifiers_and_never_again_on_a_touch()
+    {
+        var scene = new Scene();
+        var touch = InputActionMap.FromJson(TOUCH_MAP);
+        var keys = InputActionMap.FromJson("""
+            { "name": "Keys", "actions": [
+              { "name": "Undo", "bindings": ["<Keyboard>/ctrl+z", "<Keyboard>/backspace"] },
+              { "name": "Hint", "bindings": ["<Keyboard>/h"] } ] }
+            """);
+        scene.Input.RegisterMap(touch);
+        scene.Input.RegisterMap(keys);
+        touch.Enable();
+        keys.Enable();
+        var seen = new List<string>();
+        keys["Undo"].Performed += _ => seen.Add("undo");
+        keys["Hint"].Performed += _ => seen.Add("hint");
+
+        scene.Input.QueueKey(Key.Z, control: true);
+        scene.Input.QueueKey(Key.Z);
+        scene.Input.QueueKey(Key.Backspace);
+        scene.Input.QueueKey(Key.H, control: true);
+        scene.Step(0.016f);
+        Assert.Equal(["undo", "undo"], seen);
+
+        scene.Input.QueueTouch(TouchPhase.Began, new Vector2(10, 20));
+        scene.Input.QueueTouch(TouchPhase.Ended, new Vector2(10, 20));
+        scene.Step(0.016f);
+        Assert.Equal(2, seen.Count);
+    }
 }

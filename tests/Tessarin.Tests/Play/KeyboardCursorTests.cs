@@ -199,6 +199,8 @@ public class KeyboardCursorTests
         game.WaitForLoaded();
         var hub = game.Scene.Registry.Get<EventHub>()!;
 
+        // The stand-in closes the menu at once; a real menu stays open until it is closed.
+        hub.Unsubscribe(EventHub.EVT_UI_SHOW_MENU, game.Scene.FindComponent<MenuStandIn>()!);
         hub.Publish(EventHub.EVT_UI_SHOW_MENU, null);
         game.Driver.Step(1);
         Press(game, Key.RightArrow);
