@@ -23,6 +23,9 @@ public sealed class HandFeature : ISceneFeature
 
     private const float PART_THICKNESS = 0.18f;
 
+    /// <summary>The hand's size: small enough to wait beside a grid of three columns without covering it.</summary>
+    private const float HAND_SCALE = 0.88f;
+
     /// <summary>How far the outline shows round each part.</summary>
     private const float OUTLINE = 0.055f;
 
@@ -59,8 +62,13 @@ public sealed class HandFeature : ISceneFeature
     /// The hand's parts around the fingertip at <paramref name="tip"/> (x, z): the index finger reaching up to it,
     /// the palm below, three curled fingers along the palm's top edge, the thumb and the wrist.
     /// </summary>
-    internal static List<HandPart> Parts(Vector2 tip)
+    internal static List<HandPart> Parts(Vector2 tip) =>
+        [.. DrawnParts().Select(p => p with { Centre = tip + (p.Centre * HAND_SCALE), Size = p.Size * HAND_SCALE })];
+
+    /// <summary>The parts at full size, around a fingertip at the origin.</summary>
+    private static List<HandPart> DrawnParts()
     {
+        var tip = Vector2.Zero;
         const float indexWidth = 0.3f;
         var indexTop = tip.Y - (indexWidth * 0.5f);
         var palmLeft = tip.X - (indexWidth * 0.5f) - 0.02f;

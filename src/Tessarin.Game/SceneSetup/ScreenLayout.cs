@@ -81,12 +81,12 @@ public static class ScreenLayout
     /// <summary>
     /// The tutorial's panel: it rises out of the board to stand over the dots and the label of the first level
     /// (above the texts, below the score panels), and sinks back under the background. At its shown height it
-    /// covers about z 2.9 to 5.9 of the board's plane on screen: clear of the grid below, and of the title above,
+    /// covers about z 3.1 to 6.0 of the board's plane on screen: clear of the grid below, and of the title above,
     /// which is drawn over everything and would show through it.
     /// </summary>
     public const float TUTORIAL_SHOW_Y = -3.4f;
     public const float TUTORIAL_HIDE_Y = -7.6f;
-    public const float TUTORIAL_Z = 4.4f;
+    public const float TUTORIAL_Z = 4.5f;
 
     /// <summary>Height of an advert's overlay: in front of everything, well before the camera's near plane.</summary>
     public const float AD_OVERLAY_Y = 3f;

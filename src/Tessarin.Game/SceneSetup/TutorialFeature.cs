@@ -18,7 +18,7 @@ public sealed class TutorialFeature : ISceneFeature
     public const string TUTORIAL_PANEL = "Tutorial Panel";
 
     public const float PANEL_WIDTH = 7.6f;
-    public const float PANEL_DEPTH = 2.8f;
+    public const float PANEL_DEPTH = 2.6f;
     private const float PANEL_THICKNESS = 0.2f;
     private const float RIM = 0.12f;
 
