@@ -31,8 +31,8 @@ public sealed class YellowHandController : Component, IEventSubscriber
     public const float LEAVE_X = 8f;
 
     /// <summary>
-    /// Height of the hand when hidden: wholly under the background plane. (The hand's own scene was lit from
-    /// another camera; at its −6 our hand would still show above the background.)
+    /// Height of the hand when hidden: wholly under the background plane (at −6 its raised parts would still
+    /// show above it).
     /// </summary>
     public float HandHideY { get; set; } = ScreenLayout.HAND_HIDE_Y;
 
