@@ -10,9 +10,9 @@ namespace Tessarin.Game.SceneSetup;
 /// <code>
 ///  z ≈ +8.8  ┌──────────────────────────┐  top edge at the board's height
 ///  +8.25     │ status labels            │  small, top-left corner
-///  +7.35     │ level title              │  ┐ the tutorial's panel rises over these
-///  +6.2      │ ● ● ● progress dots      │  ┘ on the first level
-///  +4.9      │ selection / hint label   │
+///  +7.35     │ level title              │
+///  +6.2      │ ● ● ● progress dots      │  ┐ the tutorial's panel rises over these
+///  +4.9      │ selection / hint label   │  ┘ on the first level, under the title
 ///  +4 … −4   │ ┌──────────────────────┐ │  the board and its grid (up to 6 × 6)
 ///            │ │        tiles         │ │  score panels slide up over it, titles rise out of it;
 ///            │ └──────────────────────┘ │  the hand waits beside it and glides over it
@@ -79,12 +79,14 @@ public static class ScreenLayout
     public const float HAND_HIDE_Y = -7.6f;
 
     /// <summary>
-    /// The tutorial's panel: it rises out of the board to stand over the title and the dots of the first level
-    /// (above the texts, below the score panels), and sinks back under the background.
+    /// The tutorial's panel: it rises out of the board to stand over the dots and the label of the first level
+    /// (above the texts, below the score panels), and sinks back under the background. At its shown height it
+    /// covers about z 3.1 to 6.0 of the board's plane on screen: clear of the grid below, and of the title above,
+    /// which is drawn over everything and would show through it.
     /// </summary>
     public const float TUTORIAL_SHOW_Y = -3.4f;
     public const float TUTORIAL_HIDE_Y = -7.6f;
-    public const float TUTORIAL_Z = 6.3f;
+    public const float TUTORIAL_Z = 4.5f;
 
     /// <summary>Height of an advert's overlay: in front of everything, well before the camera's near plane.</summary>
     public const float AD_OVERLAY_Y = 3f;
