@@ -100,9 +100,11 @@ public class SwipeFeelTests
     [Fact]
     public void A_hint_written_after_a_refused_word_is_not_wiped_by_its_fade_and_a_new_swipe_replaces_it()
     {
-        using var game = new GameSceneHarness();
+        // A level the hand never demonstrates on: a demonstration takes the label over, as a swipe does.
+        using var game = new GameSceneHarness("EN:15:300");
         var puzzle = game.WaitForLoaded();
-        game.Stroke(refused);
+        Assert.False(puzzle.HasHandHint());
+        game.Stroke((0, 0));
         Assert.False(game.Last<ProgressResult>(EventHub.EVT_PUZZLE_PROGRESS).Success);
         game.Driver.Step(6);
 
