@@ -9,8 +9,11 @@ namespace Tessarin.Game.Play;
 /// keys; otherwise it presses the menu button, and while the game has only the menu's stand-in it also closes the
 /// game, as the menu's quit will.
 /// </summary>
-public sealed class ButtonShortcuts : Component
+public sealed class ButtonShortcuts : Component, IRequiresComponents
 {
+    /// <summary>What this cannot work without; a scene without it is refused when it is built.</summary>
+    public IReadOnlyList<Type> RequiredComponents => [typeof(InputManager), typeof(GameButtonsController), typeof(TileSelectionController)];
+
     private GameButtonsController? buttons;
     private TileSelectionController? selection;
     private MenuStandIn? menuStandIn;
@@ -23,9 +26,9 @@ public sealed class ButtonShortcuts : Component
             return;
         }
 
-        var keys = (InputManager.Get() ?? throw new InvalidOperationException("The button keys need the input manager.")).Keys;
-        buttons = GameButtonsController.Get() ?? throw new InvalidOperationException("The button keys need the game buttons.");
-        selection = Scene.FindComponent<TileSelectionController>() ?? throw new InvalidOperationException("The button keys need the tile selection.");
+        var keys = Require<InputManager>().Keys;
+        buttons = Require<GameButtonsController>();
+        selection = Require<TileSelectionController>();
         menuStandIn = MenuStandIn.Get();
 
         keys.Undo.Performed += _ => buttons.PressButton(GameButtonsController.UNDO_BUTTON);

@@ -18,8 +18,11 @@ namespace Tessarin.Game.Play;
 /// <see cref="PressButton"/>), every counted press is reported to analytics, hint and undo slide in when a level
 /// starts and out when it ends, and after a while without progress the hint button calls for attention.
 /// </summary>
-public sealed class GameButtonsController : Component, IEventSubscriber, ITapConsumer
+public sealed class GameButtonsController : Component, IEventSubscriber, ITapConsumer, IRequiresComponents
 {
+    /// <summary>What this cannot work without; a scene without it is refused when it is built.</summary>
+    public IReadOnlyList<Type> RequiredComponents => [typeof(EventHub), typeof(InputManager), typeof(ProgressManager)];
+
     public const string BUTTON_TAG = "UI Button";
     public const string HINT_BUTTON = "Hint";
     public const string UNDO_BUTTON = "Undo";
@@ -86,7 +89,7 @@ public sealed class GameButtonsController : Component, IEventSubscriber, ITapCon
 
     public override void OnEnable()
     {
-        hub = EventHub.Get() ?? throw new InvalidOperationException("The game buttons need the event hub.");
+        hub = Require<EventHub>();
         hub.Subscribe(EventHub.EVT_APP_LANG, this);
         hub.Subscribe(EventHub.EVT_THEME_UPDATED, this);
         hub.Subscribe(EventHub.EVT_PUZZLE_START, this);
@@ -98,8 +101,8 @@ public sealed class GameButtonsController : Component, IEventSubscriber, ITapCon
 
     public override void Start()
     {
-        inputManager = InputManager.Get() ?? throw new InvalidOperationException("The game buttons need the input manager.");
-        progressManager = ProgressManager.Get() ?? throw new InvalidOperationException("The game buttons need the user progress.");
+        inputManager = Require<InputManager>();
+        progressManager = Require<ProgressManager>();
         hint = GameButton.Of(hintButton, hintButtonLabel, HINT_BUTTON);
         undo = GameButton.Of(undoButton, undoButtonLabel, UNDO_BUTTON);
         menu = GameButton.Of(menuButton, menuButtonLabel, MENU_BUTTON);

@@ -18,8 +18,13 @@ namespace Tessarin.Game.Play;
 /// when it has one, else the next letter hint. The hint button's caption shows the balance ("Hints (5)"), or the
 /// ads text when the points are gone and a rewarded video is ready. The grants come from the remote hint string.
 /// </summary>
-public sealed class HintsController : Component, IEventSubscriber, IPersistable
+public sealed class HintsController : Component, IEventSubscriber, IPersistable, IRequiresComponents
 {
+    private EventHub hub = null!;
+
+    /// <summary>What this cannot work without; a scene without it is refused when it is built.</summary>
+    public IReadOnlyList<Type> RequiredComponents => [typeof(EventHub), typeof(PersistenceManager), typeof(RemoteConfig), typeof(AdsController)];
+
     public const string KEY_HINTS_RECEIVED = "hintsReceived";
     public const string KEY_HINTS_USED = "hintsUsed";
 
@@ -56,24 +61,24 @@ public sealed class HintsController : Component, IEventSubscriber, IPersistable
 
     public override void OnEnable()
     {
-        var hub = EventHub.Get();
-        hub?.Subscribe(EventHub.EVT_APP_STATUS, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_LOADED, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_SOLVED, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_REQ_HINT, this);
-        hub?.Subscribe(EventHub.EVT_REWARD_RECEIVED, this);
+        hub = Require<EventHub>();
+        hub.Subscribe(EventHub.EVT_APP_STATUS, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_LOADED, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_SOLVED, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_REQ_HINT, this);
+        hub.Subscribe(EventHub.EVT_REWARD_RECEIVED, this);
 
         // The buttons write the bare caption on a language change; the count goes back on after them.
-        hub?.Subscribe(EventHub.EVT_APP_LANG, this);
-        persistence = PersistenceManager.Get() ?? throw new InvalidOperationException("HintsController needs the persistence service.");
+        hub.Subscribe(EventHub.EVT_APP_LANG, this);
+        persistence = Require<PersistenceManager>();
         persistence.LoadData(this);
         hintBttnText = hintBttnLblObj?.GetComponent<TextMesh>();
     }
 
     public override void Start()
     {
-        remoteConfig = RemoteConfig.Get() ?? throw new InvalidOperationException("HintsController needs the remote configuration.");
-        ads = AdsController.Get() ?? throw new InvalidOperationException("HintsController needs the ads controller for its rewarded videos.");
+        remoteConfig = Require<RemoteConfig>();
+        ads = Require<AdsController>();
     }
 
     public override void Update()
@@ -227,7 +232,7 @@ public sealed class HintsController : Component, IEventSubscriber, IPersistable
         if (hint is HandHint || hint is ProgressResult { Success: true })
         {
             hintsUsed++;
-            EventHub.Get()?.Publish(EventHub.EVT_PUZZLE_HINT, hint);
+            hub.Publish(EventHub.EVT_PUZZLE_HINT, hint);
             Save();
             UpdateHintButtonAnim();
         }

@@ -13,8 +13,13 @@ namespace Tessarin.Game.Play;
 /// word only when the tile was taken or stepped back, and grows thicker while a word is open. It follows its
 /// tile as the tile squashes and hops, and hides while no puzzle is on the board.
 /// </summary>
-public sealed class KeyboardCursor : Component, IEventSubscriber
+public sealed class KeyboardCursor : Component, IEventSubscriber, IRequiresComponents
 {
+    private EventHub hub = null!;
+
+    /// <summary>What this cannot work without; a scene without it is refused when it is built.</summary>
+    public IReadOnlyList<Type> RequiredComponents => [typeof(EventHub), typeof(PuzzleController), typeof(InputManager), typeof(TileSelectionController)];
+
     /// <summary>Height of the frame's bars, in tile units (a tile is 1 across).</summary>
     private const float BAR_HEIGHT = 0.03f;
 
@@ -63,15 +68,15 @@ public sealed class KeyboardCursor : Component, IEventSubscriber
 
     public override void OnEnable()
     {
-        var hub = EventHub.Get();
-        hub?.Subscribe(EventHub.EVT_PUZZLE_LOADED, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_PROGRESS, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_SOLVED, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_CANCELED, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_ABORT, this);
-        hub?.Subscribe(EventHub.EVT_APP_LANG, this);
-        hub?.Subscribe(EventHub.EVT_UI_SHOW_MENU, this);
-        hub?.Subscribe(EventHub.EVT_UI_HIDE_MENU, this);
+        hub = Require<EventHub>();
+        hub.Subscribe(EventHub.EVT_PUZZLE_LOADED, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_PROGRESS, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_SOLVED, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_CANCELED, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_ABORT, this);
+        hub.Subscribe(EventHub.EVT_APP_LANG, this);
+        hub.Subscribe(EventHub.EVT_UI_SHOW_MENU, this);
+        hub.Subscribe(EventHub.EVT_UI_HIDE_MENU, this);
     }
 
     public override void Start()
@@ -81,8 +86,8 @@ public sealed class KeyboardCursor : Component, IEventSubscriber
             throw new InvalidOperationException("The keyboard cursor needs the selection, its frame and the frame's eight bars.");
         }
 
-        puzzleController = PuzzleController.Get() ?? throw new InvalidOperationException("The keyboard cursor needs the puzzle controller.");
-        keys = (InputManager.Get() ?? throw new InvalidOperationException("The keyboard cursor needs the input manager.")).Keys;
+        puzzleController = Require<PuzzleController>();
+        keys = Require<InputManager>().Keys;
         keys.Left.Performed += _ => Move(-1, 0);
         keys.Right.Performed += _ => Move(1, 0);
         keys.Up.Performed += _ => Move(0, -1);

@@ -20,8 +20,11 @@ namespace Tessarin.Game.Play;
 /// do when a found word has left a letter with no free neighbour (undo). A tap on the panel sends it away; it also
 /// leaves by itself after a while, and when a word is found.
 /// </summary>
-public sealed class TutorialController : Component, IEventSubscriber, ITapConsumer
+public sealed class TutorialController : Component, IEventSubscriber, ITapConsumer, IRequiresComponents
 {
+    /// <summary>What this cannot work without; a scene without it is refused when it is built.</summary>
+    public IReadOnlyList<Type> RequiredComponents => [typeof(EventHub), typeof(ProgressManager), typeof(InputManager)];
+
     /// <summary>The tag of the panel's collider, which a tap must hit to send the panel away.</summary>
     public const string TUTORIAL_TAG = "Tutorial";
 
@@ -52,7 +55,7 @@ public sealed class TutorialController : Component, IEventSubscriber, ITapConsum
     /// <summary>Most characters on one line of a lesson; 0 keeps the lesson's own lines.</summary>
     public int LineLength { get; set; }
 
-    private EventHub? hub;
+    private EventHub hub = null!;
     private ProgressManager? progress;
     private InputManager? inputManager;
     private BoxCollider? panelCollider;
@@ -66,16 +69,16 @@ public sealed class TutorialController : Component, IEventSubscriber, ITapConsum
 
     public override void OnEnable()
     {
-        hub = EventHub.Get();
-        hub?.Subscribe(EventHub.EVT_PUZZLE_LOADED, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_PROGRESS, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_SOLVED, this);
+        hub = Require<EventHub>();
+        hub.Subscribe(EventHub.EVT_PUZZLE_LOADED, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_PROGRESS, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_SOLVED, this);
     }
 
     public override void Start()
     {
         var target = Panel;
-        progress = ProgressManager.Get() ?? throw new InvalidOperationException("The tutorial needs the user progress.");
+        progress = Require<ProgressManager>();
         inputManager = InputManager.Get();
         panelCollider = target.GetComponentInChildren<BoxCollider>();
         board = target.GetComponentInChildren<MeshRenderer>();

@@ -19,8 +19,11 @@ namespace Tessarin.Game.Play;
 /// the hand off the screen sideways. The component moves its own object in local coordinates, which are the
 /// tiles' world coordinates.
 /// </summary>
-public sealed class YellowHandController : Component, IEventSubscriber
+public sealed class YellowHandController : Component, IEventSubscriber, IRequiresComponents
 {
+    /// <summary>What this cannot work without; a scene without it is refused when it is built.</summary>
+    public IReadOnlyList<Type> RequiredComponents => [typeof(EventHub), typeof(ProgressManager), typeof(PuzzleController)];
+
     /// <summary>The tilt of the pressing finger: 23 degrees about the x axis.</summary>
     public const float PRESS_TILT_RADIANS = 0.40142572f;
 
@@ -51,7 +54,7 @@ public sealed class YellowHandController : Component, IEventSubscriber
     /// <summary>Seconds per world unit travelled between tiles, and to go back when interrupted.</summary>
     public float HandMoveTimeUnit { get; set; } = 0.3f;
 
-    private EventHub? hub;
+    private EventHub hub = null!;
     private ProgressManager? progress;
     private IPuzzle? currentPuzzle;
     private bool showHandHint;
@@ -72,19 +75,18 @@ public sealed class YellowHandController : Component, IEventSubscriber
 
     public override void OnEnable()
     {
-        hub = EventHub.Get();
-        hub?.Subscribe(EventHub.EVT_PUZZLE_LOADED, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_SEL_START, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_PROGRESS, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_SOLVED, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_HINT, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_GROUP_CHOOSE_NEXT, this);
+        hub = Require<EventHub>();
+        hub.Subscribe(EventHub.EVT_PUZZLE_LOADED, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_SEL_START, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_PROGRESS, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_SOLVED, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_HINT, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_GROUP_CHOOSE_NEXT, this);
     }
 
     public override void Start()
     {
-        hub ??= EventHub.Get() ?? throw new InvalidOperationException("The hand needs the event hub.");
-        progress = ProgressManager.Get() ?? throw new InvalidOperationException("The hand needs the user progress.");
+        progress = Require<ProgressManager>();
 
         // Every part of the hand wears the skin colour; the parts made of its first material are the skin.
         var renderers = SceneObject.GetComponentsInChildren<MeshRenderer>();
@@ -249,7 +251,7 @@ public sealed class YellowHandController : Component, IEventSubscriber
         handMoveAnim = new GroupAnimationSerial(members);
         handMoveAnim.Start();
         handOnTheMove = true;
-        hub?.Publish(EventHub.EVT_PUZZLE_HOOVER_START, hint);
+        hub.Publish(EventHub.EVT_PUZZLE_HOOVER_START, hint);
     }
 
     /// <summary>
@@ -303,9 +305,9 @@ public sealed class YellowHandController : Component, IEventSubscriber
 
     /// <summary>Reports the point the fingertip touches while the hand is at <paramref name="pos"/>.</summary>
     public void TriggerTileHover(Vector3 pos, float timeDelta) =>
-        hub?.Publish(EventHub.EVT_PUZZLE_HOOVER, new Vector3(pos.X - HandMoveXOffset, pos.Y, pos.Z - HandMoveZOffset));
+        hub.Publish(EventHub.EVT_PUZZLE_HOOVER, new Vector3(pos.X - HandMoveXOffset, pos.Y, pos.Z - HandMoveZOffset));
 
-    public void TriggerTileHoverEnd(HandHint handHint) => hub?.Publish(EventHub.EVT_PUZZLE_HOOVER_END, handHint);
+    public void TriggerTileHoverEnd(HandHint handHint) => hub.Publish(EventHub.EVT_PUZZLE_HOOVER_END, handHint);
 
     private static Quaternion PressTilt => Quaternion.CreateFromAxisAngle(Vector3.UnitX, PRESS_TILT_RADIANS);
 

@@ -15,8 +15,11 @@ namespace Tessarin.Game.Presentation;
 /// key map is off so no shortcut acts on the level behind, and texts drawn over everything are hidden with the rest
 /// of the game. Hidden, nothing of it can be hit.
 /// </summary>
-public sealed class HouseAdOverlay : Component, ITapConsumer
+public sealed class HouseAdOverlay : Component, ITapConsumer, IRequiresComponents
 {
+    /// <summary>What this cannot work without; a scene without it is refused when it is built.</summary>
+    public IReadOnlyList<Type> RequiredComponents => [typeof(InputManager)];
+
     /// <summary>Tag of the cover over the whole window and of the advert's body.</summary>
     public const string ADVERT_TAG = "Advert";
 
@@ -108,7 +111,7 @@ public sealed class HouseAdOverlay : Component, ITapConsumer
 
     public override void Start()
     {
-        input = InputManager.Get() ?? throw new InvalidOperationException("HouseAdOverlay needs the input manager for its taps.");
+        input = Require<InputManager>();
         input.registerTapConsumer(this);
     }
 

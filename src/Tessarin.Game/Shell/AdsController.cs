@@ -15,8 +15,13 @@ namespace Tessarin.Game.Shell;
 /// It remembers across runs at which count the last interstitial was shown and reports every advert outcome to
 /// analytics. Rewarded videos work whatever the ads string says.
 /// </summary>
-public sealed class AdsController : Component, IEventSubscriber, IPersistable, IAdMediationListener
+public sealed class AdsController : Component, IEventSubscriber, IPersistable, IAdMediationListener, IRequiresComponents
 {
+    private EventHub hub = null!;
+
+    /// <summary>What this cannot work without; a scene without it is refused when it is built.</summary>
+    public IReadOnlyList<Type> RequiredComponents => [typeof(EventHub), typeof(PersistenceManager), typeof(ProgressManager), typeof(RemoteConfig)];
+
     public const string KEY_LAST_LVL_AD_INDEX = "lastLvlAdIndex";
 
     /// <summary>The analytics event every advert outcome is reported under.</summary>
@@ -64,19 +69,19 @@ public sealed class AdsController : Component, IEventSubscriber, IPersistable, I
 
     public override void OnEnable()
     {
-        var hub = EventHub.Get();
-        hub?.Subscribe(EventHub.EVT_APP_STATUS, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_SOLVED, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_HINT_UPDT, this);
-        persistence = PersistenceManager.Get() ?? throw new InvalidOperationException("AdsController needs the persistence service.");
+        hub = Require<EventHub>();
+        hub.Subscribe(EventHub.EVT_APP_STATUS, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_SOLVED, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_HINT_UPDT, this);
+        persistence = Require<PersistenceManager>();
         persistence.LoadData(this);
         StartService();
     }
 
     public override void Start()
     {
-        progress = ProgressManager.Get() ?? throw new InvalidOperationException("AdsController needs the player's progress.");
-        remoteConfig = RemoteConfig.Get() ?? throw new InvalidOperationException("AdsController needs the remote configuration.");
+        progress = Require<ProgressManager>();
+        remoteConfig = Require<RemoteConfig>();
 
         // The hint account is not in every scene (the adverts alone have none).
         hints = HintsController.Get();
@@ -200,7 +205,7 @@ public sealed class AdsController : Component, IEventSubscriber, IPersistable, I
     void IAdMediationListener.OnRewardedVideoAdRewarded(AdInfo info)
     {
         ReportFBAEvent("Rewarded", info.AdNetwork);
-        EventHub.Get()?.Publish(EventHub.EVT_REWARD_RECEIVED, null);
+        hub.Publish(EventHub.EVT_REWARD_RECEIVED, null);
     }
 
     void IAdMediationListener.OnRewardedVideoAdClicked(AdInfo info) => ReportFBAEvent("Clicked", info.AdNetwork);
@@ -295,10 +300,10 @@ public sealed class AdsController : Component, IEventSubscriber, IPersistable, I
 
     private static string Code(AdError error) => error.Code.ToString(CultureInfo.InvariantCulture);
 
-    private static void ReportFBAEvent(string eventName, string network)
+    private void ReportFBAEvent(string eventName, string network)
     {
         EngineLog.Write("AdsControler - FBA-Event:" + eventName);
-        EventHub.Get()?.Publish(EventHub.EVT_FBA_LOG, new PairValue<string, FBAParam[]>(
+        hub.Publish(EventHub.EVT_FBA_LOG, new PairValue<string, FBAParam[]>(
             FBA_EVENT_ADS, [new FBAParam("name", eventName), new FBAParam("network", network)]));
     }
 }

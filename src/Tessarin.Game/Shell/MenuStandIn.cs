@@ -12,8 +12,11 @@ namespace Tessarin.Game.Shell;
 /// everyone hears <see cref="EventHub.EVT_APP_CLOSE"/>, and <see cref="CLOSE_DELAY"/> later the store is written
 /// and the system asked to quit.
 /// </summary>
-public sealed class MenuStandIn : Component, IEventSubscriber
+public sealed class MenuStandIn : Component, IEventSubscriber, IRequiresComponents
 {
+    /// <summary>What this cannot work without; a scene without it is refused when it is built.</summary>
+    public IReadOnlyList<Type> RequiredComponents => [typeof(EventHub), typeof(PersistenceManager)];
+
     /// <summary>Seconds between the close announcement and the quit, for the components to answer it.</summary>
     public const float CLOSE_DELAY = 0.5f;
 
@@ -31,12 +34,12 @@ public sealed class MenuStandIn : Component, IEventSubscriber
 
     public override void OnEnable()
     {
-        hub = EventHub.Get() ?? throw new InvalidOperationException("The menu needs the event hub.");
+        hub = Require<EventHub>();
         hub.Subscribe(EventHub.EVT_UI_SHOW_MENU, this);
     }
 
     public override void Start() =>
-        persistence = PersistenceManager.Get() ?? throw new InvalidOperationException("The menu needs the persistence service.");
+        persistence = Require<PersistenceManager>();
 
     public string Name() => "MenuStandIn";
 
