@@ -82,7 +82,8 @@ TESSARIN_SCREENSHOT="$out/level.png" \
     dotnet test tests/Tessarin.Tests/Tessarin.Tests.csproj -c Release --no-build --filter "FullyQualifiedName~Tessarin.Tests.Desktop.ScreenshotPixelTests"
 
 # The keys: the cursor starts on S at the top-left; Space starts the word, Right, Down and Left take O, U and P
-# (tools/Tessarin.LevelTool show EN 10 100), Enter commits it. Escape must leave the window open.
+# (tools/Tessarin.LevelTool show EN 10 100), Enter commits it. With no word being spelled Escape closes the game
+# (until it has an options menu): the game saves and ends by itself, without being killed.
 echo "window-test: S-O-U-P on the first level with the keys only"
 cat > "$out/keys.sh" <<'KEYS'
 set -euo pipefail
@@ -94,10 +95,9 @@ sleep 1.5
 xdotool key --window "$window" --delay 150 space Right Down Left Return
 for _ in $(seq 1 200); do grep -q "TriggerNextPuzzleStart g:10 l:200" "$2" && break; sleep 0.1; done
 xdotool key --window "$window" Escape
-sleep 1
-if ! kill -0 "$app" 2>/dev/null; then echo "window-test: Escape closed the window"; exit 1; fi
-kill "$app"
-wait "$app" || true
+for _ in $(seq 1 50); do kill -0 "$app" 2>/dev/null || break; sleep 0.1; done
+if kill -0 "$app" 2>/dev/null; then echo "window-test: Escape did not close the game"; kill "$app"; exit 1; fi
+wait "$app"
 KEYS
 rm -rf "$TESSARIN_DATA_DIR"
 xvfb-run -a "${screen[@]}" bash "$out/keys.sh" "$app" "$out/keys.log"
@@ -105,10 +105,8 @@ grep -E "^(SEL|\[GM\] TriggerNextPuzzleStart)" "$out/keys.log"
 grep -q "^SEL: SOUP$" "$out/keys.log"
 grep -q "^\[GM\] TriggerNextPuzzleStart g:10 l:200" "$out/keys.log"
 grep -q "^SEL: SOUP$" "$TESSARIN_DATA_DIR/tessarin.log"
-
-if [ -n "${TESSARIN_KEEP_SCREENSHOTS:-}" ]; then
-    mkdir -p "$TESSARIN_KEEP_SCREENSHOTS" && cp "$out"/*.png "$TESSARIN_KEEP_SCREENSHOTS"/
-fi
+# The solved level reached the disk before the game went.
+grep -q '"levelSolved": *"1"' "$TESSARIN_DATA_DIR/preferences.json"
 # The undo button: BEAR laid through the middle A of a 3 x 3 level leaves no way for LLAMA; a click on the undo
 # button takes it back. Tile centres: columns at x = 170, 270 and 370, rows at y = 380, 480 and 580; the undo
 # button's centre is at 270, 828.
@@ -147,4 +145,7 @@ grep -q "^SEL: BEAR$" "$out/undo.log"
 grep -q "^Button Tap: UI Button - Undo$" "$out/undo.log"
 grep -q "^Undo event 'BEAR'" "$out/undo.log"
 
+if [ -n "${TESSARIN_KEEP_SCREENSHOTS:-}" ]; then
+    mkdir -p "$TESSARIN_KEEP_SCREENSHOTS" && cp "$out"/*.png "$TESSARIN_KEEP_SCREENSHOTS"/
+fi
 echo "window-test: passed"

@@ -26,14 +26,27 @@ public static class KeyboardInput
         return Key.None;
     }
 
-    /// <summary>Queues this frame's presses and repeats; call once per frame, on the window thread.</summary>
+    /// <summary>
+    /// Queues this frame's presses, in the order they came, and the repeats of held keys; call once per frame, on
+    /// the window thread. The presses come from the window's queue, not from the keys' states: a key pressed and
+    /// released between two frames (a quick tap on a slow frame) is still a press.
+    /// </summary>
     public static void Poll(InputSystem input)
     {
         ArgumentNullException.ThrowIfNull(input);
         var control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        for (var pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
+        {
+            var game = ToKey((KeyboardKey)pressed);
+            if (game != Key.None)
+            {
+                input.QueueKey(game, control);
+            }
+        }
+
         foreach (var (window, game) in Table)
         {
-            if (Raylib.IsKeyPressed(window) || Raylib.IsKeyPressedRepeat(window))
+            if (Raylib.IsKeyPressedRepeat(window))
             {
                 input.QueueKey(game, control);
             }
