@@ -10,12 +10,15 @@ namespace Tessarin.Desktop;
 public static class KeyboardInput
 {
     /// <summary>The window's keys and the game's key each stands for.</summary>
-    public static IReadOnlyList<(KeyboardKey Window, Key Game)> Table { get; } = BuildTable();
+    public static IReadOnlyList<(KeyboardKey Window, Key Game)> Table => table;
+
+    // Walked as an array every frame: a foreach over the read-only list would make an enumerator each time.
+    private static readonly (KeyboardKey Window, Key Game)[] table = BuildTable();
 
     /// <summary>The game's key for a window key, or <see cref="Key.None"/> for a key the game does not know.</summary>
     public static Key ToKey(KeyboardKey key)
     {
-        foreach (var (window, game) in Table)
+        foreach (var (window, game) in table)
         {
             if (window == key)
             {
@@ -44,7 +47,7 @@ public static class KeyboardInput
             }
         }
 
-        foreach (var (window, game) in Table)
+        foreach (var (window, game) in table)
         {
             if (Raylib.IsKeyPressedRepeat(window))
             {
@@ -55,21 +58,21 @@ public static class KeyboardInput
 
     private static (KeyboardKey, Key)[] BuildTable()
     {
-        var table = new List<(KeyboardKey, Key)>();
+        var rows = new List<(KeyboardKey, Key)>();
         for (var i = 0; i < 26; i++)
         {
-            table.Add((KeyboardKey.A + i, Key.A + i));
+            rows.Add((KeyboardKey.A + i, Key.A + i));
         }
 
-        table.Add((KeyboardKey.Left, Key.LeftArrow));
-        table.Add((KeyboardKey.Right, Key.RightArrow));
-        table.Add((KeyboardKey.Up, Key.UpArrow));
-        table.Add((KeyboardKey.Down, Key.DownArrow));
-        table.Add((KeyboardKey.Enter, Key.Enter));
-        table.Add((KeyboardKey.KpEnter, Key.Enter));
-        table.Add((KeyboardKey.Space, Key.Space));
-        table.Add((KeyboardKey.Escape, Key.Escape));
-        table.Add((KeyboardKey.Backspace, Key.Backspace));
-        return [.. table];
+        rows.Add((KeyboardKey.Left, Key.LeftArrow));
+        rows.Add((KeyboardKey.Right, Key.RightArrow));
+        rows.Add((KeyboardKey.Up, Key.UpArrow));
+        rows.Add((KeyboardKey.Down, Key.DownArrow));
+        rows.Add((KeyboardKey.Enter, Key.Enter));
+        rows.Add((KeyboardKey.KpEnter, Key.Enter));
+        rows.Add((KeyboardKey.Space, Key.Space));
+        rows.Add((KeyboardKey.Escape, Key.Escape));
+        rows.Add((KeyboardKey.Backspace, Key.Backspace));
+        return [.. rows];
     }
 }
