@@ -18,9 +18,10 @@ namespace Tessarin.Game.Presentation;
 public sealed class ScorePresenter : Component, IEventSubscriber, IBusyMoment, IRequiresComponents
 {
     private EventHub hub = null!;
+    private ProgressManager progress = null!;
 
     /// <summary>What this cannot work without; a scene without it is refused when it is built.</summary>
-    public IReadOnlyList<Type> RequiredComponents => [typeof(EventHub)];
+    public IReadOnlyList<Type> RequiredComponents => [typeof(EventHub), typeof(ProgressManager)];
 
     public const float SHOW_HIDE_TIME = 0.3f;
     public const float EPSILON = 0.001f;
@@ -91,6 +92,7 @@ public sealed class ScorePresenter : Component, IEventSubscriber, IBusyMoment, I
     public override void OnEnable()
     {
         hub = Require<EventHub>();
+        progress = Require<ProgressManager>();
         hub.Subscribe(EventHub.EVT_PUZZLE_LOADED, this);
         hub.Subscribe(EventHub.EVT_PUZZLE_HINT, this);
         hub.Subscribe(EventHub.EVT_PUZZLE_SOLVED, this);
@@ -383,7 +385,7 @@ public sealed class ScorePresenter : Component, IEventSubscriber, IBusyMoment, I
 
     private void ShowGroupScore()
     {
-        var group = ProgressManager.Get()?.GetCurrentGroup();
+        var group = progress.GetCurrentGroup();
         PlaySideConfetti();
         var scoreColor = TilesTheme.Get().ScoreColor;
         foreach (var text in new[] { grpCongratsLabel, grpScoreLabel, grpScoreValue, grpTimeLabel, grpTimeValue })

@@ -22,9 +22,10 @@ namespace Tessarin.Game.Presentation;
 public sealed class Text3DPresenter : Component, IEventSubscriber, IBusyMoment, IRequiresComponents
 {
     private EventHub hub = null!;
+    private ProgressManager progress = null!;
 
     /// <summary>What this cannot work without; a scene without it is refused when it is built.</summary>
-    public IReadOnlyList<Type> RequiredComponents => [typeof(EventHub)];
+    public IReadOnlyList<Type> RequiredComponents => [typeof(EventHub), typeof(ProgressManager)];
 
     // Letter scales, kept with the other constants of the titles.
 #pragma warning disable IDE1006 // named like the constants they stand beside; a vector cannot be const
@@ -91,6 +92,7 @@ public sealed class Text3DPresenter : Component, IEventSubscriber, IBusyMoment, 
     public override void OnEnable()
     {
         hub = Require<EventHub>();
+        progress = Require<ProgressManager>();
         hub.Subscribe(EventHub.EVT_APP_INIT, this);
         hub.Subscribe(EventHub.EVT_APP_LANG, this);
         hub.Subscribe(EventHub.EVT_PUZZLE_GROUP_START, this);
@@ -148,7 +150,7 @@ public sealed class Text3DPresenter : Component, IEventSubscriber, IBusyMoment, 
 
                 break;
             case EventHub.EVT_PUZZLE_GROUP_START:
-                var title = ProgressManager.Get()?.GetLevels().GetCurrentGroup()?.Title ?? string.Empty;
+                var title = progress.GetLevels().GetCurrentGroup()?.Title ?? string.Empty;
                 if (isAppTitleShowing)
                 {
                     Kickstart3DTitleUnload(() => PrepShowNew3DText(title, false, GROUP_TEXT_SIZE, 1));

@@ -18,9 +18,10 @@ namespace Tessarin.Game.SceneSetup;
 public sealed class AutoPlayer : Component, IEventSubscriber, IRequiresComponents
 {
     private EventHub hub = null!;
+    private PuzzleController puzzleController = null!;
 
     /// <summary>What this cannot work without; a scene without it is refused when it is built.</summary>
-    public IReadOnlyList<Type> RequiredComponents => [typeof(EventHub)];
+    public IReadOnlyList<Type> RequiredComponents => [typeof(EventHub), typeof(PuzzleController)];
 
     /// <summary>Pause before each word, in seconds.</summary>
     public float pauseSeconds = 0.35f;
@@ -44,6 +45,7 @@ public sealed class AutoPlayer : Component, IEventSubscriber, IRequiresComponent
     public override void OnEnable()
     {
         hub = Require<EventHub>();
+        puzzleController = Require<PuzzleController>();
         hub.Subscribe(EventHub.EVT_PUZZLE_START, this);
         hub.Subscribe(EventHub.EVT_PUZZLE_LOADED, this);
         hub.Subscribe(EventHub.EVT_PUZZLE_PROGRESS, this);
@@ -138,7 +140,7 @@ public sealed class AutoPlayer : Component, IEventSubscriber, IRequiresComponent
 
     private Vector2? ScreenPointOf(PPoint cell)
     {
-        var tile = PuzzleController.Get()?.TileAt(cell.C, cell.R);
+        var tile = puzzleController.TileAt(cell.C, cell.R);
         var camera = Scene.MainCamera;
         if (tile is null || camera is null)
         {

@@ -13,8 +13,11 @@ namespace Tessarin.Game.SceneSetup;
 /// the board it walks the cursor to each word's first tile, presses Select, an arrow per step and Select again,
 /// one key every few frames, with a short pause between words.
 /// </summary>
-public sealed class KeyboardPlayer : Component, IEventSubscriber
+public sealed class KeyboardPlayer : Component, IEventSubscriber, IRequiresComponents
 {
+    /// <summary>What this cannot work without; a scene without it is refused when it is built.</summary>
+    public IReadOnlyList<Type> RequiredComponents => [typeof(EventHub)];
+
     /// <summary>The cursor it walks; handed over by the scene's set-up.</summary>
     public KeyboardCursor? cursor;
 
@@ -33,11 +36,11 @@ public sealed class KeyboardPlayer : Component, IEventSubscriber
 
     public override void OnEnable()
     {
-        var hub = EventHub.Get();
-        hub?.Subscribe(EventHub.EVT_PUZZLE_START, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_LOADED, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_PROGRESS, this);
-        hub?.Subscribe(EventHub.EVT_PUZZLE_SOLVED, this);
+        var hub = Require<EventHub>();
+        hub.Subscribe(EventHub.EVT_PUZZLE_START, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_LOADED, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_PROGRESS, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_SOLVED, this);
     }
 
     public override void Start()
