@@ -182,8 +182,8 @@ public sealed class HintsController : Component, IEventSubscriber, IPersistable,
     /// </summary>
     internal void ProcessHintRemoteConfigParams(string? config)
     {
-        var parts = string.IsNullOrEmpty(config) ? [] : config.Split(',');
-        int At(int index) => index < parts.Length ? IntUtil.Parse(parts[index], 0) : 0;
+        var grants = ArrayUtil.toInt(config, 0);
+        int At(int index) => index < grants.Length ? grants[index] : 0;
         hintRewardInit = At(0);
         hintsRewardLevel = At(1);
         hintsRewardGroup = At(2);

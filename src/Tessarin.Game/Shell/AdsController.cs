@@ -243,7 +243,7 @@ public sealed class AdsController : Component, IEventSubscriber, IPersistable, I
         {
             levelsSolved = progress?.LevelsSolved() ?? 0;
             adsConfig = remoteConfig?.AdsConfig() ?? string.Empty;
-            adsParams = ParseAdsParams(adsConfig);
+            adsParams = ArrayUtil.toInt(adsConfig, 1);
             initialized = true;
             levelsSolved = Math.Max(levelsSolved, lastLvlAdIndex);
         }
@@ -284,18 +284,6 @@ public sealed class AdsController : Component, IEventSubscriber, IPersistable, I
             ReportFBAEvent("TryLoad", NETWORK_ALL);
             mediation.LoadInterstitial();
         }
-    }
-
-    private static int[] ParseAdsParams(string config)
-    {
-        var parts = config.Split(',');
-        var numbers = new int[Math.Max(0, parts.Length - 1)];
-        for (var i = 1; i < parts.Length; i++)
-        {
-            numbers[i - 1] = IntUtil.Parse(parts[i], 0);
-        }
-
-        return numbers;
     }
 
     private static string Code(AdError error) => error.Code.ToString(CultureInfo.InvariantCulture);
