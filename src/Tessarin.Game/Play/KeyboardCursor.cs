@@ -169,19 +169,10 @@ public sealed class KeyboardCursor : Component, IEventSubscriber, IRequiresCompo
         puzzle = loaded;
         cols = loaded.Cols;
         rows = loaded.Rows;
-        var controller = puzzleController!;
         tileScale = PuzzleController.DetermineTileScale(loaded);
 
         // Every cell's place, holes too: the cursor may cross a hole on its way to a tile.
-        var layout = controller.Layout(cols, rows, loaded.RowsOffset);
-        restPositions = new Vector3[cols, rows];
-        for (var c = 0; c < cols; c++)
-        {
-            for (var r = 0; r < rows; r++)
-            {
-                restPositions[c, r] = controller.ComputePuzzlePos(c, r, layout.TileSize, controller.spaceBetweenTiles, layout.Width, layout.Depth, layout.ShiftZ);
-            }
-        }
+        restPositions = PuzzleController.TilePuzzlePositions;
 
         var (startCol, startRow) = FirstTile();
         SetCell(startCol, startRow);

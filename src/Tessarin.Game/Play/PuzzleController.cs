@@ -47,7 +47,7 @@ public sealed class PuzzleController : Component, IEventSubscriber, IRequiresCom
 
     private Vector3[,] tilePuzzlePositions = new Vector3[0, 0];
 
-    /// <summary>Resting position of each cell's tile of the current scene's puzzle, [col, row].</summary>
+    /// <summary>Resting position of each cell of the current scene's puzzle, [col, row]; a hole has its place too.</summary>
 #pragma warning disable CA1819 // the hand hint reads the cells' places from here
     public static Vector3[,] TilePuzzlePositions => Get()?.tilePuzzlePositions ?? new Vector3[0, 0];
 #pragma warning restore CA1819
@@ -327,6 +327,9 @@ public sealed class PuzzleController : Component, IEventSubscriber, IRequiresCom
         {
             for (var col = 0; col < cols; col++)
             {
+                // Every cell has its place, a hole too: the keyboard's cursor may rest on one.
+                var rest = ComputePuzzlePos(col, row, actualTileSize, spaceBetweenTiles, width, depth, shift);
+                tilePuzzlePositions[col, row] = rest;
                 var text = puzzle.Get(col, row);
                 if (text == Tile.EMPTY_TILE)
                 {
@@ -351,9 +354,6 @@ public sealed class PuzzleController : Component, IEventSubscriber, IRequiresCom
                     controller.Col = col;
                     controller.Row = row;
                 }
-
-                var rest = ComputePuzzlePos(col, row, actualTileSize, spaceBetweenTiles, width, depth, shift);
-                tilePuzzlePositions[col, row] = rest;
 
                 load.Add(PuzzleAnimations.PopToSurfaceWithFlip(
                     tile.Transform,
