@@ -14,8 +14,8 @@ public sealed class ButtonShortcuts : Component, IRequiresComponents
     /// <summary>What this cannot work without; a scene without it is refused when it is built.</summary>
     public IReadOnlyList<Type> RequiredComponents => [typeof(InputManager), typeof(GameButtonsController), typeof(TileSelectionController)];
 
-    private GameButtonsController? buttons;
-    private TileSelectionController? selection;
+    private GameButtonsController buttons = null!;
+    private TileSelectionController selection = null!;
     private MenuStandIn? menuStandIn;
     private bool bound;
 
@@ -40,13 +40,13 @@ public sealed class ButtonShortcuts : Component, IRequiresComponents
 
     private void Back()
     {
-        if (selection!.KeyboardWordOpen)
+        if (selection.KeyboardWordOpen)
         {
             selection.CancelKeyboardWord();
             return;
         }
 
-        buttons!.PressButton(GameButtonsController.MENU_BUTTON);
+        buttons.PressButton(GameButtonsController.MENU_BUTTON);
         menuStandIn?.CloseGame();
     }
 }

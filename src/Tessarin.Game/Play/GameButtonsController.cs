@@ -57,9 +57,9 @@ public sealed class GameButtonsController : Component, IEventSubscriber, ITapCon
     /// <summary>Least seconds between two presses that count.</summary>
     public float btnClickDelta = 0.2f;
 
-    private EventHub? hub;
-    private InputManager? inputManager;
-    private ProgressManager? progressManager;
+    private EventHub hub = null!;
+    private InputManager inputManager = null!;
+    private ProgressManager progressManager = null!;
     private GameButton hint;
     private GameButton undo;
     private GameButton menu;
@@ -299,7 +299,7 @@ public sealed class GameButtonsController : Component, IEventSubscriber, ITapCon
             var result = currentPuzzle.Undo();
             if (result is { Success: true })
             {
-                hub!.Publish(EventHub.EVT_PUZZLE_PROGRESS, result);
+                hub.Publish(EventHub.EVT_PUZZLE_PROGRESS, result);
             }
         }
 #pragma warning disable CA1031 // a failed undo is logged; the game goes on with the words as they are
@@ -317,12 +317,12 @@ public sealed class GameButtonsController : Component, IEventSubscriber, ITapCon
         hint.Animator?.SetBool(BOOL_SIGNALED, false);
         hint.Animator?.SetTrigger(TRIGGER_PUSHED);
         StartHintTimer();
-        progressManager!.WasHintUsed = true;
+        progressManager.WasHintUsed = true;
 
         // Whether a hint point is spent is the hint account's decision.
         if (currentPuzzle is not null && !currentPuzzle.IsDone())
         {
-            hub!.Publish(EventHub.EVT_PUZZLE_REQ_HINT, null);
+            hub.Publish(EventHub.EVT_PUZZLE_REQ_HINT, null);
         }
     }
 
@@ -333,7 +333,7 @@ public sealed class GameButtonsController : Component, IEventSubscriber, ITapCon
         menu.Animator?.SetTrigger(TRIGGER_PUSHED);
         try
         {
-            hub!.Publish(EventHub.EVT_UI_SHOW_MENU, null);
+            hub.Publish(EventHub.EVT_UI_SHOW_MENU, null);
         }
 #pragma warning disable CA1031 // a menu that cannot open is logged; the button still showed its press
         catch (Exception ex)
@@ -344,7 +344,7 @@ public sealed class GameButtonsController : Component, IEventSubscriber, ITapCon
     }
 
     private void LogByFBA(string buttonName) =>
-        hub!.Publish(EventHub.EVT_FBA_LOG, new PairValue<string, FBAParam[]>(FBA_EVENT_BUTTONS, [new FBAParam(FBA_PARAM_NAME, buttonName)]));
+        hub.Publish(EventHub.EVT_FBA_LOG, new PairValue<string, FBAParam[]>(FBA_EVENT_BUTTONS, [new FBAParam(FBA_PARAM_NAME, buttonName)]));
 
     private void StartHintTimer()
     {

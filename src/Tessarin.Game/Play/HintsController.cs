@@ -39,9 +39,9 @@ public sealed class HintsController : Component, IEventSubscriber, IPersistable,
     public SceneObject? hintBttnLblObj;
 
     private TextMesh? hintBttnText;
-    private PersistenceManager? persistence;
-    private RemoteConfig? remoteConfig;
-    private AdsController? ads;
+    private PersistenceManager persistence = null!;
+    private RemoteConfig remoteConfig = null!;
+    private AdsController ads = null!;
     private IPuzzle? currentPuzzle;
     private int hintsReceived;
     private int hintsUsed;
@@ -124,7 +124,7 @@ public sealed class HintsController : Component, IEventSubscriber, IPersistable,
             case EventHub.EVT_APP_STATUS:
                 if (payload is PairValue<string, string> { Value1: AppStatusPresenter.BACKEND })
                 {
-                    ProcessHintRemoteConfigParams(remoteConfig?.HintConfig());
+                    ProcessHintRemoteConfigParams(remoteConfig.HintConfig());
                     if (hintsReceived == 0)
                     {
                         InitHintReceivedFirstTime();
@@ -143,7 +143,7 @@ public sealed class HintsController : Component, IEventSubscriber, IPersistable,
             case EventHub.EVT_PUZZLE_REQ_HINT:
                 if (HintPoints() <= 0)
                 {
-                    ads?.ShowRewardVideoAvailable();
+                    ads.ShowRewardVideoAvailable();
                 }
                 else
                 {
@@ -252,7 +252,7 @@ public sealed class HintsController : Component, IEventSubscriber, IPersistable,
         {
             count = balance.ToString(CultureInfo.InvariantCulture);
         }
-        else if (ads is not null && ads.RewardVideoAvailable())
+        else if (ads.RewardVideoAvailable())
         {
             count = texts.AdsShort;
         }
@@ -279,5 +279,5 @@ public sealed class HintsController : Component, IEventSubscriber, IPersistable,
         hintLabelAnim.Start();
     }
 
-    private void Save() => persistence?.SaveData(this);
+    private void Save() => persistence.SaveData(this);
 }

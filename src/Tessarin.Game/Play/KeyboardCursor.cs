@@ -40,8 +40,8 @@ public sealed class KeyboardCursor : Component, IEventSubscriber, IRequiresCompo
     public MeshRenderer[] bars = [];
 #pragma warning restore CA1819
 
-    private KeyboardControls? keys;
-    private PuzzleController? puzzleController;
+    private KeyboardControls keys = null!;
+    private PuzzleController puzzleController = null!;
     private IPuzzle? puzzle;
     private Vector3[,] restPositions = new Vector3[0, 0];
     private float tileScale = 1f;
@@ -185,7 +185,7 @@ public sealed class KeyboardCursor : Component, IEventSubscriber, IRequiresCompo
         {
             for (var c = 0; c < cols; c++)
             {
-                if (puzzleController!.TileAt(c, r) is not null)
+                if (puzzleController.TileAt(c, r) is not null)
                 {
                     return (c, r);
                 }
@@ -252,7 +252,7 @@ public sealed class KeyboardCursor : Component, IEventSubscriber, IRequiresCompo
     {
         col = toCol;
         row = toRow;
-        var tile = puzzleController!.TileAt(col, row);
+        var tile = puzzleController.TileAt(col, row);
         followed = tile?.GetComponentInChildren<MeshRenderer>()?.Transform ?? tile?.Transform;
     }
 

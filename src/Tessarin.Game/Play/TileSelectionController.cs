@@ -34,8 +34,8 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
     /// <summary>The label that spells the letters chosen so far (shared with the hints).</summary>
     public WordLabel? selectionLabel;
 
-    private InputManager? inputManager;
-    private PuzzleController? puzzleController;
+    private InputManager inputManager = null!;
+    private PuzzleController puzzleController = null!;
     private bool keyboardWord;
     private IPuzzle? puzzle;
     private bool puzzleIsActive;
@@ -83,8 +83,8 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
 
     public override void Start()
     {
-        inputManager = InputManager.Get();
-        puzzleController = PuzzleController.Get();
+        inputManager = Require<InputManager>();
+        puzzleController = Require<PuzzleController>();
         selection.Clear();
 
         var sources = new List<AudioSource>();
@@ -102,11 +102,6 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
 
     public void OnEvent(string eventName, object? payload)
     {
-        if (inputManager is null)
-        {
-            return;
-        }
-
         switch (eventName)
         {
             case EventHub.EVT_PUZZLE_LOADED:
@@ -244,10 +239,10 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
     }
 
     // The menu takes the strokes away while it shows; keys must not spell behind it either.
-    private bool IsRegisteredForStrokes() => inputManager?.IsTouchConsumer(this) ?? true;
+    private bool IsRegisteredForStrokes() => inputManager.IsTouchConsumer(this);
 
     private TileController? TileAt(int col, int row) =>
-        puzzleController?.TileAt(col, row)?.GetComponent<TileController>();
+        puzzleController.TileAt(col, row)?.GetComponent<TileController>();
 
     /// <summary>Closes a stroke without submitting it: its tiles take their colours back, silently.</summary>
     private void CancelOpenStroke()

@@ -23,7 +23,7 @@ namespace Tessarin.Game.Play;
 public sealed class TutorialController : Component, IEventSubscriber, ITapConsumer, IRequiresComponents
 {
     /// <summary>What this cannot work without; a scene without it is refused when it is built.</summary>
-    public IReadOnlyList<Type> RequiredComponents => [typeof(EventHub), typeof(ProgressManager), typeof(InputManager)];
+    public IReadOnlyList<Type> RequiredComponents => [typeof(EventHub), typeof(ProgressManager)];
 
     /// <summary>The tag of the panel's collider, which a tap must hit to send the panel away.</summary>
     public const string TUTORIAL_TAG = "Tutorial";
@@ -56,7 +56,7 @@ public sealed class TutorialController : Component, IEventSubscriber, ITapConsum
     public int LineLength { get; set; }
 
     private EventHub hub = null!;
-    private ProgressManager? progress;
+    private ProgressManager progress = null!;
     private InputManager? inputManager;
     private BoxCollider? panelCollider;
     private MeshRenderer? board;
@@ -79,6 +79,7 @@ public sealed class TutorialController : Component, IEventSubscriber, ITapConsum
     {
         var target = Panel;
         progress = Require<ProgressManager>();
+        // Without touch input the panel cannot be tapped away; it still leaves by itself.
         inputManager = InputManager.Get();
         panelCollider = target.GetComponentInChildren<BoxCollider>();
         board = target.GetComponentInChildren<MeshRenderer>();
@@ -219,7 +220,7 @@ public sealed class TutorialController : Component, IEventSubscriber, ITapConsum
             {
                 if (IsRemainingLetter(level, c, r) && IsIsolated(level, c, r))
                 {
-                    Progress.WasTutorial2Undo = true;
+                    progress.WasTutorial2Undo = true;
                     TriggerShowTutorial(Panel, TextResources.Get().TutorialUndoGame);
                 }
             }
@@ -229,8 +230,6 @@ public sealed class TutorialController : Component, IEventSubscriber, ITapConsum
     }
 
     private SceneObject Panel => panel ?? throw new InvalidOperationException("The tutorial has no panel.");
-
-    private ProgressManager Progress => progress ?? throw new InvalidOperationException("The tutorial has not started yet.");
 
     private void OnProgress(ProgressResult result)
     {
@@ -246,7 +245,7 @@ public sealed class TutorialController : Component, IEventSubscriber, ITapConsum
                 TriggerHideTutorial(Panel);
             }
 
-            if (!Progress.WasTutorial2Undo)
+            if (!progress.WasTutorial2Undo)
             {
                 StartRoutine(AssessPuzzleImpossibleState());
             }

@@ -16,9 +16,6 @@ public sealed class WordLabel : Component
     /// <summary>What the label shows now.</summary>
     public string Text => Label.Text;
 
-    /// <summary>True while the label shows a hint that nothing has replaced yet.</summary>
-    public bool ShowsHint { get; private set; }
-
     private TextMesh Label => text ??= SceneObject.GetComponent<TextMesh>()
         ?? throw new InvalidOperationException("The word label '" + SceneObject.Name + "' has no text to write on.");
 
@@ -28,7 +25,6 @@ public sealed class WordLabel : Component
     public void Spell(string letters, Color color)
     {
         Feel.Reset();
-        ShowsHint = false;
         Label.Color = color;
         Label.Text = letters;
     }
@@ -36,14 +32,12 @@ public sealed class WordLabel : Component
     /// <summary>The word just spelled was found: it stays a moment, then fades.</summary>
     public void Found()
     {
-        ShowsHint = false;
         Feel.Found();
     }
 
     /// <summary>The word just spelled was refused: it turns <paramref name="color"/>, shakes and fades.</summary>
     public void Refused(Color color)
     {
-        ShowsHint = false;
         Label.Color = color;
         Feel.Refused();
     }
@@ -52,7 +46,6 @@ public sealed class WordLabel : Component
     public void ShowHint(string hint, Color color)
     {
         Feel.Reset();
-        ShowsHint = true;
         Label.Color = color;
         Label.Text = hint;
     }
@@ -64,7 +57,6 @@ public sealed class WordLabel : Component
     public void Clear()
     {
         Feel.Reset();
-        ShowsHint = false;
         Label.Text = string.Empty;
     }
 

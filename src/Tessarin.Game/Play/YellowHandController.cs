@@ -55,7 +55,7 @@ public sealed class YellowHandController : Component, IEventSubscriber, IRequire
     public float HandMoveTimeUnit { get; set; } = 0.3f;
 
     private EventHub hub = null!;
-    private ProgressManager? progress;
+    private ProgressManager progress = null!;
     private IPuzzle? currentPuzzle;
     private bool showHandHint;
     private IAnimation? showHandHintAnim;
@@ -321,7 +321,7 @@ public sealed class YellowHandController : Component, IEventSubscriber, IRequire
         if (currentPuzzle.IsMenu())
         {
             // A swipe on the start menu that was taken but was not the play word: the start was hinted.
-            if (result.Success && result.Type == ProgressResult.TYPE_SUBMIT && result.MatchType != PuzzleLevel.MATCHED_INT && progress is not null)
+            if (result.Success && result.Type == ProgressResult.TYPE_SUBMIT && result.MatchType != PuzzleLevel.MATCHED_INT)
             {
                 progress.WasStartHinted = true;
                 progress.WasStartCorrectlyPerformed = true;

@@ -36,9 +36,9 @@ public sealed class AdsController : Component, IEventSubscriber, IPersistable, I
 
     private readonly IAdMediation mediation;
     private readonly string appKey;
-    private PersistenceManager? persistence;
-    private ProgressManager? progress;
-    private RemoteConfig? remoteConfig;
+    private PersistenceManager persistence = null!;
+    private ProgressManager progress = null!;
+    private RemoteConfig remoteConfig = null!;
     private HintsController? hints;
     private int lastLvlAdIndex;
     private int levelsSolved;
@@ -152,7 +152,7 @@ public sealed class AdsController : Component, IEventSubscriber, IPersistable, I
             mediation.ShowInterstitial();
             ReportFBAEvent("Ready", info.AdNetwork);
             lastLvlAdIndex = levelsSolved;
-            persistence?.SaveData(this);
+            persistence.SaveData(this);
         }
     }
 
@@ -241,8 +241,8 @@ public sealed class AdsController : Component, IEventSubscriber, IPersistable, I
         EngineLog.Write("AdsControler - EVT - " + status.Value1);
         if (status.Value1 == AppStatusPresenter.BACKEND)
         {
-            levelsSolved = progress?.LevelsSolved() ?? 0;
-            adsConfig = remoteConfig?.AdsConfig() ?? string.Empty;
+            levelsSolved = progress.LevelsSolved();
+            adsConfig = remoteConfig.AdsConfig();
             adsParams = ArrayUtil.toInt(adsConfig, 1);
             initialized = true;
             levelsSolved = Math.Max(levelsSolved, lastLvlAdIndex);

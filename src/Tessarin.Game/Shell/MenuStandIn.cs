@@ -22,8 +22,8 @@ public sealed class MenuStandIn : Component, IEventSubscriber, IRequiresComponen
 
     public const string NOT_YET_LINE = "Menu - the options menu is not in the game yet";
 
-    private EventHub? hub;
-    private PersistenceManager? persistence;
+    private EventHub hub = null!;
+    private PersistenceManager persistence = null!;
 
     /// <summary>True once the game is closing.</summary>
     public bool IsClosing { get; private set; }
@@ -48,7 +48,7 @@ public sealed class MenuStandIn : Component, IEventSubscriber, IRequiresComponen
         if (eventName == EventHub.EVT_UI_SHOW_MENU)
         {
             EngineLog.Write(NOT_YET_LINE);
-            hub!.Publish(EventHub.EVT_UI_HIDE_MENU, null);
+            hub.Publish(EventHub.EVT_UI_HIDE_MENU, null);
         }
     }
 
@@ -61,14 +61,14 @@ public sealed class MenuStandIn : Component, IEventSubscriber, IRequiresComponen
         }
 
         IsClosing = true;
-        hub!.Publish(EventHub.EVT_APP_CLOSE, null);
+        hub.Publish(EventHub.EVT_APP_CLOSE, null);
         StartRoutine(QuitSoon());
     }
 
     private IEnumerator QuitSoon()
     {
         yield return new WaitForSeconds(CLOSE_DELAY);
-        persistence!.SaveNow();
+        persistence.SaveNow();
         Scene.Services.System.Quit();
     }
 }
