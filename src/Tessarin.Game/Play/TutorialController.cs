@@ -9,7 +9,6 @@ using Tessarin.Game.Core;
 using Tessarin.Game.Levels;
 using Tessarin.Game.Presentation;
 using Tessarin.Game.Puzzle;
-using Tessarin.Game.SceneSetup;
 using Tessarin.Game.Shell;
 
 namespace Tessarin.Game.Play;
@@ -40,11 +39,11 @@ public sealed class TutorialController : Component, IEventSubscriber, ITapConsum
     /// <summary>The panel: a board (its first renderer), a text (its first text) and a collider tagged "Tutorial".</summary>
     public SceneObject? panel;
 
-    /// <summary>Height of the panel when hidden: under the background plane.</summary>
-    public float TutorialHideY { get; set; } = ScreenLayout.TUTORIAL_HIDE_Y;
+    /// <summary>Height of the panel when hidden: under the background plane. The scene's set-up gives it.</summary>
+    public required float TutorialHideY { get; init; }
 
-    /// <summary>Height of the panel when shown: above the texts, below the score panels.</summary>
-    public float TutorialShowY { get; set; } = ScreenLayout.TUTORIAL_SHOW_Y;
+    /// <summary>Height of the panel when shown: above the texts, below the score panels. The scene's set-up gives it.</summary>
+    public required float TutorialShowY { get; init; }
 
     /// <summary>Seconds the panel stays before it slides away by itself.</summary>
     public float ShowTime { get; set; } = 15f;

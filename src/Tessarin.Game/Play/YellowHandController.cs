@@ -7,7 +7,6 @@ using Tessarin.Game.Core;
 using Tessarin.Game.Levels;
 using Tessarin.Game.Presentation;
 using Tessarin.Game.Puzzle;
-using Tessarin.Game.SceneSetup;
 
 namespace Tessarin.Game.Play;
 
@@ -33,14 +32,11 @@ public sealed class YellowHandController : Component, IEventSubscriber, IRequire
     /// <summary>How far sideways the hand leaves the screen.</summary>
     public const float LEAVE_X = 8f;
 
-    /// <summary>
-    /// Height of the hand when hidden: wholly under the background plane (at −6 its raised parts would still
-    /// show above it).
-    /// </summary>
-    public float HandHideY { get; set; } = ScreenLayout.HAND_HIDE_Y;
+    /// <summary>Height of the hand when hidden: wholly under the background plane. The scene's set-up gives it.</summary>
+    public required float HandHideY { get; init; }
 
-    /// <summary>Height of the hand while waiting and demonstrating: above the tiles.</summary>
-    public float HandMoveY { get; set; } = ScreenLayout.HAND_MOVE_Y;
+    /// <summary>Height of the hand while waiting and demonstrating: above the tiles. The scene's set-up gives it.</summary>
+    public required float HandMoveY { get; init; }
 
     /// <summary>Offset of the hand from a tile's centre along z while over it; the fingertip is at minus this.</summary>
     public float HandMoveZOffset { get; set; } = -0.5f;

@@ -44,7 +44,8 @@ public sealed class HandFeature : ISceneFeature
         ArgumentNullException.ThrowIfNull(options);
         var hand = scene.CreateObject(YELLOW_HAND);
         hand.Transform.LocalPosition = new Vector3(0f, ScreenLayout.HAND_HIDE_Y, 0f);
-        var controller = new YellowHandController();
+        // At −6 (the height a hand is usually hidden at) its raised parts would still show above the background.
+        var controller = new YellowHandController { HandHideY = ScreenLayout.HAND_HIDE_Y, HandMoveY = ScreenLayout.HAND_MOVE_Y };
 
         // The skin first: the controller paints every part made of the first renderer's material.
         var skin = new Material("hand skin", skinColor);

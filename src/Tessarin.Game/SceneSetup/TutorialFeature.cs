@@ -82,6 +82,8 @@ public sealed class TutorialFeature : ISceneFeature
         tutorial.AddComponent(new TutorialController
         {
             panel = panel,
+            TutorialHideY = ScreenLayout.TUTORIAL_HIDE_Y,
+            TutorialShowY = ScreenLayout.TUTORIAL_SHOW_Y,
             TapRayLength = TapReach(),
             LineLength = (int)((LESSON_RIGHT - LESSON_LEFT) / (LESSON_SIZE * CHAR_WIDTH)),
         });
