@@ -45,6 +45,9 @@ public sealed class HouseAdOverlay : Component, ITapConsumer, IRequiresComponent
     private float elapsed;
     private bool keysWereOn;
     private bool tapPending;
+
+    // The whole seconds the advert's counter shows; written again only when they change, not every frame.
+    private int shownSeconds = -1;
     private Vector2 tapPoint;
 
     /// <summary>The cover over the whole window: an opaque image with a collider of <see cref="ADVERT_TAG"/>.</summary>
@@ -190,10 +193,10 @@ public sealed class HouseAdOverlay : Component, ITapConsumer, IRequiresComponent
         {
             StepReward();
         }
-        else if (CloseText is not null)
+        else
         {
-            var left = INTERSTITIAL_COUNTDOWN - elapsed;
-            CloseText.Text = left > 0 ? ((int)MathF.Ceiling(left)).ToString(CultureInfo.InvariantCulture) : CLOSE_GLYPH;
+            var left = (int)MathF.Ceiling(INTERSTITIAL_COUNTDOWN - elapsed);
+            ShowSeconds(CloseText, Math.Max(left, 0), CLOSE_GLYPH);
         }
     }
 
@@ -204,6 +207,7 @@ public sealed class HouseAdOverlay : Component, ITapConsumer, IRequiresComponent
         this.onDone = onDone;
         elapsed = 0f;
         tapPending = false;
+        shownSeconds = -1;
         IsShowing = true;
         HideTextsDrawnOnTop();
         if (input is not null)
@@ -217,10 +221,22 @@ public sealed class HouseAdOverlay : Component, ITapConsumer, IRequiresComponent
         {
             StepReward();
         }
-        else if (CloseText is not null)
+        else
         {
-            CloseText.Text = ((int)INTERSTITIAL_COUNTDOWN).ToString(CultureInfo.InvariantCulture);
+            ShowSeconds(CloseText, (int)INTERSTITIAL_COUNTDOWN, CLOSE_GLYPH);
         }
+    }
+
+    /// <summary>Writes <paramref name="seconds"/> on the counter (or <paramref name="atZero"/> once they are up) when they differ from what it shows.</summary>
+    private void ShowSeconds(TextMesh? counter, int seconds, string atZero)
+    {
+        if (counter is null || seconds == shownSeconds)
+        {
+            return;
+        }
+
+        shownSeconds = seconds;
+        counter.Text = seconds > 0 ? seconds.ToString(CultureInfo.InvariantCulture) : atZero;
     }
 
     private void HandleTap()
@@ -251,10 +267,7 @@ public sealed class HouseAdOverlay : Component, ITapConsumer, IRequiresComponent
             ProgressFill.Transform.LocalPosition = position with { X = -ProgressWidth * 0.5f * (1f - progress) };
         }
 
-        if (RewardSeconds is not null)
-        {
-            RewardSeconds.Text = ((int)MathF.Ceiling(REWARDED_SECONDS - (progress * REWARDED_SECONDS))).ToString(CultureInfo.InvariantCulture);
-        }
+        ShowSeconds(RewardSeconds, (int)MathF.Ceiling(REWARDED_SECONDS - (progress * REWARDED_SECONDS)), "0");
 
         if (elapsed >= REWARDED_SECONDS)
         {
