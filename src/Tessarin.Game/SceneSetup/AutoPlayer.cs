@@ -1,30 +1,18 @@
 using System.Numerics;
-using Tessarin.Engine;
 using Tessarin.Engine.Input;
-using Tessarin.Engine.Services;
 using Tessarin.Game.Core;
-using Tessarin.Game.Levels;
 using Tessarin.Game.Play;
 using Tessarin.Game.Puzzle;
 
 namespace Tessarin.Game.SceneSetup;
 
 /// <summary>
-/// A scripted player for benchmarks and reproducible screenshots: once a level is on the board it swipes the
-/// level's words one after another through the scene's touch input, exactly as a finger would (press on the
-/// first tile, move over each next one, lift on the last), with a short pause between words. Frame for frame the
-/// same on a fixed time step.
+/// A scripted player that swipes: each word goes through the scene's touch input exactly as a finger would
+/// (press on the first tile, move over each next one, lift on the last).
 /// </summary>
-public sealed class AutoPlayer : Component, IEventSubscriber, IRequiresComponents
+public sealed class AutoPlayer : ScriptedPlayer<(TouchPhase Phase, PPoint Cell)>
 {
-    private EventHub hub = null!;
     private PuzzleController puzzleController = null!;
-
-    /// <summary>What this cannot work without; a scene without it is refused when it is built.</summary>
-    public IReadOnlyList<Type> RequiredComponents => [typeof(EventHub), typeof(PuzzleController)];
-
-    /// <summary>Pause before each word, in seconds.</summary>
-    public float pauseSeconds = 0.35f;
 
     /// <summary>Frames a finger rests on each tile of a swipe.</summary>
     public int framesPerTile = 2;
@@ -32,111 +20,45 @@ public sealed class AutoPlayer : Component, IEventSubscriber, IRequiresComponent
     /// <summary>Starts each level with a swipe the puzzle refuses (its first word without its last letter).</summary>
     public bool refuseFirst;
 
-    private readonly Queue<(TouchPhase Phase, PPoint Cell)> pending = new();
-    private LevelInfo? level;
-    private IReadOnlyList<PPoint[]>? paths;
-    private int nextWord;
-    private float waitUntil = float.MaxValue;
-    private int holdFrames;
-
     /// <summary>Words swiped so far, over all levels.</summary>
     public int WordsSwiped { get; private set; }
 
+    public override IReadOnlyList<Type> RequiredComponents => [typeof(EventHub), typeof(PuzzleController)];
+
+    protected override int FramesPerStep => framesPerTile;
+
     public override void OnEnable()
     {
-        hub = Require<EventHub>();
+        base.OnEnable();
         puzzleController = Require<PuzzleController>();
-        hub.Subscribe(EventHub.EVT_PUZZLE_START, this);
-        hub.Subscribe(EventHub.EVT_PUZZLE_LOADED, this);
-        hub.Subscribe(EventHub.EVT_PUZZLE_PROGRESS, this);
-        hub.Subscribe(EventHub.EVT_PUZZLE_SOLVED, this);
     }
 
-    public string Name() => "AutoPlayer";
+    public override string Name() => "AutoPlayer";
 
-    public void OnEvent(string eventName, object? payload)
+    protected override void QueueWord(PPoint[] path)
     {
-        switch (eventName)
-        {
-            case EventHub.EVT_PUZZLE_START:
-                level = (LevelInfo)payload!;
-                paths = null;
-                break;
-            case EventHub.EVT_PUZZLE_LOADED:
-                Plan((IPuzzle)payload!);
-                break;
-            case EventHub.EVT_PUZZLE_PROGRESS when paths is not null:
-                // After a refusal the label shakes and fades; the player takes a longer look before going on.
-                waitUntil = Time.Time + (((ProgressResult)payload!).Success ? pauseSeconds : pauseSeconds * 4);
-                break;
-            case EventHub.EVT_PUZZLE_SOLVED:
-                paths = null;
-                pending.Clear();
-                break;
-        }
-    }
-
-    public override void Update()
-    {
-        if (holdFrames > 0)
-        {
-            holdFrames--;
-            return;
-        }
-
-        if (pending.Count > 0)
-        {
-            var (phase, cell) = pending.Dequeue();
-            if (ScreenPointOf(cell) is { } point)
-            {
-                Scene.Input.QueueTouch(phase, point);
-            }
-
-            holdFrames = framesPerTile - 1;
-            return;
-        }
-
-        if (paths is null || nextWord >= paths.Count || Time.Time < waitUntil)
-        {
-            return;
-        }
-
-        waitUntil = float.MaxValue;
-        var path = paths[nextWord++];
         for (var i = 0; i < path.Length; i++)
         {
-            pending.Enqueue((i == 0 ? TouchPhase.Began : TouchPhase.Moved, path[i]));
+            Enqueue((i == 0 ? TouchPhase.Began : TouchPhase.Moved, path[i]));
         }
 
-        pending.Enqueue((TouchPhase.Ended, path[^1]));
+        Enqueue((TouchPhase.Ended, path[^1]));
         WordsSwiped++;
     }
 
-    private void Plan(IPuzzle puzzle)
+    protected override void Play((TouchPhase Phase, PPoint Cell) step)
     {
-        pending.Clear();
-        nextWord = 0;
-        var words = level?.Dictionary ?? [];
-        paths = WordPaths.ForPuzzle(puzzle, words, preferCover: !puzzle.IsMenu());
-        if (paths is null)
+        if (ScreenPointOf(step.Cell) is { } point)
         {
-            EngineLog.Write("AutoPlayer - no way to lay out the words of '" + puzzle.Title + "'");
-            return;
+            Scene.Input.QueueTouch(step.Phase, point);
         }
-
-        // A level that ends on its first word only needs that one.
-        if (puzzle.EndsOnFirst() && paths.Count > 1)
-        {
-            paths = [paths[0]];
-        }
-
-        if (refuseFirst && paths[0].Length > 2)
-        {
-            paths = [paths[0][..^1], .. paths];
-        }
-
-        waitUntil = Time.Time + pauseSeconds;
     }
+
+    // After a refusal the label shakes and fades; the player takes a longer look before going on.
+    protected override float PauseAfter(ProgressResult result) => result.Success ? pauseSeconds : pauseSeconds * 4;
+
+    protected override IReadOnlyList<PPoint[]> WordsToPlay(IReadOnlyList<PPoint[]> laidOut) =>
+        refuseFirst && laidOut[0].Length > 2 ? [laidOut[0][..^1], .. laidOut] : laidOut;
 
     private Vector2? ScreenPointOf(PPoint cell)
     {

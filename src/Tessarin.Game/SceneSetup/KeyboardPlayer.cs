@@ -1,47 +1,22 @@
-using Tessarin.Engine;
 using Tessarin.Engine.Input;
-using Tessarin.Engine.Services;
 using Tessarin.Game.Core;
-using Tessarin.Game.Levels;
 using Tessarin.Game.Play;
-using Tessarin.Game.Puzzle;
 
 namespace Tessarin.Game.SceneSetup;
 
 /// <summary>
-/// A scripted player that only presses keys, for reproducible screenshots of keyboard play: once a level is on
-/// the board it walks the cursor to each word's first tile, presses Select, an arrow per step and Select again,
-/// one key every few frames, with a short pause between words.
+/// A scripted player that only presses keys, for reproducible screenshots of keyboard play: for each word it walks
+/// the cursor to the word's first tile, presses Select, an arrow per step and Select again.
 /// </summary>
-public sealed class KeyboardPlayer : Component, IEventSubscriber, IRequiresComponents
+public sealed class KeyboardPlayer : ScriptedPlayer<Key>
 {
-    /// <summary>What this cannot work without; a scene without it is refused when it is built.</summary>
-    public IReadOnlyList<Type> RequiredComponents => [typeof(EventHub)];
-
     /// <summary>The cursor it walks; handed over by the scene's set-up.</summary>
     public KeyboardCursor? cursor;
-
-    /// <summary>Pause before each word, in seconds.</summary>
-    public float pauseSeconds = 0.35f;
 
     /// <summary>Frames between two key presses, so each step shows.</summary>
     public int framesPerKey = 8;
 
-    private readonly Queue<Key> pending = new();
-    private LevelInfo? level;
-    private IReadOnlyList<PPoint[]>? paths;
-    private int nextWord;
-    private float waitUntil = float.MaxValue;
-    private int holdFrames;
-
-    public override void OnEnable()
-    {
-        var hub = Require<EventHub>();
-        hub.Subscribe(EventHub.EVT_PUZZLE_START, this);
-        hub.Subscribe(EventHub.EVT_PUZZLE_LOADED, this);
-        hub.Subscribe(EventHub.EVT_PUZZLE_PROGRESS, this);
-        hub.Subscribe(EventHub.EVT_PUZZLE_SOLVED, this);
-    }
+    protected override int FramesPerStep => framesPerKey;
 
     public override void Start()
     {
@@ -51,55 +26,7 @@ public sealed class KeyboardPlayer : Component, IEventSubscriber, IRequiresCompo
         }
     }
 
-    public string Name() => "KeyboardPlayer";
-
-    public void OnEvent(string eventName, object? payload)
-    {
-        switch (eventName)
-        {
-            case EventHub.EVT_PUZZLE_START:
-                level = (LevelInfo)payload!;
-                paths = null;
-                break;
-            case EventHub.EVT_PUZZLE_LOADED:
-                Plan((IPuzzle)payload!);
-                break;
-            case EventHub.EVT_PUZZLE_PROGRESS when paths is not null:
-                waitUntil = Time.Time + pauseSeconds;
-                break;
-            case EventHub.EVT_PUZZLE_SOLVED:
-                paths = null;
-                pending.Clear();
-                break;
-        }
-    }
-
-    public override void Update()
-    {
-        if (holdFrames > 0)
-        {
-            holdFrames--;
-            return;
-        }
-
-        if (pending.Count > 0)
-        {
-            Scene.Input.QueueKey(pending.Dequeue());
-            holdFrames = framesPerKey - 1;
-            return;
-        }
-
-        if (paths is null || nextWord >= paths.Count || Time.Time < waitUntil)
-        {
-            return;
-        }
-
-        waitUntil = float.MaxValue;
-        foreach (var key in KeysFor(cursor!.Col, cursor.Row, paths[nextWord++]))
-        {
-            pending.Enqueue(key);
-        }
-    }
+    public override string Name() => "KeyboardPlayer";
 
     /// <summary>
     /// The keys that spell a word along <paramref name="path"/> with the cursor on (<paramref name="fromCol"/>,
@@ -133,23 +60,14 @@ public sealed class KeyboardPlayer : Component, IEventSubscriber, IRequiresCompo
         return keys;
     }
 
-    private void Plan(IPuzzle puzzle)
+    // The cursor is wherever the last word left it: the walk to this word starts there.
+    protected override void QueueWord(PPoint[] path)
     {
-        pending.Clear();
-        nextWord = 0;
-        paths = WordPaths.ForPuzzle(puzzle, level?.Dictionary ?? [], preferCover: !puzzle.IsMenu());
-        if (paths is null)
+        foreach (var key in KeysFor(cursor!.Col, cursor.Row, path))
         {
-            EngineLog.Write("KeyboardPlayer - no way to lay out the words of '" + puzzle.Title + "'");
-            return;
+            Enqueue(key);
         }
-
-        // A level that ends on its first word only needs that one.
-        if (puzzle.EndsOnFirst() && paths.Count > 1)
-        {
-            paths = [paths[0]];
-        }
-
-        waitUntil = Time.Time + pauseSeconds;
     }
+
+    protected override void Play(Key step) => Scene.Input.QueueKey(step);
 }
