@@ -43,19 +43,25 @@ echo "window-test: screenshot of a 3 x 3 level"
 xvfb-run -a "${screen[@]}" dotnet "$app" --level EN:25:300 --screenshot "$out/level.png" --frames 640 | tee "$out/level.log" | grep -v '^[ {}]'
 grep -q "First frame drawn" "$out/level.log"
 
+# Every real-time run starts the same way: the game on a level, its window found, and a wait until that level
+# has been laid out and popped up (the game title and the topic title come first). Each run's script sources this
+# with the program, its log and the level; it leaves the process in $app and the window in $window.
+cat > "$out/launch.sh" <<'LAUNCH'
+# Real time, as a player runs it; the timeout guards against a hang.
+timeout 60 dotnet "$1" --level "$3" > "$2" &
+app=$!
+window=$(xdotool search --sync --onlyvisible --name '^Tessarin$' | head -n 1)
+for _ in $(seq 1 300); do grep -q "^KickstartPuzzleLoad :" "$2" && break; sleep 0.1; done
+sleep 1.5
+LAUNCH
+
 # The swipe: S, O, U, P clockwise over the 2 x 2 grid of the first level. The points are those tiles' centres as
 # the camera projects them in a 540 x 960 window: columns at x = 204 and 336, rows at y = 414 and 546.
 echo "window-test: swipe S-O-U-P on the first level"
 cat > "$out/swipe.sh" <<'SWIPE'
 set -euo pipefail
-# Real time, as a player runs it; the run is stopped once the game has moved on (Escape belongs to the game and
-# a virtual display has no close button), and the timeout guards against a hang.
-timeout 60 dotnet "$1" --level EN:10:100 > "$2" &
-app=$!
-window=$(xdotool search --sync --onlyvisible --name '^Tessarin$' | head -n 1)
-# The game title and the topic title come first; the swipe waits for the level to be laid out and popped up.
-for _ in $(seq 1 300); do grep -q "^KickstartPuzzleLoad :" "$2" && break; sleep 0.1; done
-sleep 1.5
+# The run is stopped once the game has moved on.
+source "$(dirname "$0")/launch.sh" "$1" "$2" EN:10:100
 xdotool mousemove --window "$window" 204 414
 sleep 0.2
 xdotool mousedown 1
@@ -87,11 +93,7 @@ TESSARIN_SCREENSHOT="$out/level.png" \
 echo "window-test: S-O-U-P on the first level with the keys only"
 cat > "$out/keys.sh" <<'KEYS'
 set -euo pipefail
-timeout 60 dotnet "$1" --level EN:10:100 > "$2" &
-app=$!
-window=$(xdotool search --sync --onlyvisible --name '^Tessarin$' | head -n 1)
-for _ in $(seq 1 300); do grep -q "^KickstartPuzzleLoad :" "$2" && break; sleep 0.1; done
-sleep 1.5
+source "$(dirname "$0")/launch.sh" "$1" "$2" EN:10:100
 xdotool key --window "$window" --delay 150 space Right Down Left Return
 for _ in $(seq 1 200); do grep -q "TriggerNextPuzzleStart g:10 l:200" "$2" && break; sleep 0.1; done
 xdotool key --window "$window" Escape
@@ -113,11 +115,7 @@ grep -q '"levelSolved": *"1"' "$TESSARIN_DATA_DIR/preferences.json"
 echo "window-test: a wrong BEAR on EN 40/400 taken back with the undo button"
 cat > "$out/undo.sh" <<'UNDO'
 set -euo pipefail
-timeout 60 dotnet "$1" --level EN:40:400 > "$2" &
-app=$!
-window=$(xdotool search --sync --onlyvisible --name '^Tessarin$' | head -n 1)
-for _ in $(seq 1 300); do grep -q "^KickstartPuzzleLoad :" "$2" && break; sleep 0.1; done
-sleep 1.5
+source "$(dirname "$0")/launch.sh" "$1" "$2" EN:40:400
 xdotool mousemove --window "$window" 170 380
 sleep 0.2
 xdotool mousedown 1
