@@ -5,9 +5,10 @@ namespace Tessarin.Game.Presentation;
 
 /// <summary>
 /// Keeps every text and tile letter of the scene readable, whichever presenter made it and whatever colours the
-/// topic brings: a text on the background gets an outline where it is too close to the background's lightness
-/// and may be no wider than the window shows; a glyph on a tile gets one where it is too close to the tile's face.
-/// Outlines are worked out again only when a colour changed.
+/// topic brings: a text gets an outline where it is too close to the lightness of what it stands on (the
+/// backdrop, or what its <see cref="TextGround"/> names: a card's face, a panel) and may be no wider than its room
+/// (the window's width at its depth, or its ground's room, whichever is less); a glyph on a tile gets one where it is
+/// too close to the tile's face. Outlines are worked out again only when a colour changed.
 /// </summary>
 public sealed class Legibility : Component
 {
@@ -36,14 +37,21 @@ public sealed class Legibility : Component
                 continue;
             }
 
-            if (Changed(text, text.Color, background))
+            var ground = text.SceneObject.GetComponent<TextGround>();
+            var behind = ground?.Behind is { } own ? own with { A = 1f } : background;
+            if (Changed(text, text.Color, behind))
             {
-                text.OutlineColor = TextContrast.OutlineFor(text.Color with { A = 1f }, background);
+                text.OutlineColor = TextContrast.OutlineFor(text.Color with { A = 1f }, behind);
             }
 
             if (camera is not null)
             {
-                text.MaxWidth = SafeWidth.At(view, aspect, text.Transform.Position);
+                var width = SafeWidth.At(view, aspect, text.Transform.Position);
+                text.MaxWidth = ground?.Room is { } room ? MathF.Min(room, width) : width;
+            }
+            else if (ground?.Room is { } room)
+            {
+                text.MaxWidth = room;
             }
         }
 

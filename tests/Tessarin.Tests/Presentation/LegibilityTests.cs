@@ -29,6 +29,37 @@ public class LegibilityTests
     }
 
     [Fact]
+    public void A_text_on_its_own_ground_is_outlined_for_that_ground_and_kept_to_its_room()
+    {
+        // Sports: a dark blue backdrop. A pale yellow title reads well on it, but not on a white card.
+        using var game = new GameSceneHarness("EN:60:100");
+        game.WaitForLoaded();
+        var backdrop = TilesTheme.Get().BackColor;
+        var pale = new Color(0.98f, 0.92f, 0.55f);
+        var card = Color.White;
+        var onCard = game.Scene.CreateObject("Card title");
+        onCard.Transform.LocalPosition = new System.Numerics.Vector3(0f, ScreenLayout.TEXT_Y, 0f);
+        var title = onCard.AddComponent(new TextMesh("Pets", 0.5f) { Color = pale });
+        var ground = onCard.AddComponent(new TextGround { Behind = card, Room = 2.5f });
+        var loose = game.Scene.CreateObject("Loose title");
+        loose.Transform.LocalPosition = onCard.Transform.LocalPosition;
+        var plain = loose.AddComponent(new TextMesh("Pets", 0.5f) { Color = pale });
+        game.Driver.Step(1);
+
+        Assert.Equal(Color.Clear, TextContrast.OutlineFor(pale, backdrop));
+        Assert.Equal(Color.Clear, plain.OutlineColor);
+        Assert.Equal(TextContrast.OutlineFor(pale, card), title.OutlineColor);
+        Assert.True(title.OutlineColor.A > 0);
+        Assert.Equal(2.5f, title.MaxWidth);
+        Assert.True(plain.MaxWidth > 5f);
+
+        // A card repainted in a dark face drops the outline it no longer needs.
+        ground.Behind = backdrop;
+        game.Driver.Step(1);
+        Assert.Equal(Color.Clear, title.OutlineColor);
+    }
+
+    [Fact]
     public void A_narrower_window_leaves_no_less_room_across_and_a_wider_one_more()
     {
         using var game = new GameSceneHarness("EN:25:300");

@@ -1,0 +1,19 @@
+using Tessarin.Engine;
+using Tessarin.Engine.Rendering;
+
+namespace Tessarin.Game.Presentation;
+
+/// <summary>
+/// What a text stands on and how much room it has, for texts that do not lie on the topic's backdrop across the
+/// whole window: a card's title on the card's face, a menu item on the menu's panel. <see cref="Legibility"/> takes
+/// the outline from <see cref="Behind"/> and the width from <see cref="Room"/>; a text without one stands on the
+/// backdrop and may use the window's width.
+/// </summary>
+public sealed class TextGround : Component
+{
+    /// <summary>The colour right behind the text; null for the theme's backdrop.</summary>
+    public Color? Behind { get; set; }
+
+    /// <summary>The widest the text may be, in world units; null for the window's width at its depth.</summary>
+    public float? Room { get; set; }
+}
