@@ -40,6 +40,21 @@ public static class GameSceneFactory
             Feature = options.Feature,
             Script = options.Script,
             Settings = settings,
+            Analytics = AnalyticsFor(options),
         });
+    }
+
+    /// <summary>The events go to a file in the data folder, unless analytics is off or there is no data folder.</summary>
+    public static IAnalyticsService AnalyticsFor(LaunchOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (options.AnalyticsTurnedOff(Environment.GetEnvironmentVariable(LaunchOptions.ENV_ANALYTICS)))
+        {
+            return new UnavailableAnalyticsService(AnalyticsDependencyStatus.TurnedOff);
+        }
+
+        return DataDirectory.Resolve(options.DataDirectory) is { } folder
+            ? new LocalAnalyticsSink(folder)
+            : new UnavailableAnalyticsService(AnalyticsDependencyStatus.NoDataFolder);
     }
 }

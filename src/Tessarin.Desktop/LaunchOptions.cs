@@ -10,6 +10,9 @@ public sealed record LaunchOptions
     public const int MIN_WINDOW_SIDE = 64;
     public const int MAX_WINDOW_SIDE = 8192;
 
+    /// <summary>"off" here turns analytics off, as <c>--no-analytics</c> does.</summary>
+    public const string ENV_ANALYTICS = "TESSARIN_ANALYTICS";
+
     /// <summary>Start straight into this level.</summary>
     public LevelAddress? Level { get; init; }
 
@@ -42,6 +45,10 @@ public sealed record LaunchOptions
 
     /// <summary>Base address of the remote configuration records; empty for none, null for the build's choice.</summary>
     public string? ConfigUrl { get; init; }
+
+    /// <summary>Record no analytics events, not even on this machine.</summary>
+    public bool NoAnalytics { get; init; }
+
     /// <summary>Font files to try as the game would, instead of playing.</summary>
     public IReadOnlyList<string> CheckFonts { get; init; } = [];
 
@@ -65,6 +72,10 @@ public sealed record LaunchOptions
         size = (width, height);
         return true;
     }
+
+    /// <summary>Analytics is off by the command line, or by <see cref="ENV_ANALYTICS"/> (its value given) saying "off", "0", "no" or "false".</summary>
+    public bool AnalyticsTurnedOff(string? environmentValue) =>
+        NoAnalytics || (environmentValue?.Trim().ToUpperInvariant() is "OFF" or "0" or "NO" or "FALSE");
 
     /// <summary>Frames stepped at a fixed 1/60 s (a screenshot, a benchmark or a counted run), so they repeat exactly.</summary>
     public bool FixedStep => Frames is not null;

@@ -212,6 +212,10 @@ public static class Program
                 return null;
             },
         };
+        var noAnalytics = new Option<bool>("--no-analytics")
+        {
+            Description = $"Record no analytics events (they are otherwise kept in analytics.jsonl in the data folder, never sent anywhere); also ${LaunchOptions.ENV_ANALYTICS}=off",
+        };
         var checkFont = new Option<string[]>("--check-font")
         {
             Description = "Read and rasterise these font files as the game would, say in one line each whether they can be used, and exit",
@@ -221,7 +225,7 @@ public static class Program
 
         var command = new RootCommand("Tessarin, the word puzzle: swipe over neighbouring letter tiles to spell the hidden words.")
         {
-            level, language, dataDirectory, screenshot, frames, headless, bench, script, font, feature, configUrl, window, checkFont,
+            level, language, dataDirectory, screenshot, frames, headless, bench, script, font, feature, configUrl, window, noAnalytics, checkFont,
         };
         command.Validators.Add(result =>
         {
@@ -277,6 +281,7 @@ public static class Program
             FontPath = result.GetValue(font),
             Feature = result.GetValue(feature),
             ConfigUrl = result.GetValue(configUrl),
+            NoAnalytics = result.GetValue(noAnalytics),
             CheckFonts = result.GetValue(checkFont) ?? [],
             Width = result.GetValue(window)?.Width ?? LaunchOptions.DEFAULT_WIDTH,
             Height = result.GetValue(window)?.Height ?? LaunchOptions.DEFAULT_HEIGHT,

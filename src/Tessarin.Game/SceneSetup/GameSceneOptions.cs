@@ -12,6 +12,9 @@ public sealed class GameSceneOptions
 
     public SceneAudio Audio { get; init; } = SceneAudio.Silent();
 
+    /// <summary>Where the analytics events go; unless the host gives one, nowhere (analytics is off).</summary>
+    public IAnalyticsService Analytics { get; init; } = new UnavailableAnalyticsService(AnalyticsDependencyStatus.TurnedOff);
+
     /// <summary>
     /// "EN" or "RO" to play in that language whatever the stored choice and the device say; null leaves the
     /// choice to them (or to the start level's language, when one is given).

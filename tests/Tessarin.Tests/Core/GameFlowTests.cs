@@ -39,8 +39,10 @@ public class GameFlowTests
         store.SetString(RemoteConfig.KEY_FLOW_CONFIG, flow);
     }
 
+    // The analytics status comes whenever its service answers, which the flow does not wait for.
     private static List<string> StartUp(GameSceneHarness game) =>
         game.Events.Where(e => startUpEvents.Contains(e.Name))
+            .Where(e => e.Payload is not PairValue<string, string> { Value1: AppStatusPresenter.ANALYTICS })
             .Select(e => e.Payload is PairValue<string, string> status ? status.Value1 : e.Name)
             .ToList();
 

@@ -1,4 +1,5 @@
 using Tessarin.Desktop;
+using Tessarin.Game.Shell;
 
 namespace Tessarin.Tests.Desktop;
 
@@ -111,6 +112,34 @@ public class LaunchOptionsTests
         Assert.Empty(errors);
         Assert.Equal(bench, options!.Bench);
         Assert.Equal(script, options.Script);
+    }
+
+    [Theory]
+    [InlineData("--no-analytics", null, true)]
+    [InlineData("", "off", true)]
+    [InlineData("", " OFF ", true)]
+    [InlineData("", "0", true)]
+    [InlineData("", "on", false)]
+    [InlineData("", "", false)]
+    [InlineData("", null, false)]
+    public void The_option_or_the_environment_turns_analytics_off(string line, string? environment, bool off)
+    {
+        var options = Program.Parse(Split(line), out var errors);
+        Assert.Empty(errors);
+        Assert.Equal(off, options!.AnalyticsTurnedOff(environment));
+    }
+
+    [Fact]
+    public void Analytics_turned_off_records_nothing_and_otherwise_goes_beside_the_preferences()
+    {
+        var off = GameSceneFactory.AnalyticsFor(Program.Parse(["--no-analytics", "--data-dir", "/tmp/t data"], out _)!);
+        Assert.Equal(AnalyticsDependencyStatus.TurnedOff, Assert.IsType<UnavailableAnalyticsService>(off).Reason);
+
+        var on = new LaunchOptions { DataDirectory = "/tmp/t data" };
+        if (!on.AnalyticsTurnedOff(Environment.GetEnvironmentVariable(LaunchOptions.ENV_ANALYTICS)))
+        {
+            Assert.Equal("/tmp/t data/analytics.jsonl", Assert.IsType<LocalAnalyticsSink>(GameSceneFactory.AnalyticsFor(on)).Path);
+        }
     }
 
     [Fact]
