@@ -40,6 +40,7 @@ public static class GameSceneFactory
             Feature = options.Feature,
             Script = options.Script,
             Settings = settings,
+            Restarted = options.Restarted,
         });
     }
 }
