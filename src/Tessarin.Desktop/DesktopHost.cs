@@ -340,8 +340,14 @@ public sealed class DesktopHost
         ArgumentNullException.ThrowIfNull(old);
         FinishStoreWrites(old.Services.Preferences);
         EngineLog.Write(RESTART_LINE);
+        var started = Stopwatch.GetTimestamp();
         var built = TryAwaitScene(Task.Run(() => BuildAndBegin(options.ForRestart())), out var fresh);
         old.Dispose();
+        if (built)
+        {
+            EngineLog.Write(string.Create(CultureInfo.InvariantCulture, $"Host - the new game was ready in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms"));
+        }
+
         return built ? fresh : null;
     }
 
