@@ -82,6 +82,8 @@ public sealed class DesktopHost
         var bench = CreateBench();
         var busyMoments = bench is null ? [] : BusyMoments(scene);
         using var audio = RaylibAudioBackend.Silent();
+        var ran = 0;
+        var gameTime = 0.0;
         for (var frame = 0; frame < frames && !scene.Services.System.QuitRequested; frame++)
         {
             bench?.BeginFrame();
@@ -91,10 +93,24 @@ public sealed class DesktopHost
             bench?.EndLogic();
             bench?.BeginDraw();
             bench?.EndFrame(AnyBusy(busyMoments));
+            ran++;
+            if (scene.Services.System.RestartRequested && frame + 1 < frames)
+            {
+                gameTime += scene.Time.Time;
+                audio.Forget();
+                if (Rebuild(scene) is not { } fresh)
+                {
+                    return 1;
+                }
+
+                scene = fresh;
+                busyMoments = bench is null ? [] : BusyMoments(scene);
+            }
         }
 
         FinishStoreWrites(scene.Services.Preferences);
-        EngineLog.Write(string.Create(CultureInfo.InvariantCulture, $"Headless: ran {scene.Time.FrameCount} frames, {scene.Time.Time:0.00} s of game time"));
+        gameTime += scene.Time.Time;
+        EngineLog.Write(string.Create(CultureInfo.InvariantCulture, $"Headless: ran {ran} frames, {gameTime:0.00} s of game time"));
         if (bench is not null)
         {
             Console.Out.WriteLine(bench.Report("headless, no drawing"));
@@ -226,6 +242,20 @@ public sealed class DesktopHost
             {
                 break;
             }
+
+            if (scene.Services.System.RestartRequested)
+            {
+                // The same window, renderer, font and audio device go on with a game built again.
+                audio?.Forget();
+                if (Rebuild(scene) is not { } fresh)
+                {
+                    return 1;
+                }
+
+                scene = fresh;
+                input = new MouseTouchInput();
+                busyMoments = bench is null ? [] : BusyMoments(scene);
+            }
         }
 
         if (closedByPlayer)
@@ -299,6 +329,29 @@ public sealed class DesktopHost
 
         FinishStoreWrites(scene.Services.Preferences);
     }
+
+    /// <summary>
+    /// The game asked to be built again (a language switch): what the old game saved reaches the disk first, so the
+    /// new one reads it; then the new game is built with <see cref="LaunchOptions.ForRestart"/> and the old one is torn
+    /// down. Null, said in one line, when the new game cannot be built: the run ends, with nothing lost.
+    /// </summary>
+    internal Scene? Rebuild(Scene old)
+    {
+        ArgumentNullException.ThrowIfNull(old);
+        FinishStoreWrites(old.Services.Preferences);
+        EngineLog.Write(RESTART_LINE);
+        var started = Stopwatch.GetTimestamp();
+        var built = TryAwaitScene(Task.Run(() => BuildAndBegin(options.ForRestart())), out var fresh);
+        old.Dispose();
+        if (built)
+        {
+            EngineLog.Write(string.Create(CultureInfo.InvariantCulture, $"Host - the new game was ready in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms"));
+        }
+
+        return built ? fresh : null;
+    }
+
+    public const string RESTART_LINE = "Host - the game is built again in the same window";
 
     /// <summary>
     /// The one place where the process waits for the store before it ends: the store writes off the frame loop,

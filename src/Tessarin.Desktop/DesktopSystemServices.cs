@@ -36,6 +36,11 @@ public sealed class DesktopSystemServices : ISystemServices
 
     public void Quit() => QuitRequested = true;
 
+    public bool RestartRequested { get; private set; }
+
+    /// <summary>The host builds the game again in the same window after this frame.</summary>
+    public void Restart() => RestartRequested = true;
+
     /// <summary>Only absolute http and https addresses are opened, and the address is passed as one argument, never through a shell.</summary>
     public bool OpenUrl(string url)
     {

@@ -41,6 +41,7 @@ public static class GameSceneFactory
             Script = options.Script,
             Settings = settings,
             Analytics = AnalyticsFor(options),
+            Restarted = options.Restarted,
         });
     }
 

@@ -52,6 +52,15 @@ public sealed record LaunchOptions
     /// <summary>Font files to try as the game would, instead of playing.</summary>
     public IReadOnlyList<string> CheckFonts { get; init; } = [];
 
+    /// <summary>
+    /// The game is being built again after the player switched language: the stored choice wins over a language
+    /// the command line or the environment forced, since it is the player's latest word.
+    /// </summary>
+    public bool Restarted { get; init; }
+
+    /// <summary>What the game is built again with: the same run, its language left to the store, no start level.</summary>
+    public LaunchOptions ForRestart() => this with { Language = null, Level = null, Restarted = true };
+
     public int Width { get; init; } = DEFAULT_WIDTH;
 
     public int Height { get; init; } = DEFAULT_HEIGHT;

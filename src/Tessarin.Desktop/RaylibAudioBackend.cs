@@ -88,6 +88,35 @@ public sealed class RaylibAudioBackend : IDisposable
         }
     }
 
+    /// <summary>
+    /// Stops whatever the sources played and lets go of their clips, for a game built again: the device stays open
+    /// and the new game's sources start from silence.
+    /// </summary>
+    public void Forget()
+    {
+        foreach (var state in states.Values)
+        {
+            StopCurrent(state);
+        }
+
+        states.Clear();
+        if (DeviceReady)
+        {
+            foreach (var track in tracks.Values)
+            {
+                track.Dispose();
+            }
+
+            foreach (var sound in sounds.Values)
+            {
+                Raylib.UnloadSound(sound);
+            }
+        }
+
+        tracks.Clear();
+        sounds.Clear();
+    }
+
     public void Dispose()
     {
         if (disposed)

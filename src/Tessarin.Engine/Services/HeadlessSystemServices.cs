@@ -23,6 +23,10 @@ public sealed class HeadlessSystemServices : ISystemServices
 
     public void Quit() => QuitRequested = true;
 
+    public bool RestartRequested { get; private set; }
+
+    public void Restart() => RestartRequested = true;
+
     public bool OpenUrl(string url)
     {
         if (!WebAddress.TryParse(url, out var uri))

@@ -25,4 +25,13 @@ public interface ISystemServices
     void Quit();
 
     bool QuitRequested { get; }
+
+    /// <summary>
+    /// Asks the host to build the game again at the end of the current frame, in the same window, so a choice that
+    /// only takes effect at a start (the language) shows at once. A host that cannot build again quits instead.
+    /// </summary>
+    void Restart() => Quit();
+
+    /// <summary>True once a restart has been asked for; a host that rebuilds gives the new game fresh services.</summary>
+    bool RestartRequested => false;
 }

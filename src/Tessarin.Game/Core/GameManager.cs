@@ -13,7 +13,8 @@ namespace Tessarin.Game.Core;
 /// configuration has answered and the title has been shown, starts the configured first stage (the current
 /// topic, the topic cards or the start menu), and after each level decides between the next level, the end of
 /// the topic and the next topic. The first stage starts once per run: a status that comes later (a late or
-/// repeated answer, an analytics error during play) changes nothing.
+/// repeated answer, an analytics error during play) changes nothing; and not at all when the player went on before
+/// it (opened the topic cards from the menu while the title was still rising, which cuts the title short).
 /// </summary>
 public sealed class GameManager : Component, IEventSubscriber, IRequiresComponents
 {
@@ -64,7 +65,11 @@ public sealed class GameManager : Component, IEventSubscriber, IRequiresComponen
         hub.Subscribe(EventHub.EVT_PUZZLE_SOLVED, this);
         hub.Subscribe(EventHub.EVT_PUZZLE_CANCELED, this);
         hub.Subscribe(EventHub.EVT_PUZZLE_NEXT, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_GROUP_CHOOSE_NEXT, this);
+        hub.Subscribe(EventHub.EVT_PUZZLE_GROUP_START, this);
     }
+
+    public const string WENT_ON_LINE = "[GM] the game went on before its first stage: that stage is not started";
 
     public override void Start()
     {
@@ -92,6 +97,17 @@ public sealed class GameManager : Component, IEventSubscriber, IRequiresComponen
                 break;
             case EventHub.EVT_PUZZLE_NEXT:
                 TriggerNextPuzzleStart();
+                break;
+            case EventHub.EVT_PUZZLE_GROUP_CHOOSE_NEXT:
+            case EventHub.EVT_PUZZLE_GROUP_START:
+                // Only this component starts the first stage, and it marks it started before it publishes: a topic
+                // start or the topic cards before that came from elsewhere, and the player is already on the way.
+                if (!appStarted)
+                {
+                    appStarted = true;
+                    EngineLog.Write(WENT_ON_LINE);
+                }
+
                 break;
         }
     }

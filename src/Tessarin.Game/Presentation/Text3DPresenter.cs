@@ -17,7 +17,9 @@ namespace Tessarin.Game.Presentation;
 /// until the player leaves it, and each topic's title, which rises letter by letter, swells, holds and sinks away
 /// by itself. Lines are centred on the parent's x = 0 and stack towards negative z; spaces keep their slot.
 /// Reports "UI_Title_Ready" once a staying title has arrived and held, "UI_Txt_Ready" once a self-removing
-/// title has gone and its letters are back in the pool.
+/// title has gone and its letters are back in the pool. A title cut short (sunk while still rising, dropped before
+/// it was built, or the presenter switched off) still sends its report as it goes, since the game flow waits for
+/// it; its letters go back to the pool.
 /// </summary>
 public sealed class Text3DPresenter : Component, IEventSubscriber, IBusyMoment, IRequiresComponents
 {
@@ -70,6 +72,11 @@ public sealed class Text3DPresenter : Component, IEventSubscriber, IBusyMoment, 
     private GroupAnimationSerial? animationShowHide3DText;
     private int letterCount;
     private LettersPool? lettersPool;
+
+    // The report the title in hand still owes the flow: set when a title is queued, cleared once it is sent.
+    private string? reportOwed;
+
+    public const string CUT_SHORT_LINE = "Text3D: title cut short, reporting ";
 
     /// <summary>The game title is on screen, or about to be.</summary>
     public bool IsAppTitleShowing => isAppTitleShowing;
@@ -171,6 +178,14 @@ public sealed class Text3DPresenter : Component, IEventSubscriber, IBusyMoment, 
     /// <summary>Queues a title; it is built on the next frame, once any staying title has sunk.</summary>
     public void PrepShowNew3DText(string? title, bool justShowFlag, Vector3 textScale, float idle)
     {
+        // A staying title replaced before it reported owes its report still; a title of the same kind takes over
+        // the report of the one it replaces, so the flow hears it once.
+        if (reportOwed == AppStatusPresenter.UI_TITLE_READY && !justShowFlag)
+        {
+            PayOwedReport();
+        }
+
+        reportOwed = justShowFlag ? AppStatusPresenter.UI_TITLE_READY : AppStatusPresenter.UI_TXT_READY;
         current3DText = SplitToLetters(title);
         current3DTextScale = textScale;
         justShow = justShowFlag;
@@ -305,6 +320,12 @@ public sealed class Text3DPresenter : Component, IEventSubscriber, IBusyMoment, 
             current3DText = null;
         }
 
+        // A staying title that has not held yet is cut short: the flow hears it is ready as it goes.
+        if (dropped || (loading3DText && justShow))
+        {
+            PayOwedReport();
+        }
+
         if (dropped || animationUnload3DText is null || letterCount == 0)
         {
             isAppTitleShowing = false;
@@ -335,7 +356,50 @@ public sealed class Text3DPresenter : Component, IEventSubscriber, IBusyMoment, 
         }
     }
 
-    public void ReportEvent(string name) => AppStatusPresenter.ReportReady(name);
+    public void ReportEvent(string name)
+    {
+        if (reportOwed == name)
+        {
+            reportOwed = null;
+        }
+
+        AppStatusPresenter.ReportReady(name);
+    }
+
+    /// <summary>
+    /// Switched off, the presenter steps nothing more: the title in hand is dropped at once, its letters go back to
+    /// the pool and its report is sent, so the flow does not wait for a title that will never finish.
+    /// </summary>
+    public override void OnDisable()
+    {
+        // A sinking game title hands over to what follows it (a topic title), which is then dropped in turn.
+        if (unload3DAppTitle)
+        {
+            unload3DAppTitle = false;
+            animationUnload3DText?.Cancel(true);
+        }
+
+        if (loading3DText)
+        {
+            loading3DText = false;
+            animationShowHide3DText?.Cancel(false);
+        }
+
+        loadNew3DText = false;
+        current3DText = null;
+        isAppTitleShowing = false;
+        FinalizeUnload3DText();
+        PayOwedReport();
+    }
+
+    private void PayOwedReport()
+    {
+        if (reportOwed is { } owed)
+        {
+            EngineLog.Write(CUT_SHORT_LINE + owed);
+            ReportEvent(owed);
+        }
+    }
 
     public override void Update()
     {

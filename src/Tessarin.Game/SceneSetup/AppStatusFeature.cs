@@ -5,7 +5,10 @@ using Tessarin.Game.Presentation;
 
 namespace Tessarin.Game.SceneSetup;
 
-/// <summary>Two small labels in the top-left corner that turn green, yellow or red with the health of analytics and the configuration.</summary>
+/// <summary>
+/// Two small labels in the window's top-left corner that turn green, yellow or red with the health of analytics
+/// and the configuration; they show on the title screen and with the options menu, over whatever lies there.
+/// </summary>
 public sealed class AppStatusFeature : ISceneFeature
 {
     public const string ANALYTICS_STATUS = "Analytics Status";
@@ -30,6 +33,7 @@ public sealed class AppStatusFeature : ISceneFeature
         {
             AnalyticsStatus = analytics,
             BackendStatus = backend,
+            lineGap = LINE_GAP,
         });
     }
 
@@ -37,7 +41,7 @@ public sealed class AppStatusFeature : ISceneFeature
     {
         var label = scene.CreateObject(name);
         label.Transform.LocalPosition = new Vector3(ScreenLayout.STATUS_X, ScreenLayout.TEXT_Y, z);
-        label.AddComponent(new TextMesh(text, FONT_SIZE) { Alignment = TextAlignment.Left, Color = unknownColor });
+        label.AddComponent(new TextMesh(text, FONT_SIZE) { Alignment = TextAlignment.Left, Color = unknownColor, DrawOnTop = true });
         return label;
     }
 }

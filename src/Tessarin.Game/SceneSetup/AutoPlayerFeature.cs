@@ -13,7 +13,10 @@ public sealed class AutoPlayerFeature : ISceneFeature
     /// <summary>As "solve", with key presses only (the keyboard feature plays it).</summary>
     public const string SCRIPT_KEYS = "keys";
 
-    public static IReadOnlyList<string> Scripts { get; } = [SCRIPT_SOLVE, SCRIPT_REFUSE, SCRIPT_KEYS];
+    /// <summary>Switches the language once the first level shows, as the menu would (<see cref="LanguageSwitchScript"/>).</summary>
+    public const string SCRIPT_LANGUAGE = "language";
+
+    public static IReadOnlyList<string> Scripts { get; } = [SCRIPT_SOLVE, SCRIPT_REFUSE, SCRIPT_KEYS, SCRIPT_LANGUAGE];
 
     public string Name => "autoplay";
 

@@ -21,6 +21,13 @@ public sealed class GameSceneOptions
     /// </summary>
     public string? Language { get; init; }
 
+    /// <summary>
+    /// The game is built again after the player switched language in the game: the stored choice then wins over a
+    /// language forced from outside (<see cref="DeviceEnvironment.ENV_FORCED_LANG"/>), and one-shot scripts are not
+    /// played again.
+    /// </summary>
+    public bool Restarted { get; init; }
+
     /// <summary>Addresses and keys of this build, with the launch's remote configuration address.</summary>
     public GameSettings Settings { get; init; } = GameSettings.Defaults;
 

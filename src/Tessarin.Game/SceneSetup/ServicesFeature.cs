@@ -20,7 +20,11 @@ public sealed class ServicesFeature : ISceneFeature
         // Every other component reaches the hub and the persistence service while it is being enabled.
         scene.CreateObject("EventHub").AddComponent(new EventHub());
         scene.CreateObject("PersistenceManager").AddComponent(new PersistenceManager());
-        scene.CreateObject("DeviceEnvironment").AddComponent(new DeviceEnvironment { ForcedLanguage = GameScene.ResolveLanguage(options) });
+        scene.CreateObject("DeviceEnvironment").AddComponent(new DeviceEnvironment
+        {
+            ForcedLanguage = GameScene.ResolveLanguage(options),
+            IgnoresEnvironmentLanguage = options.Restarted,
+        });
         scene.CreateObject("ProgressManager").AddComponent(new ProgressManager());
         scene.CreateObject("InputManager").AddComponent(new InputManager());
     }

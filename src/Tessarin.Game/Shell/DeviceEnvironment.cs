@@ -71,6 +71,12 @@ public sealed class DeviceEnvironment : Component, IPersistable, IRequiresCompon
         }
     }
 
+    /// <summary>
+    /// True when <see cref="ENV_FORCED_LANG"/> is not to be heeded: the game was built again after the player
+    /// switched language, and that choice, now stored, is the latest word.
+    /// </summary>
+    public bool IgnoresEnvironmentLanguage { get; init; }
+
     /// <summary>The language code in force.</summary>
     public string Language { get; private set; } = LANG_EN;
 
@@ -190,7 +196,7 @@ public sealed class DeviceEnvironment : Component, IPersistable, IRequiresCompon
             return forcedLanguage;
         }
 
-        var fromEnvironment = Environment.GetEnvironmentVariable(ENV_FORCED_LANG);
+        var fromEnvironment = IgnoresEnvironmentLanguage ? null : Environment.GetEnvironmentVariable(ENV_FORCED_LANG);
         if (string.IsNullOrWhiteSpace(fromEnvironment))
         {
             return null;

@@ -121,6 +121,39 @@ public class GameFlowTests
     }
 
     [Fact]
+    public void A_language_switch_while_the_title_rises_cuts_it_short_and_the_game_starts_in_the_new_language()
+    {
+        using var game = FreshGame();
+        game.Driver.Step(20);
+        Assert.True(game.Scene.FindComponent<Text3DPresenter>()!.IsBusy);
+
+        game.Scene.FindComponent<DeviceEnvironment>()!.NextLanguage();
+        var puzzle = game.WaitForLoaded();
+
+        Assert.Equal(Tessarin.Game.Levels.Levels.LANG_RO, game.Progress.GetLevels().Culture);
+        Assert.Equal(1, game.Count(EventHub.EVT_PUZZLE_GROUP_START));
+        Assert.Equal(1, game.Statuses.Count(s => s.Source == AppStatusPresenter.UI_TITLE_READY));
+        Assert.Same(puzzle, game.Puzzle.CurrentPuzzle);
+    }
+
+    [Fact]
+    public void Topic_cards_opened_while_the_title_rises_take_the_place_of_the_first_stage()
+    {
+        using var game = FreshGame();
+        game.Driver.Step(20);
+
+        // The menu's topic item, pressed before the game has started.
+        game.Scene.Registry.Get<EventHub>()!.Publish(EventHub.EVT_PUZZLE_GROUP_CHOOSE_NEXT, null);
+        game.Driver.Step(600);
+
+        Assert.Equal(1, game.Statuses.Count(s => s.Source == AppStatusPresenter.UI_TITLE_READY));
+        Assert.Equal(0, game.Count(EventHub.EVT_PUZZLE_GROUP_START));
+        Assert.Equal(0, game.Count(EventHub.EVT_PUZZLE_START));
+        Assert.True(game.Flow.AppStarted);
+        Assert.Contains(GameManager.WENT_ON_LINE, game.LogLines);
+    }
+
+    [Fact]
     public void A_status_that_arrives_after_the_start_never_starts_the_flow_again()
     {
         using var game = FreshGame();

@@ -158,7 +158,7 @@ public class Text3DPresenterTests
     }
 
     [Fact]
-    public void A_topic_start_before_the_game_title_is_built_drops_it_and_shows_the_topic_title()
+    public void A_topic_start_before_the_game_title_is_built_drops_it_reporting_it_ready_and_shows_the_topic_title()
     {
         using var scene = new PresenterScene();
         scene.Hub.Publish(EventHub.EVT_APP_INIT, null);
@@ -167,7 +167,78 @@ public class Text3DPresenterTests
 
         Assert.False(scene.Titles.IsAppTitleShowing);
         Assert.True(scene.Driver.StepUntil(() => scene.CountStatus(AppStatusPresenter.UI_TXT_READY) > 0));
+        Assert.Equal([AppStatusPresenter.UI_TITLE_READY, AppStatusPresenter.UI_TXT_READY], scene.Statuses.Select(s => s.Value1).Where(n => n.StartsWith("UI_", StringComparison.Ordinal)));
+    }
+
+    /// <summary>How a title in hand is cut short, some frames after it was asked for.</summary>
+    public enum CutShort
+    {
+        LanguageChange,
+        TopicCards,
+        SwitchedOff,
+    }
+
+    [Theory]
+    [InlineData(CutShort.LanguageChange, 10)]
+    [InlineData(CutShort.TopicCards, 30)]
+    [InlineData(CutShort.SwitchedOff, 20)]
+    [InlineData(CutShort.SwitchedOff, 0)]
+    public void A_game_title_cut_short_while_rising_reports_ready_once_and_its_letters_go_back(CutShort how, int frames)
+    {
+        using var scene = new PresenterScene();
+        var stock = scene.Pool.Stock();
+        scene.Hub.Publish(EventHub.EVT_APP_INIT, null);
+        scene.Driver.Step(frames + 1);
         Assert.Equal(0, scene.CountStatus(AppStatusPresenter.UI_TITLE_READY));
+
+        Cut(scene, how);
+        scene.Run(5f);
+
+        Assert.Equal(1, scene.CountStatus(AppStatusPresenter.UI_TITLE_READY));
+        Assert.Contains(Text3DPresenter.CUT_SHORT_LINE + AppStatusPresenter.UI_TITLE_READY, scene.LogLines);
+        Assert.False(scene.Titles.IsAppTitleShowing);
+        Assert.False(scene.Titles.IsBusy);
+        Assert.Equal(stock, scene.Pool.Stock());
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(100)]
+    [InlineData(200)]
+    public void A_topic_title_switched_off_at_any_moment_still_reports_once_so_its_level_starts(int frames)
+    {
+        using var scene = new PresenterScene();
+        var stock = scene.Pool.Stock();
+        scene.Publish(EventHub.EVT_APP_INIT, null);
+        Assert.True(scene.Driver.StepUntil(() => scene.CountStatus(AppStatusPresenter.UI_TITLE_READY) > 0));
+
+        // The game title sinks first, then the topic title rises, swells and holds.
+        scene.Publish(EventHub.EVT_PUZZLE_GROUP_START, null);
+        scene.Driver.Step(frames);
+        Assert.Equal(0, scene.CountStatus(AppStatusPresenter.UI_TXT_READY));
+        Cut(scene, CutShort.SwitchedOff);
+        scene.Run(5f);
+
+        Assert.Equal(1, scene.CountStatus(AppStatusPresenter.UI_TXT_READY));
+        Assert.Equal(1, scene.CountStatus(AppStatusPresenter.UI_TITLE_READY));
+        Assert.Equal(stock, scene.Pool.Stock());
+    }
+
+    private static void Cut(PresenterScene scene, CutShort how)
+    {
+        switch (how)
+        {
+            case CutShort.LanguageChange:
+                scene.Publish(EventHub.EVT_APP_LANG, new PairValue<string, int>("RO", 1));
+                break;
+            case CutShort.TopicCards:
+                scene.Publish(EventHub.EVT_PUZZLE_GROUP_CHOOSE_NEXT, null);
+                break;
+            default:
+                scene.Titles.Enabled = false;
+                scene.Driver.Step();
+                break;
+        }
     }
 
     [Fact]
