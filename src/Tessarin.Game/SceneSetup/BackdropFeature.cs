@@ -1,11 +1,13 @@
 using System.Numerics;
 using Tessarin.Engine;
 using Tessarin.Engine.Rendering;
+using Tessarin.Game.Presentation;
 
 namespace Tessarin.Game.SceneSetup;
 
 /// <summary>
-/// The background plane that hides what sinks beneath it and the board that frames the grid, coloured by the theme.
+/// The background plane that hides what sinks beneath it (the topic's presenter paints it in the backdrop colour)
+/// and the board that frames the grid.
 /// </summary>
 public sealed class BackdropFeature : ISceneFeature
 {
@@ -26,7 +28,7 @@ public sealed class BackdropFeature : ISceneFeature
         ArgumentNullException.ThrowIfNull(scene);
         var background = scene.CreateObject(BACKGROUND);
         background.Transform.LocalPosition = new Vector3(0f, ScreenLayout.BACKGROUND_Y, 0f);
-        var backgroundRenderer = background.AddComponent(new MeshRenderer(
+        background.AddComponent(new MeshRenderer(
             MeshShape.Plane, new Vector3(BACKGROUND_SIZE, 0f, BACKGROUND_SIZE), new Material("background", boardColor)));
 
         var board = scene.CreateObject(BOARD);
@@ -35,7 +37,6 @@ public sealed class BackdropFeature : ISceneFeature
             MeshShape.Plane,
             new Vector3(ScreenLayout.BOARD_SIZE, 0f, ScreenLayout.BOARD_SIZE),
             new Material("board", boardColor)));
-
-        scene.CreateObject("ThemeBackdrop").AddComponent(new ThemeBackdrop(boardRenderer) { Background = backgroundRenderer });
+        board.AddComponent(new BoardFrame(boardRenderer));
     }
 }

@@ -4,7 +4,7 @@ namespace Tessarin.Game.SceneSetup;
 public static class SceneFeatures
 {
     /// <summary>The features that every scene has, even one showing a single feature alone.</summary>
-    public static IReadOnlyList<string> Essentials { get; } = ["services", "config", "camera", "backdrop"];
+    public static IReadOnlyList<string> Essentials { get; } = ["services", "config", "camera", "backdrop", "group-progress"];
 
     private static readonly Lazy<IReadOnlyList<ISceneFeature>> all = new(FindAll);
 

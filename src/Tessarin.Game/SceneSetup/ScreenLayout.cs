@@ -16,13 +16,18 @@ namespace Tessarin.Game.SceneSetup;
 ///  +4 … −4   │ ┌──────────────────────┐ │  the board and its grid (up to 6 × 6)
 ///            │ │        tiles         │ │  score panels slide up over it, titles rise out of it;
 ///            │ └──────────────────────┘ │  the hand waits beside it and glides over it
-///  −6.2      │ [hint]  [undo]  [menu]   │  the game buttons
-///  −8.2      │ save problems, one line  │
+///  −6.2      │ [hint]  [undo]  [menu]   │  the game buttons, their names under them
+///  −8.1      │ [▓▓▓ topic name ░░░░░]   │  the topic's ribbon, its name written along it
+///  −8.6      │ save problems, one line  │
 ///  z ≈ −8.8  └──────────────────────────┘  bottom edge
 ///  an advert covers the whole window, above everything, while it shows
+///
+///  under it all, lower half │ ≋ topic picture ≋ │  from the bottom edge up to about z −1.4, behind the board
 /// </code>
 /// Below everything lies an opaque background plane in the backdrop colour at <see cref="BACKGROUND_Y"/>: what sinks
-/// beneath it (letters of a title, hidden dots, parked panels) is out of sight without being moved far away.
+/// beneath it (letters of a title, hidden dots, parked panels) is out of sight without being moved far away. Just
+/// above it lies the topic's picture, as wide as the window, its bottom edge on the window's; it rises from below
+/// that edge when a topic's colours come. The board, the buttons and the texts lie over it.
 /// </summary>
 public static class ScreenLayout
 {
@@ -90,7 +95,34 @@ public static class ScreenLayout
 
     /// <summary>Height of an advert's overlay: in front of everything, well before the camera's near plane.</summary>
     public const float AD_OVERLAY_Y = 3f;
-    public const float SAVE_STATUS_Z = -8.2f;
+    public const float SAVE_STATUS_Z = -8.62f;
+
+    /// <summary>Height of the topic picture: just above the background plane, under the board.</summary>
+    public const float LANDMARK_Y = -6.3f;
+
+    /// <summary>
+    /// The highest the top edge of the resting topic picture may reach (the board's middle): in a wide window the
+    /// picture keeps to the lower half instead of filling the window's width.
+    /// </summary>
+    public const float LANDMARK_TOP_Z = -0.6f;
+
+    /// <summary>Width over height of the topic pictures.</summary>
+    public const float PICTURE_ASPECT = 4f / 3f;
+
+    /// <summary>The ribbon's band, under the buttons' names; its planes lie just under the flat texts.</summary>
+    public const float RIBBON_Z = -8.1f;
+
+    public const float RIBBON_Y = -5.4f;
+
+    public const float RIBBON_SHADOW_Y = -5.45f;
+
+    /// <summary>The ribbon's length at a scale of 1: at its longest (a scale of 2.2) it is 4.4 across.</summary>
+    public const float RIBBON_UNIT = 2f;
+
+    /// <summary>How deep the ribbon is up the screen; the shadow plane around it is a little larger.</summary>
+    public const float RIBBON_DEPTH = 0.44f;
+
+    public const float RIBBON_SHADOW_MARGIN = 0.07f;
 
     /// <summary>Height of the shown progress dots (just above the texts) and where they wait when hidden.</summary>
     public const float PROGRESS_DOTS_SHOW_Y = -5.2f;

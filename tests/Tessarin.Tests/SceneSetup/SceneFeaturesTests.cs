@@ -20,8 +20,8 @@ public class SceneFeaturesTests
     }
 
     [Theory]
-    [InlineData("selection", new[] { "services", "config", "camera", "backdrop", "puzzle", "selection" })]
-    [InlineData("LETTERS", new[] { "services", "config", "camera", "backdrop", "letters" })]
+    [InlineData("selection", new[] { "services", "config", "camera", "backdrop", "puzzle", "selection", "group-progress" })]
+    [InlineData("LETTERS", new[] { "services", "config", "camera", "backdrop", "letters", "group-progress" })]
     public void A_feature_shown_alone_brings_the_essentials_and_what_it_requires(string name, string[] expected)
     {
         Assert.Equal(expected, SceneFeatures.Alone(name).Select(f => f.Name));

@@ -4,17 +4,15 @@ using Tessarin.Engine.Rendering;
 using Tessarin.Game.Core;
 using Tessarin.Game.Levels;
 using Tessarin.Game.Play;
-using Tessarin.Game.Presentation;
 using Tessarin.Game.Puzzle;
 
-namespace Tessarin.Game.SceneSetup;
+namespace Tessarin.Game.Presentation;
 
 /// <summary>
-/// Until the topic background has its own presenter, this keeps the backdrop (the camera's clear colour) in the
-/// theme's colours and the board a shade darker, framing the level's grid. Colours glide rather than jump; the
-/// board grows or shrinks to its new grid with the tiles' pop-in.
+/// The board that frames the level's grid, a shade darker than the backdrop: it grows or shrinks to each new grid
+/// with the tiles' pop-in, folds away when the tiles leave, and its colour glides to the theme's rather than jumps.
 /// </summary>
-public sealed class ThemeBackdrop : Component, IEventSubscriber, IRequiresComponents
+public sealed class BoardFrame : Component, IEventSubscriber, IRequiresComponents
 {
     private EventHub hub = null!;
 
@@ -29,7 +27,6 @@ public sealed class ThemeBackdrop : Component, IEventSubscriber, IRequiresCompon
 
     private static readonly Vector3 folded = new(0f, 1f, 0f);
 
-    private Color backColor;
     private readonly MeshRenderer board;
     private Vector3 boardScale = Vector3.One;
     private Vector3 boardScaleFrom = Vector3.One;
@@ -37,13 +34,10 @@ public sealed class ThemeBackdrop : Component, IEventSubscriber, IRequiresCompon
     private float boardZFrom;
     private float resizeElapsed = RESIZE_SECONDS;
 
-    public ThemeBackdrop(MeshRenderer board)
+    public BoardFrame(MeshRenderer board)
     {
         this.board = board;
     }
-
-    /// <summary>The plane under everything, painted in the backdrop colour like the camera's clear colour.</summary>
-    public MeshRenderer? Background { get; init; }
 
     public override void OnEnable()
     {
@@ -56,9 +50,7 @@ public sealed class ThemeBackdrop : Component, IEventSubscriber, IRequiresCompon
 
     public override void Start()
     {
-        var theme = TilesTheme.Get();
-        backColor = theme.BackColor;
-        board.Material.Color = theme.TileLocked;
+        board.Material.Color = TilesTheme.Get().TileLocked;
         // No board until a level comes: the title screen shows only the titles on the backdrop.
         board.Transform.LocalScale = boardScale = boardScaleFrom = folded;
         boardZ = boardZFrom = board.Transform.LocalPosition.Z;
@@ -78,10 +70,8 @@ public sealed class ThemeBackdrop : Component, IEventSubscriber, IRequiresCompon
 
     public override void Update()
     {
-        var theme = TilesTheme.Get();
         var step = Math.Min(1f, COLOR_SPEED * Time.DeltaTime);
-        backColor = Color.Lerp(backColor, theme.BackColor, step);
-        board.Material.Color = Color.Lerp(board.Material.Color, theme.TileLocked, step);
+        board.Material.Color = Color.Lerp(board.Material.Color, TilesTheme.Get().TileLocked, step);
         if (resizeElapsed < RESIZE_SECONDS)
         {
             resizeElapsed += Time.DeltaTime;
@@ -90,20 +80,9 @@ public sealed class ThemeBackdrop : Component, IEventSubscriber, IRequiresCompon
             board.Transform.LocalScale = Vector3.Max(Vector3.Lerp(boardScaleFrom, boardScale, p), folded);
             board.Transform.LocalPosition = board.Transform.LocalPosition with { Z = boardZFrom + ((boardZ - boardZFrom) * p) };
         }
-
-        var scene = SceneObject.Scene;
-        if (scene?.MainCamera is { } camera)
-        {
-            camera.BackgroundColor = backColor;
-        }
-
-        if (Background is not null)
-        {
-            Background.Material.Color = backColor;
-        }
     }
 
-    public string Name() => "ThemeBackdrop";
+    public string Name() => "BoardFrame";
 
     /// <summary>The board grows or shrinks to frame the level's grid with a small margin.</summary>
     private void FitBoard(LevelInfo level)
