@@ -60,6 +60,8 @@ internal sealed class StagedPuzzle : IPuzzle
 
     public bool EndsOnFirst() => OneWord;
 
+    public bool IsClosing() => false;
+
     public bool HasHandHint() => false;
 
     public int[] Stats() => new int[7];

@@ -193,15 +193,31 @@ public sealed class GameButtonsController : Component, IEventSubscriber, ITapCon
             case EventHub.EVT_PUZZLE_START:
                 // A level may bring colours of its own; the theme has taken them by now.
                 UpdateColors();
-                if (payload is LevelInfo { Type: LevelInfo.TYPE_LEVEL })
+                if (payload is LevelInfo { Type: LevelInfo.TYPE_LEVEL } level)
                 {
-                    Slide(CreateShowAnim(hint), CreateShowAnim(undo));
+                    // The closing board has nothing to find and nothing to take back: only the menu stays.
+                    if (!ClosingTopic.IsClosingLevel(progressManager.GetLevels(), level))
+                    {
+                        Slide(CreateShowAnim(hint), CreateShowAnim(undo));
+                    }
+                    else if (hint.Hittable || undo.Hittable)
+                    {
+                        Slide(CreateHideAnim(hint), CreateHideAnim(undo));
+                    }
                 }
 
                 break;
             case EventHub.EVT_PUZZLE_LOADED:
                 currentPuzzle = payload as IPuzzle;
-                StartHintTimer();
+                if (currentPuzzle is { } loaded && loaded.IsClosing())
+                {
+                    StopHintAmdTimer();
+                }
+                else
+                {
+                    StartHintTimer();
+                }
+
                 break;
             case EventHub.EVT_PUZZLE_PROGRESS:
                 if (payload is ProgressResult { Success: true, Type: ProgressResult.TYPE_SUBMIT })
@@ -213,7 +229,9 @@ public sealed class GameButtonsController : Component, IEventSubscriber, ITapCon
             case EventHub.EVT_PUZZLE_SOLVED:
             case EventHub.EVT_PUZZLE_ABORT:
                 StopHintAmdTimer();
-                if (currentPuzzle is not null && !currentPuzzle.IsMenu())
+
+                // Buttons already out of sight (the closing board never showed them) stay where they are.
+                if (currentPuzzle is not null && !currentPuzzle.IsMenu() && (hint.Hittable || undo.Hittable))
                 {
                     Slide(CreateHideAnim(hint), CreateHideAnim(undo));
                 }

@@ -216,7 +216,8 @@ public sealed class HintsController : Component, IEventSubscriber, IPersistable,
 
     private void HandleHintRequest(IPuzzle? puzzle)
     {
-        if (puzzle is null || HintPoints() <= 0)
+        // The closing board has nothing to find: no point is spent on it.
+        if (puzzle is null || puzzle.IsClosing() || HintPoints() <= 0)
         {
             return;
         }

@@ -176,7 +176,9 @@ public sealed class KeyboardCursor : Component, IEventSubscriber, IRequiresCompo
 
         var (startCol, startRow) = FirstTile();
         SetCell(startCol, startRow);
-        puzzleShown = true;
+
+        // The closing board spells its message and takes no word: a cursor on it would only invite one.
+        puzzleShown = !loaded.IsClosing();
     }
 
     private (int Col, int Row) FirstTile()

@@ -149,7 +149,7 @@ public sealed class PuzzleController : Component, IEventSubscriber, IRequiresCom
             // The level's own topic, which is the current one whenever the game flow starts it.
             var group = catalogue.GetGroup(levelInfo.GroupId) ?? catalogue.GetCurrentGroup()
                 ?? throw new InvalidOperationException("No topic for level " + levelInfo.Id.ToString(CultureInfo.InvariantCulture));
-            currentPuzzle = new PuzzleLevel(levelInfo, group);
+            currentPuzzle = new PuzzleLevel(levelInfo, group, ClosingTopic.IsClosingLevel(catalogue, levelInfo));
         }
         else
         {
@@ -353,6 +353,12 @@ public sealed class PuzzleController : Component, IEventSubscriber, IRequiresCom
                     controller.UpdateTile(col, row, text);
                     controller.Col = col;
                     controller.Row = row;
+                    if (puzzle.IsClosing())
+                    {
+                        // The closing board's message arrives already read: every tile locked in the word's colour.
+                        controller.SetFaceColor(theme.ValidatedColors(0));
+                        controller.SetSymbolColor(theme.TileSymbSelected);
+                    }
                 }
 
                 load.Add(PuzzleAnimations.PopToSurfaceWithFlip(

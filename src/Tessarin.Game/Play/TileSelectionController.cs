@@ -105,9 +105,21 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
         switch (eventName)
         {
             case EventHub.EVT_PUZZLE_LOADED:
-                inputManager.registerTouchConsumer(this);
-                puzzleIsActive = true;
                 puzzle = payload as IPuzzle;
+
+                // The closing board only spells a message: it takes no swipe, so none can be refused there. A
+                // puzzle abandoned before it may have left the strokes coming to us: they stop here.
+                puzzleIsActive = puzzle is null || !puzzle.IsClosing();
+                if (puzzleIsActive)
+                {
+                    inputManager.registerTouchConsumer(this);
+                }
+                else
+                {
+                    inputManager.unregisterTouchConsumer(this);
+                    CancelOpenStroke();
+                }
+
                 break;
             case EventHub.EVT_PUZZLE_SOLVED:
                 inputManager.unregisterTouchConsumer(this);

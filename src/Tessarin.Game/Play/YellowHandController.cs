@@ -104,7 +104,7 @@ public sealed class YellowHandController : Component, IEventSubscriber, IRequire
         {
             case EventHub.EVT_PUZZLE_LOADED:
                 currentPuzzle = (IPuzzle)payload!;
-                if (!currentPuzzle.IsMenu() && currentPuzzle.HasHandHint() && currentPuzzle.GetHandHint() is { } hint)
+                if (!currentPuzzle.IsMenu() && !currentPuzzle.IsClosing() && currentPuzzle.HasHandHint() && currentPuzzle.GetHandHint() is { } hint)
                 {
                     ShowHintHandAndStartTimer(hint);
                 }

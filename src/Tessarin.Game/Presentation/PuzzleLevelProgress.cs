@@ -376,9 +376,11 @@ public sealed class PuzzleLevelProgress : Component, IEventSubscriber, IRequires
     {
         currentPuzzle = puzzle;
         letterSize = FitLetterSize(puzzle);
-        SetupProgressDots(puzzle.WordCount);
+
+        // The closing board has no word to find, so no dot to count it: its message stands alone.
+        SetupProgressDots(puzzle.IsClosing() ? 0 : puzzle.WordCount);
         UpdateSelTextColor();
-        if (!puzzle.IsMenu())
+        if (!puzzle.IsMenu() && !puzzle.IsClosing())
         {
             StartShowProgressDots();
         }

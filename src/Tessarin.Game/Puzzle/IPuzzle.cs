@@ -50,6 +50,12 @@ public interface IPuzzle
 
     bool EndsOnFirst();
 
+    /// <summary>
+    /// The board the content closes on: its tiles spell a message and take no swipe, so the game shows it as read,
+    /// without hints, undo or a refusal.
+    /// </summary>
+    bool IsClosing();
+
     bool HasHandHint();
 
     /// <summary>One counter per interaction code, indexed by the code.</summary>

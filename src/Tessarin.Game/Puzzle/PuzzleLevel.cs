@@ -34,6 +34,7 @@ public sealed class PuzzleLevel : IPuzzle
     private readonly Stack<TileSelection> selections = new();
     private readonly bool isLastPuzzle;
     private readonly bool endOnFirst;
+    private readonly bool closing;
     private readonly int[] interactionStats = new int[INTERACTION_COUNT];
     private readonly HandHint[] handHints;
     private int score;
@@ -41,8 +42,13 @@ public sealed class PuzzleLevel : IPuzzle
     /// <summary>Where the next letter-hint search starts; only grows.</summary>
     private int hintIndex;
 
-    public PuzzleLevel(LevelInfo levelInfo, LevelGroup group)
+    /// <summary>
+    /// The puzzle of one level of <paramref name="group"/>; <paramref name="closing"/> marks the board the content
+    /// closes on (the catalogue knows which, see <see cref="ClosingTopic"/>).
+    /// </summary>
+    public PuzzleLevel(LevelInfo levelInfo, LevelGroup group, bool closing = false)
     {
+        this.closing = closing;
         Id = levelInfo.Id;
         Title = levelInfo.Title;
         Cols = levelInfo.Cols;
@@ -176,6 +182,8 @@ public sealed class PuzzleLevel : IPuzzle
     public bool IsMenu() => false;
 
     public bool EndsOnFirst() => endOnFirst;
+
+    public bool IsClosing() => closing;
 
     public int[] Stats() => interactionStats;
 

@@ -109,6 +109,8 @@ public sealed class PuzzleMenu : IPuzzle
 
     public bool EndsOnFirst() => true;
 
+    public bool IsClosing() => false;
+
     public bool HasHandHint() => handHints.Length > 0;
 
     public int[] Stats() => interactionsStats;

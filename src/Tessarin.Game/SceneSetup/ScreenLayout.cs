@@ -61,6 +61,9 @@ public static class ScreenLayout
     public const float LEVEL_TITLE_Z = 7.35f;
     public const float PROGRESS_DOTS_Z = 6.2f;
     public const float SELECTION_LABEL_Z = 4.9f;
+
+    /// <summary>The closing board's line: where the dots and the label would be, which that board has none of.</summary>
+    public const float CLOSING_NOTE_Z = 5.2f;
     public const float BUTTONS_Z = -6.2f;
 
     /// <summary>Height of a shown game button's centre: just above the tiles.</summary>

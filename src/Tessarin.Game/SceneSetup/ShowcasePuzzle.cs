@@ -60,6 +60,8 @@ internal sealed class ShowcasePuzzle : IPuzzle
 
     public bool EndsOnFirst() => false;
 
+    public bool IsClosing() => false;
+
     public bool HasHandHint() => false;
 
     public int[] Stats() => new int[PuzzleLevel.ANY_INT + 1];

@@ -8,7 +8,7 @@ namespace Tessarin.Game.Shell;
 /// </summary>
 public sealed class TextResources
 {
-    public const int TEXT_COUNT = 34;
+    public const int TEXT_COUNT = 35;
 
     // One list per language (English, then Romanian), in the order of the properties below.
     private static readonly string[][] res =
@@ -48,6 +48,7 @@ public sealed class TextResources
             "SALUT",
             "Your hint is\non its way",
             "Advert",
+            "You have played every level.\nMore are coming: come back soon!",
         ],
         [
             "TESSARIN",
@@ -84,6 +85,7 @@ public sealed class TextResources
             "HELLO",
             "Indiciul vine\nimediat",
             "Reclamă",
+            "Ați jucat toate nivelurile.\nVin altele noi: reveniți curând!",
         ],
     ];
 
@@ -176,6 +178,9 @@ public sealed class TextResources
 
     /// <summary>The small line that says an advert is one.</summary>
     public string AdMarker => texts[33];
+
+    /// <summary>The line under the closing board's title: every level is played, and more are coming.</summary>
+    public string ClosingNote => texts[34];
 
     /// <summary>Builds the text set of a language index and makes it the live one.</summary>
     public static TextResources Init(int cultureIdx)
