@@ -8,7 +8,7 @@ namespace Tessarin.Game.Shell;
 /// </summary>
 public sealed class TextResources
 {
-    public const int TEXT_COUNT = 34;
+    public const int TEXT_COUNT = 37;
 
     // One list per language (English, then Romanian), in the order of the properties below.
     private static readonly string[][] res =
@@ -48,6 +48,9 @@ public sealed class TextResources
             "SALUT",
             "Your hint is\non its way",
             "Advert",
+            "Close",
+            "Thank you!",
+            "Back",
         ],
         [
             "TESSARIN",
@@ -84,6 +87,9 @@ public sealed class TextResources
             "HELLO",
             "Indiciul vine\nimediat",
             "Reclamă",
+            "Închide",
+            "Mulțumim!",
+            "Înapoi",
         ],
     ];
 
@@ -176,6 +182,15 @@ public sealed class TextResources
 
     /// <summary>The small line that says an advert is one.</summary>
     public string AdMarker => texts[33];
+
+    /// <summary>The menu's item that closes it.</summary>
+    public string MenuClose => texts[34];
+
+    /// <summary>The review question's answer when the game has no store page to open.</summary>
+    public string ReviewThanks => texts[35];
+
+    /// <summary>The item that closes a page the menu shows and goes back to the menu.</summary>
+    public string MenuPageBack => texts[36];
 
     /// <summary>Builds the text set of a language index and makes it the live one.</summary>
     public static TextResources Init(int cultureIdx)
