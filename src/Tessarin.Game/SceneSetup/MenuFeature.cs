@@ -77,14 +77,15 @@ public sealed class MenuFeature : ISceneFeature
         var top = PanelDepth * 0.5f;
         var left = -InnerWidth * 0.25f;
         var right = InnerWidth * 0.25f;
-        var half = InnerWidth * 0.5f;
+        // A row's two halves, with a little air between them.
+        var half = (InnerWidth * 0.5f) - 0.3f;
 
         var title = AddText(scene, panel, "Menu Title", new Vector3(0f, 0f, top - 0.75f), 0.7f, InnerWidth);
         var music = AddItem(scene, panel, MenuController.MUSIC_ITEM, new Vector3(left, 0f, top - 2.0f), ITEM_SIZE, half, -left);
         var musicOpt = AddText(scene, panel, "Music State", new Vector3(right, 0f, top - 2.0f), ITEM_SIZE, half);
         var language = AddItem(scene, panel, MenuController.LANGUAGE_ITEM, new Vector3(left, 0f, top - 3.1f), ITEM_SIZE, half, -left);
         var languageOpt = AddText(scene, panel, "Language Name", new Vector3(right, 0f, top - 3.1f), ITEM_SIZE, half);
-        var topic = AddItem(scene, panel, MenuController.TOPIC_ITEM, new Vector3(left, 0f, top - 4.2f), ITEM_SIZE, half, -left);
+        var topic = AddItem(scene, panel, MenuController.TOPIC_ITEM, new Vector3(left, 0f, top - 4.2f), 0.42f, half, -left);
         var topicOpt = AddText(scene, panel, "Topic Name", new Vector3(right, 0f, top - 4.2f), 0.4f, half);
         var reset = AddItem(scene, panel, MenuController.RESET_ITEM, new Vector3(0f, 0f, top - 5.4f), ITEM_SIZE, InnerWidth, 0f);
         var quit = AddItem(scene, panel, MenuController.QUIT_ITEM, new Vector3(0f, 0f, top - 6.5f), ITEM_SIZE, InnerWidth, 0f);

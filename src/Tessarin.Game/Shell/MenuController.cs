@@ -94,6 +94,10 @@ public sealed class MenuController : Component, IEventSubscriber, ITapConsumer, 
     private int keyIndex = -1;
     private bool bound;
 
+    // What the topic item and its option say while topics cannot be chosen: their texts from the scene.
+    private string sceneTopicText = string.Empty;
+    private string sceneTopicOptText = string.Empty;
+
     /// <summary>The page shown, or null while the items show.</summary>
     public string? PageShown { get; private set; }
 
@@ -142,6 +146,8 @@ public sealed class MenuController : Component, IEventSubscriber, ITapConsumer, 
 
         menuPageObject?.SetActive(false);
         menuHighlight?.SetActive(false);
+        sceneTopicText = menuTopicButton?.GetComponent<TextMesh>()?.Text ?? string.Empty;
+        sceneTopicOptText = menuTopicOpt?.GetComponent<TextMesh>()?.Text ?? string.Empty;
         if (InputManager.Get() is { } input && !bound)
         {
             input.registerTapConsumer(this);
@@ -340,8 +346,12 @@ public sealed class MenuController : Component, IEventSubscriber, ITapConsumer, 
     {
         try
         {
-            if (RemoteConfig.Get()?.AreTopicsAvailable() != true)
+            // The flow is known only once the remote configuration is restored; until then, and while topics
+            // cannot be chosen, the item says what the scene gave it.
+            if (RemoteConfig.Get()?.AreTopicsAvailable() != true || string.IsNullOrEmpty(RemoteConfig.Get()?.FlowConfig()))
             {
+                SetText(menuTopicButton, sceneTopicText);
+                SetText(menuTopicOpt, sceneTopicOptText);
                 return;
             }
 
