@@ -88,8 +88,9 @@ TESSARIN_SCREENSHOT="$out/level.png" \
     dotnet test tests/Tessarin.Tests/Tessarin.Tests.csproj -c Release --no-build --filter "FullyQualifiedName~Tessarin.Tests.Desktop.ScreenshotPixelTests"
 
 # The keys: the cursor starts on S at the top-left; Space starts the word, Right, Down and Left take O, U and P
-# (tools/Tessarin.LevelTool show EN 10 100), Enter commits it. With no word being spelled Escape closes the game
-# (until it has an options menu): the game saves and ends by itself, without being killed.
+# (tools/Tessarin.LevelTool show EN 10 100), Enter commits it. With no word being spelled Escape opens the options
+# menu; Up from no highlight lands on its last item (Close) and three more reach Quit Game, whichever items this
+# device shows above them; Enter quits: the game saves and ends by itself, without being killed.
 echo "window-test: S-O-U-P on the first level with the keys only"
 cat > "$out/keys.sh" <<'KEYS'
 set -euo pipefail
@@ -97,8 +98,11 @@ source "$(dirname "$0")/launch.sh" "$1" "$2" EN:10:100
 xdotool key --window "$window" --delay 150 space Right Down Left Return
 for _ in $(seq 1 200); do grep -q "TriggerNextPuzzleStart g:10 l:200" "$2" && break; sleep 0.1; done
 xdotool key --window "$window" Escape
+for _ in $(seq 1 50); do grep -q "^EVENT: Show Menu" "$2" && break; sleep 0.1; done
+sleep 0.6
+xdotool key --window "$window" --delay 150 Up Up Up Up Return
 for _ in $(seq 1 50); do kill -0 "$app" 2>/dev/null || break; sleep 0.1; done
-if kill -0 "$app" 2>/dev/null; then echo "window-test: Escape did not close the game"; kill "$app"; exit 1; fi
+if kill -0 "$app" 2>/dev/null; then echo "window-test: the menu's Quit Game did not close the game"; kill "$app"; exit 1; fi
 wait "$app"
 KEYS
 rm -rf "$TESSARIN_DATA_DIR"
@@ -111,7 +115,8 @@ grep -q "^SEL: SOUP$" "$TESSARIN_DATA_DIR/tessarin.log"
 grep -q '"levelSolved": *"1"' "$TESSARIN_DATA_DIR/preferences.json"
 # The undo button: BEAR laid through the middle A of a 3 x 3 level leaves no way for LLAMA; a click on the undo
 # button takes it back. Tile centres: columns at x = 170, 270 and 370, rows at y = 380, 480 and 580; the undo
-# button's centre is at 270, 828.
+# button's centre is at 270, 828. Then Escape opens the options menu and a click on its Quit Game item (centre at
+# 270, 597 once the panel has swung in) closes the game.
 echo "window-test: a wrong BEAR on EN 40/400 taken back with the undo button"
 cat > "$out/undo.sh" <<'UNDO'
 set -euo pipefail
@@ -135,6 +140,15 @@ xdotool mouseup 1
 for _ in $(seq 1 50); do grep -q "^Undo event 'BEAR'" "$2" && break; sleep 0.1; done
 sleep 0.3
 xdotool key --window "$window" Escape
+for _ in $(seq 1 50); do grep -q "^EVENT: Show Menu" "$2" && break; sleep 0.1; done
+sleep 0.6
+xdotool mousemove --window "$window" 270 597
+sleep 0.2
+xdotool mousedown 1
+sleep 0.15
+xdotool mouseup 1
+for _ in $(seq 1 50); do kill -0 "$app" 2>/dev/null || break; sleep 0.1; done
+if kill -0 "$app" 2>/dev/null; then echo "window-test: a click on Quit Game did not close the game"; kill "$app"; exit 1; fi
 wait "$app"
 UNDO
 xvfb-run -a "${screen[@]}" bash "$out/undo.sh" "$app" "$out/undo.log"
@@ -142,6 +156,7 @@ grep -E "^(SEL|Button Tap|Undo event)" "$out/undo.log"
 grep -q "^SEL: BEAR$" "$out/undo.log"
 grep -q "^Button Tap: UI Button - Undo$" "$out/undo.log"
 grep -q "^Undo event 'BEAR'" "$out/undo.log"
+grep -q "^HIT (Menu): Main Menu - QuitBtn$" "$out/undo.log"
 
 if [ -n "${TESSARIN_KEEP_SCREENSHOTS:-}" ]; then
     mkdir -p "$TESSARIN_KEEP_SCREENSHOTS" && cp "$out"/*.png "$TESSARIN_KEEP_SCREENSHOTS"/

@@ -6,8 +6,8 @@ namespace Tessarin.Game.Play;
 /// <summary>
 /// The keys of the three buttons: Ctrl+Z or Backspace undo, H asks for a hint, M opens the menu, each exactly as a
 /// press on its button (the same guard, push, action and report). Escape first drops a word being spelled with the
-/// keys; otherwise it presses the menu button, and while the game has only the menu's stand-in it also closes the
-/// game, as the menu's quit will.
+/// keys; otherwise it presses the menu button. While the menu is open, Escape and M close it (a page it shows goes
+/// back to its items first) and undo and hint wait, as the buttons behind the panel do.
 /// </summary>
 public sealed class ButtonShortcuts : Component, IRequiresComponents
 {
@@ -16,7 +16,7 @@ public sealed class ButtonShortcuts : Component, IRequiresComponents
 
     private GameButtonsController buttons = null!;
     private TileSelectionController selection = null!;
-    private MenuStandIn? menuStandIn;
+    private MenuController? menu;
     private bool bound;
 
     public override void Start()
@@ -29,24 +29,45 @@ public sealed class ButtonShortcuts : Component, IRequiresComponents
         var keys = Require<InputManager>().Keys;
         buttons = Require<GameButtonsController>();
         selection = Require<TileSelectionController>();
-        menuStandIn = MenuStandIn.Get();
+        menu = MenuController.Get();
 
-        keys.Undo.Performed += _ => buttons.PressButton(GameButtonsController.UNDO_BUTTON);
-        keys.Hint.Performed += _ => buttons.PressButton(GameButtonsController.HINT_BUTTON);
-        keys.Menu.Performed += _ => buttons.PressButton(GameButtonsController.MENU_BUTTON);
+        keys.Undo.Performed += _ => PressUnlessMenuOpen(GameButtonsController.UNDO_BUTTON);
+        keys.Hint.Performed += _ => PressUnlessMenuOpen(GameButtonsController.HINT_BUTTON);
+        keys.Menu.Performed += _ => ToggleMenu();
         keys.Back.Performed += _ => Back();
         bound = true;
     }
 
+    private bool MenuOpen => menu?.IsOpen == true;
+
+    private void PressUnlessMenuOpen(string button)
+    {
+        if (!MenuOpen)
+        {
+            buttons.PressButton(button);
+        }
+    }
+
+    private void ToggleMenu()
+    {
+        if (MenuOpen)
+        {
+            menu!.Back();
+        }
+        else
+        {
+            buttons.PressButton(GameButtonsController.MENU_BUTTON);
+        }
+    }
+
     private void Back()
     {
-        if (selection.KeyboardWordOpen)
+        if (!MenuOpen && selection.KeyboardWordOpen)
         {
             selection.CancelKeyboardWord();
             return;
         }
 
-        buttons.PressButton(GameButtonsController.MENU_BUTTON);
-        menuStandIn?.CloseGame();
+        ToggleMenu();
     }
 }

@@ -454,9 +454,19 @@ public sealed class PuzzleLevelProgress : Component, IEventSubscriber, IRequires
         EngineLog.Write("HINT: " + text);
     }
 
-    /// <summary>Opens the game's page for a review. The one place that knows how the page is reached.</summary>
+    /// <summary>
+    /// Opens the game's page for a review. The one place that knows how the page is reached; a build without a store
+    /// page thanks the player on the label instead, and the game goes on.
+    /// </summary>
     private void OpenReviewPage()
     {
+        if (string.IsNullOrEmpty(ReviewPageUrl))
+        {
+            EngineLog.Write("PuzzleLevelProgress - no review page in this build: thanking the player");
+            levelSelection?.ShowHint(TextResources.Get().ReviewThanks, TilesTheme.Get().ValidatedColors(0));
+            return;
+        }
+
         if (!WebAddress.TryParse(ReviewPageUrl, out var page))
         {
             EngineLog.Write("PuzzleLevelProgress - review page not opened, not a web address: '" + ReviewPageUrl + "'");

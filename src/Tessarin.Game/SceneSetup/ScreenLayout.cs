@@ -20,6 +20,8 @@ namespace Tessarin.Game.SceneSetup;
 ///  −8.1      │ [▓▓▓ topic name ░░░░░]   │  the topic's ribbon, its name written along it
 ///  −8.6      │ save problems, one line  │
 ///  z ≈ −8.8  └──────────────────────────┘  bottom edge
+///  the options panel swings in over everything between the title and the save line, and away past the
+///  bottom-right corner
 ///  an advert covers the whole window, above everything, while it shows
 ///
 ///  under it all, lower half │ ≋ topic picture ≋ │  from the bottom edge up to about z −1.4, behind the board
@@ -141,6 +143,23 @@ public static class ScreenLayout
     public const float PANEL_HIDE_Y = -7f;
 
     public const float PANEL_Z = 0.6f;
+
+    /// <summary>
+    /// The options panel: it hangs above the score panels and the confetti, under the advert's overlay. At its height
+    /// the design window shows about 7.47 across and 13.3 up the screen; the panel covers z 4.9 (under the level
+    /// title, which is drawn over everything) down to −6.0 (over the game buttons and their captions), 6.8 wide.
+    /// </summary>
+    public const float MENU_Y = -1.5f;
+    public const float MENU_WIDTH = 6.8f;
+    public const float MENU_TOP_Z = 4.9f;
+    public const float MENU_BOTTOM_Z = -6f;
+
+    /// <summary>
+    /// The hinge the panel turns on, about the view axis, far below the window's bottom edge: turned a quarter it
+    /// lies wholly below and right of the window, even in a window as narrow as 360 × 960, where the most is seen
+    /// up and down.
+    /// </summary>
+    public const float MENU_PIVOT_Z = -14f;
 
     /// <summary>Height of the confetti emitters, above a shown panel so the burst flies over it.</summary>
     public const float CONFETTI_Y = -0.8f;

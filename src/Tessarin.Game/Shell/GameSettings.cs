@@ -7,6 +7,9 @@ namespace Tessarin.Game.Shell;
 /// The addresses and keys a build of the game is made with. The remote configuration's base address comes
 /// from the build (<c>-p:TessarinConfigUrl=...</c>) and may be replaced at launch by the command line or
 /// <see cref="ENV_CONFIG_URL"/>; an empty base address means the game never asks for a remote configuration.
+/// The three outbound links come from the build too (<c>-p:TessarinStoreUrl=...</c>, <c>-p:TessarinMusicUrl=...</c>,
+/// <c>-p:TessarinPrivacyUrl=...</c>) and are empty unless given: without an address the menu shows its page in the
+/// game and the review question only thanks the player.
 /// </summary>
 public sealed record GameSettings
 {
@@ -15,19 +18,25 @@ public sealed record GameSettings
     /// <summary>The assembly metadata key the build writes the base address under.</summary>
     public const string BUILD_CONFIG_URL_KEY = "TessarinConfigUrl";
 
+    /// <summary>The assembly metadata keys of the outbound links.</summary>
+    public const string BUILD_STORE_URL_KEY = "TessarinStoreUrl";
+    public const string BUILD_MUSIC_URL_KEY = "TessarinMusicUrl";
+    public const string BUILD_PRIVACY_URL_KEY = "TessarinPrivacyUrl";
+
     /// <summary>The settings this build was made with.</summary>
     public static GameSettings Defaults { get; } = new();
 
     /// <summary>Base address of the hosted configuration records, ending in "/"; empty for none.</summary>
     public string ConfigBaseUrl { get; init; } = ReadBuildConfigUrl();
 
-    /// <summary>The game's page in the store, where players leave a review.</summary>
-    public string StoreListingUrl { get; init; } = "https://tessarin.example/store?id=game.tessarin.words&reviewId=0";
+    /// <summary>The game's page in the store, where players leave a review; empty for none.</summary>
+    public string StoreListingUrl { get; init; } = ReadBuildLink(BUILD_STORE_URL_KEY);
 
-    /// <summary>The page of the author of the background music.</summary>
-    public string MusicAuthorUrl { get; init; } = "https://tessarin.example/music.html";
+    /// <summary>The page about the background music; empty for none (the menu shows the credit itself).</summary>
+    public string MusicAuthorUrl { get; init; } = ReadBuildLink(BUILD_MUSIC_URL_KEY);
 
-    public string PrivacyPolicyUrl { get; init; } = "https://tessarin.example/privacy_policy.html";
+    /// <summary>The privacy policy page; empty for none (the menu shows the policy itself).</summary>
+    public string PrivacyPolicyUrl { get; init; } = ReadBuildLink(BUILD_PRIVACY_URL_KEY);
 
     /// <summary>The application key the game registers with its ad-mediation service: 9 lowercase hexadecimal characters.</summary>
     public string AdKey { get; init; } = "5ec0a7b19";
@@ -100,10 +109,18 @@ public sealed record GameSettings
         return true;
     }
 
-    private static string ReadBuildConfigUrl()
+    /// <summary>A link as the game may open it: an absolute http or https address, else empty.</summary>
+    public static string NormaliseLink(string? value)
     {
-        var value = typeof(GameSettings).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>()
-            .FirstOrDefault(a => a.Key == BUILD_CONFIG_URL_KEY)?.Value;
-        return TryNormaliseConfigUrl(value, out var url) ? url : string.Empty;
+        var text = (value ?? string.Empty).Trim();
+        return WebAddress.TryParse(text, out var uri) ? uri.AbsoluteUri : string.Empty;
     }
+
+    private static string ReadBuildConfigUrl() =>
+        TryNormaliseConfigUrl(ReadBuildValue(BUILD_CONFIG_URL_KEY), out var url) ? url : string.Empty;
+
+    private static string ReadBuildLink(string key) => NormaliseLink(ReadBuildValue(key));
+
+    private static string? ReadBuildValue(string key) =>
+        typeof(GameSettings).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == key)?.Value;
 }

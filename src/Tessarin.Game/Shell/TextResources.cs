@@ -8,7 +8,7 @@ namespace Tessarin.Game.Shell;
 /// </summary>
 public sealed class TextResources
 {
-    public const int TEXT_COUNT = 35;
+    public const int TEXT_COUNT = 38;
 
     // One list per language (English, then Romanian), in the order of the properties below.
     private static readonly string[][] res =
@@ -49,6 +49,9 @@ public sealed class TextResources
             "Your hint is\non its way",
             "Advert",
             "You have played every level.\nMore are coming: come back soon!",
+            "Close",
+            "Thank you!",
+            "Back",
         ],
         [
             "TESSARIN",
@@ -86,6 +89,9 @@ public sealed class TextResources
             "Indiciul vine\nimediat",
             "Reclamă",
             "Ați jucat toate nivelurile.\nVin altele noi: reveniți curând!",
+            "Închide",
+            "Mulțumim!",
+            "Înapoi",
         ],
     ];
 
@@ -181,6 +187,15 @@ public sealed class TextResources
 
     /// <summary>The line under the closing board's title: every level is played, and more are coming.</summary>
     public string ClosingNote => texts[34];
+
+    /// <summary>The menu's item that closes it.</summary>
+    public string MenuClose => texts[35];
+
+    /// <summary>The review question's answer when the game has no store page to open.</summary>
+    public string ReviewThanks => texts[36];
+
+    /// <summary>The item that closes a page the menu shows and goes back to the menu.</summary>
+    public string MenuPageBack => texts[37];
 
     /// <summary>Builds the text set of a language index and makes it the live one.</summary>
     public static TextResources Init(int cultureIdx)

@@ -93,8 +93,15 @@ public class GameButtonsTests
         Assert.Empty(game.Game.Selection.Selection);
         Assert.Equal(button == GameButtonsController.HINT_BUTTON ? 1 : 0, game.Count(EventHub.EVT_PUZZLE_REQ_HINT));
 
-        // The menu's stand-in closes at once, so the swipe is back.
-        Assert.Equal(button == GameButtonsController.MENU_BUTTON ? 1 : 0, game.Count(EventHub.EVT_UI_HIDE_MENU));
+        // The menu stays open until it is closed; once it has swung away the swipe is back.
+        Assert.Equal(0, game.Count(EventHub.EVT_UI_HIDE_MENU));
+        if (button == GameButtonsController.MENU_BUTTON)
+        {
+            game.Key(Key.Escape);
+            game.Game.Driver.Step(30);
+            Assert.Equal(1, game.Count(EventHub.EVT_UI_HIDE_MENU));
+        }
+
         Assert.True(game.Lay("BEAR"));
     }
 
@@ -136,7 +143,7 @@ public class GameButtonsTests
     }
 
     [Fact]
-    public void Escape_drops_a_word_spelled_with_the_keys_and_otherwise_opens_the_menu_and_closes_the_game()
+    public void Escape_drops_a_word_spelled_with_the_keys_and_otherwise_opens_the_menu_which_a_second_escape_closes()
     {
         using var game = new ButtonsGame();
         var selection = game.Game.Selection;
@@ -147,27 +154,30 @@ public class GameButtonsTests
         Assert.False(selection.KeyboardWordOpen);
         Assert.Empty(selection.Selection);
         Assert.Equal(0, game.Count(EventHub.EVT_UI_SHOW_MENU));
-        Assert.Equal(0, game.Count(EventHub.EVT_APP_CLOSE));
 
-        var saves = game.Game.Store.SaveCount;
         game.Key(Key.Escape);
-        game.Game.Driver.Step();
+        game.Game.Driver.Step(30);
         Assert.Equal([GameButtonsController.MENU_BUTTON], game.Reported);
         Assert.Equal(1, game.Count(EventHub.EVT_UI_SHOW_MENU));
+        Assert.Equal(0, game.Count(EventHub.EVT_UI_HIDE_MENU));
+
+        // Undo and hint wait behind the open menu, and M closes it as Escape does.
+        game.Key(Key.H);
+        game.Key(Key.Z, control: true);
+        Assert.Equal([GameButtonsController.MENU_BUTTON], game.Reported);
+        game.Key(Key.M);
+        game.Game.Driver.Step(30);
         Assert.Equal(1, game.Count(EventHub.EVT_UI_HIDE_MENU));
-        Assert.Equal(1, game.Count(EventHub.EVT_APP_CLOSE));
-        Assert.Contains(MenuStandIn.NOT_YET_LINE, game.Game.LogLines);
+        Assert.Equal(0, game.Count(EventHub.EVT_APP_CLOSE));
         Assert.False(game.System.QuitRequested);
 
-        game.Game.Driver.Step(24);
-        Assert.False(game.System.QuitRequested);
-        game.Game.Driver.Step(8);
-        Assert.True(game.System.QuitRequested);
-        Assert.True(game.Game.Store.SaveCount > saves);
-
-        // A second Escape while closing announces nothing more.
         game.Key(Key.Escape);
-        Assert.Equal(1, game.Count(EventHub.EVT_APP_CLOSE));
+        game.Game.Driver.Step(30);
+        Assert.Equal(2, game.Count(EventHub.EVT_UI_SHOW_MENU));
+        game.Key(Key.Escape);
+        game.Game.Driver.Step(30);
+        Assert.Equal(2, game.Count(EventHub.EVT_UI_HIDE_MENU));
+        Assert.True(game.Lay("BEAR"));
     }
 
     [Fact]

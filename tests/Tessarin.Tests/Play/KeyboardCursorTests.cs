@@ -199,8 +199,7 @@ public class KeyboardCursorTests
         game.WaitForLoaded();
         var hub = game.Scene.Registry.Get<EventHub>()!;
 
-        // The stand-in closes the menu at once; a real menu stays open until it is closed.
-        hub.Unsubscribe(EventHub.EVT_UI_SHOW_MENU, game.Scene.FindComponent<MenuStandIn>()!);
+        // While it swings in, the menu takes no keys either.
         hub.Publish(EventHub.EVT_UI_SHOW_MENU, null);
         game.Driver.Step(1);
         Press(game, Key.RightArrow);
@@ -209,8 +208,8 @@ public class KeyboardCursorTests
         Assert.Equal((0, 0), (cursor.Col, cursor.Row));
         Assert.Empty(game.Selection.Selection);
 
-        hub.Publish(EventHub.EVT_UI_HIDE_MENU, null);
-        game.Driver.Step(1);
+        game.Scene.FindComponent<MenuController>()!.Hide();
+        game.Driver.Step(30);
         Press(game, Key.Space);
         Assert.True(cursor.IsShown);
         Assert.True(game.Selection.KeyboardWordOpen);

@@ -5,6 +5,7 @@ using Tessarin.Game.Core;
 using Tessarin.Game.Levels;
 using Tessarin.Game.Presentation;
 using Tessarin.Game.Puzzle;
+using Tessarin.Game.Shell;
 
 namespace Tessarin.Tests.Presentation;
 
@@ -189,7 +190,6 @@ public class PuzzleLevelProgressTests
     [Theory]
     [InlineData("javascript:alert(1)")]
     [InlineData("file:///etc/passwd")]
-    [InlineData("")]
     public void The_review_level_never_opens_anything_but_a_web_address(string page)
     {
         var (s, _) = ThreeWordLevel(Game.Levels.Levels.REVIEW_ID, reviewPage: page);
@@ -199,6 +199,23 @@ public class PuzzleLevelProgressTests
 
         Assert.Empty(s.SystemServices.OpenedUrls);
         Assert.Contains(s.LogLines, l => l.StartsWith("PuzzleLevelProgress - review page not opened", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("EN", "Thank you!")]
+    [InlineData("RO", "Mulțumim!")]
+    public void Without_a_store_page_the_review_answer_thanks_the_player_and_opens_nothing(string language, string thanks)
+    {
+        var (s, _) = ThreeWordLevel(Game.Levels.Levels.REVIEW_ID, language, reviewPage: "");
+        using var _s = s;
+        TextResources.Init(language == "RO" ? 1 : 0);
+
+        s.Publish(EventHub.EVT_PUZZLE_PROGRESS, StagedPuzzle.Result(TextResources.Get().Yes, 0));
+        s.Run(0.1f);
+
+        Assert.Empty(s.SystemServices.OpenedUrls);
+        Assert.Equal(thanks, Progress(s).LevelSelection!.GetComponent<TextMesh>()!.Text);
+        TextResources.Init(0);
     }
 
     [Fact]

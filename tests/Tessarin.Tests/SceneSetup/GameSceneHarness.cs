@@ -46,13 +46,17 @@ internal sealed class GameSceneHarness : IDisposable, IEventSubscriber
         string? feature = null,
         IHttpTextClient? http = null,
         GameSettings? settings = null,
-        int seed = 1234)
+        int seed = 1234,
+        HeadlessSystemServices? system = null)
     {
         log = EngineLog.Capture();
         Store = store;
         Scene = GameScene.Build(new GameSceneOptions
         {
-            Services = new SceneServices { Preferences = Store, Random = new RandomSource(seed), Http = http ?? new OfflineHttpTextClient() },
+            Services = new SceneServices
+            {
+                Preferences = Store, Random = new RandomSource(seed), Http = http ?? new OfflineHttpTextClient(), System = system ?? new HeadlessSystemServices(),
+            },
             StartLevel = startLevel,
             Language = language,
             Script = script,

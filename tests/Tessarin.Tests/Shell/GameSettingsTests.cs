@@ -24,18 +24,24 @@ public sealed class GameSettingsTests
     }
 
     [Fact]
-    public void A_plain_build_has_an_ad_key_the_advert_service_takes_and_every_link_on_https()
+    public void A_plain_build_has_an_ad_key_the_advert_service_takes_and_no_outbound_link()
     {
         var settings = GameSettings.Defaults;
 
         Assert.Matches("^[0-9a-f]{9}$", settings.AdKey);
         Assert.False(settings.AdsFailToLoad);
-        foreach (var link in new[] { settings.StoreListingUrl, settings.MusicAuthorUrl, settings.PrivacyPolicyUrl })
-        {
-            Assert.StartsWith("https://", link, StringComparison.Ordinal);
-        }
+        Assert.Equal(["", "", ""], new[] { settings.StoreListingUrl, settings.MusicAuthorUrl, settings.PrivacyPolicyUrl });
+    }
 
-        Assert.Contains("reviewId=0", settings.StoreListingUrl, StringComparison.Ordinal);
-        Assert.EndsWith("/privacy_policy.html", settings.PrivacyPolicyUrl, StringComparison.Ordinal);
+    [Theory]
+    [InlineData("https://example.org/privacy_policy.html", "https://example.org/privacy_policy.html")]
+    [InlineData("  http://example.org/music  ", "http://example.org/music")]
+    [InlineData("file:///etc/passwd", "")]
+    [InlineData("javascript:alert(1)", "")]
+    [InlineData("example.org/page", "")]
+    [InlineData(null, "")]
+    public void A_link_of_the_build_is_kept_only_as_a_web_address(string? value, string expected)
+    {
+        Assert.Equal(expected, GameSettings.NormaliseLink(value));
     }
 }

@@ -12,7 +12,7 @@ public class TextResourcesTests
         "MenuLanguage", "MenuMusicBtn", "MenuMusicOptStopped", "MenuMusicOptPlaying", "MenuTopicBtn", "MenuMusicCredit",
         "MenuPrivacyPolicy", "SelectNextGroup", "NoGroupAvailable", "GroupEnding", "Score", "Time", "TutorialFirstGame",
         "TutorialUndoGame", "StartHintText", "StartHintTextFail", "StartHintTextSuccess", "Ending", "ScoreSuffix", "AdsShort",
-        "AdPosterTitle", "AdPosterBody", "AdPosterWord", "AdRewardTitle", "AdMarker", "ClosingNote",
+        "AdPosterTitle", "AdPosterBody", "AdPosterWord", "AdRewardTitle", "AdMarker", "ClosingNote", "MenuClose", "ReviewThanks", "MenuPageBack",
     ];
 
     private static string Read(TextResources texts, string property) =>
