@@ -116,7 +116,7 @@ grep -q '"levelSolved": *"1"' "$TESSARIN_DATA_DIR/preferences.json"
 # The undo button: BEAR laid through the middle A of a 3 x 3 level leaves no way for LLAMA; a click on the undo
 # button takes it back. Tile centres: columns at x = 170, 270 and 370, rows at y = 380, 480 and 580; the undo
 # button's centre is at 270, 828. Then Escape opens the options menu and a click on its Quit Game item (centre at
-# 270, 597 once the panel has swung in) closes the game.
+# 270, 492 once the panel has swung in) closes the game.
 echo "window-test: a wrong BEAR on EN 40/400 taken back with the undo button"
 cat > "$out/undo.sh" <<'UNDO'
 set -euo pipefail
@@ -142,7 +142,7 @@ sleep 0.3
 xdotool key --window "$window" Escape
 for _ in $(seq 1 50); do grep -q "^EVENT: Show Menu" "$2" && break; sleep 0.1; done
 sleep 0.6
-xdotool mousemove --window "$window" 270 597
+xdotool mousemove --window "$window" 270 492
 sleep 0.2
 xdotool mousedown 1
 sleep 0.15

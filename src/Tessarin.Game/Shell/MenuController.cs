@@ -94,6 +94,12 @@ public sealed class MenuController : Component, IEventSubscriber, ITapConsumer, 
     private int keyIndex = -1;
     private bool bound;
 
+    // The rows from the music item down to the close item, each with the text beside it, and the room they share:
+    // a row that does not show (no language choice on this device, no topic choice in this flow) leaves no gap.
+    private (SceneObject? Item, SceneObject? Beside)[] rows = [];
+    private float rowsTopZ;
+    private float rowsBottomZ;
+
     // What the topic item and its option say while topics cannot be chosen: their texts from the scene.
     private string sceneTopicText = string.Empty;
     private string sceneTopicOptText = string.Empty;
@@ -146,6 +152,14 @@ public sealed class MenuController : Component, IEventSubscriber, ITapConsumer, 
 
         menuPageObject?.SetActive(false);
         menuHighlight?.SetActive(false);
+        rows =
+        [
+            (menuMusicButton, menuMusicOpt), (menuLangButton, menuLangOpt), (menuTopicButton, menuTopicOpt),
+            (menuResetButton, null), (menuQuitButton, null), (menuMusicCredit, null), (menuPrivPolicy, null), (menuCloseButton, null),
+        ];
+        var placed = rows.Where(r => r.Item is not null).Select(r => r.Item!.Transform.LocalPosition.Z).ToArray();
+        rowsTopZ = placed.Length > 0 ? placed.Max() : 0f;
+        rowsBottomZ = placed.Length > 0 ? placed.Min() : 0f;
         sceneTopicText = menuTopicButton?.GetComponent<TextMesh>()?.Text ?? string.Empty;
         sceneTopicOptText = menuTopicOpt?.GetComponent<TextMesh>()?.Text ?? string.Empty;
         if (InputManager.Get() is { } input && !bound)
@@ -163,9 +177,41 @@ public sealed class MenuController : Component, IEventSubscriber, ITapConsumer, 
         UpdateColors();
         UpdateText();
         UpdateLanguageOption();
+        LayOutRows();
     }
 
     public string Name() => "MenuController";
+
+    /// <summary>
+    /// Spreads the rows that show evenly over the room between the first and the last, at most as far apart as the
+    /// panel was laid out with, and centred there; an idle topic row (it has nothing to say) is put away.
+    /// </summary>
+    private void LayOutRows()
+    {
+        var idleTopic = string.IsNullOrEmpty(menuTopicButton?.GetComponent<TextMesh>()?.Text);
+        menuTopicButton?.SetActive(!idleTopic);
+        menuTopicOpt?.SetActive(!idleTopic);
+        var shown = rows.Where(r => r.Item is { ActiveSelf: true }).ToArray();
+        if (shown.Length < 2)
+        {
+            return;
+        }
+
+        var room = rowsTopZ - rowsBottomZ;
+        var step = MathF.Min(room / (shown.Length - 1), room / (rows.Length - 1) * 1.2f);
+        var top = rowsTopZ - ((room - (step * (shown.Length - 1))) * 0.5f);
+        for (var i = 0; i < shown.Length; i++)
+        {
+            var z = top - (step * i);
+            foreach (var part in new[] { shown[i].Item, shown[i].Beside })
+            {
+                if (part is not null)
+                {
+                    part.Transform.LocalPosition = part.Transform.LocalPosition with { Z = z };
+                }
+            }
+        }
+    }
 
     public void OnTap(int screenPosX, int screenPosY)
     {
@@ -181,6 +227,7 @@ public sealed class MenuController : Component, IEventSubscriber, ITapConsumer, 
             case EventHub.EVT_UI_SHOW_MENU:
                 EngineLog.Write("EVENT: Show Menu");
                 UpdateTopicOptText();
+                LayOutRows();
                 Show();
                 break;
             case EventHub.EVT_APP_LANG:
