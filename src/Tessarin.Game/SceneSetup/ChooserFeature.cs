@@ -30,7 +30,12 @@ public sealed class ChooserFeature : ISceneFeature
     private const float COUNT_UP = -2.4f;
     private const float COUNT_SIZE = 0.4f;
     private const float WALL_TITLE_SIZE = 0.8f;
-    private const float PLANE_SIZE = 80f;
+    /// <summary>
+    /// The plane fills the view at its distance in any window shape (about 35 across at 1280 × 720, 27 tall at
+    /// 400 × 960), and ends above the background under the board, so the board's camera never sees it.
+    /// </summary>
+    private const float PLANE_WIDTH = 80f;
+    private const float PLANE_HEIGHT = 34f;
 
     /// <summary>The lower row stands a little nearer, so a card of the upper row rising behind it never cuts through it.</summary>
     private const float LOWER_ROW_NEARER = 0.2f;
@@ -70,7 +75,7 @@ public sealed class ChooserFeature : ISceneFeature
         plane.Transform.LocalPosition = OnWall(0f, 0f, ScreenLayout.CARD_WALL_PLANE_Z);
         plane.Transform.LocalRotation = Upright;
         var planeRenderer = plane.AddComponent(new MeshRenderer(
-            MeshShape.Plane, new Vector3(PLANE_SIZE, 0f, PLANE_SIZE), new Material("card roulette plane", planeColor)));
+            MeshShape.Plane, new Vector3(PLANE_WIDTH, 0f, PLANE_HEIGHT), new Material("card roulette plane", planeColor)));
 
         var title = scene.CreateObject(WALL_TITLE);
         title.Transform.LocalPosition = OnWall(0f, ScreenLayout.CARD_WALL_TITLE_UP, ScreenLayout.CARD_WALL_Z);
