@@ -26,6 +26,19 @@ namespace Tessarin.Game.SceneSetup;
 ///
 ///  under it all, lower half │ ≋ topic picture ≋ │  from the bottom edge up to about z −1.4, behind the board
 /// </code>
+/// The topic cards stand apart from all this, upright on a wall of their own in front of the camera at its height,
+/// <see cref="CARD_WALL_Z"/> ahead along +z (so the camera turns from looking down to looking level to face them):
+/// <code>
+///  wall up ≈ +8.7  ┌──────────────────────────┐  at the design window; a narrower one sees more above and below
+///  +6.3            │      Select a topic      │  the wall's title
+///  +2.3            │  ┌────────┐  ┌────────┐  │  cards 0 and 1
+///                  │  └────────┘  └────────┘  │
+///  −3.6            │  ┌────────┐  ┌────────┐  │  cards 2 and 3, rising a little higher than their place
+///                  │  └────────┘  └────────┘  │
+///  wall up ≈ −8.7  └──────────────────────────┘  the "Card Roulette Plane" fills the view behind them
+/// </code>
+/// The wall is well beyond the lens's fade and within the camera's far clip, and far from the board's column: seen
+/// from the board's camera it lies wholly outside the view, and from the wall's side the board is out of sight below.
 /// Below everything lies an opaque background plane in the backdrop colour at <see cref="BACKGROUND_Y"/>: what sinks
 /// beneath it (letters of a title, hidden dots, parked panels) is out of sight without being moved far away. Just
 /// above it lies the topic's picture, as wide as the window, its bottom edge on the window's; it rises from below
@@ -197,6 +210,24 @@ public static class ScreenLayout
 
     /// <summary>The flat plate the game title stands on while the start screen shows, and where it waits hidden.</summary>
     public const float APP_TITLE_SHOW_Y = -5.55f;
+
+    /// <summary>How far ahead of the camera (along +z, at the camera's height) the topic cards stand.</summary>
+    public const float CARD_WALL_Z = 15f;
+
+    /// <summary>The plane behind the cards, a little farther.</summary>
+    public const float CARD_WALL_PLANE_Z = 17f;
+
+    /// <summary>Up the wall (world y less the camera's height): the wall's title and the two rows of cards.</summary>
+    public const float CARD_WALL_TITLE_UP = 6.3f;
+    public const float CARD_ROW_TOP_UP = 2.3f;
+    public const float CARD_ROW_BOTTOM_UP = -3.9f;
+
+    /// <summary>Centres of the two columns of cards across the wall.</summary>
+    public const float CARD_COLUMN_X = 2.35f;
+
+    /// <summary>A card's width and height on the wall: two across keep within the view's 9.7 at the wall's distance.</summary>
+    public const float CARD_WIDTH = 4.3f;
+    public const float CARD_HEIGHT = 5.6f;
 
     /// <summary>Half the height of the world the design window shows at height <paramref name="y"/>, along z.</summary>
     public static float VisibleHalfDepth(float y) => (CAMERA_Y - y) * MathF.Tan(FIELD_OF_VIEW * 0.5f * MathF.PI / 180f);

@@ -13,11 +13,15 @@ public class CoordinateMappingTests
 {
     public static TheoryData<float, int, int> Cameras => new()
     {
-        // Straight down, at the design size; tilted towards the board; a wide window; a very narrow one.
+        // Straight down, at the design size; tilted towards the board; a wide window; a very narrow one; half way
+        // through the turn to the topic wall, and nearly level with it, in each window shape.
         { 90f, 540, 960 },
         { 70f, 540, 960 },
         { 90f, 1280, 720 },
         { 75f, 400, 1000 },
+        { 45f, 540, 960 },
+        { 20f, 1280, 720 },
+        { 10f, 400, 960 },
     };
 
     [Fact]
@@ -73,7 +77,11 @@ public class CoordinateMappingTests
             var engineHit = engineRay.GetPoint(-engineRay.Origin.Y / engineRay.Direction.Y);
             var origin = CoordinateMapping.ToRaylib(raylibRay.Position);
             var raylibHit = origin + (direction * (-origin.Y / direction.Y));
-            Assert.True(Vector3.Distance(engineHit, raylibHit) < 2e-3f, $"{pixel}: {engineHit} vs {raylibHit}");
+            // Single precision leaves the two directions a few ten-thousandths apart; far off and at a grazing angle
+            // that spreads along the board, so the allowance grows with the distance and the slant.
+            var reach = Vector3.Distance(engineRay.Origin, engineHit);
+            var allowance = 2e-3f + (reach * 1e-4f / MathF.Abs(engineRay.Direction.Y));
+            Assert.True(Vector3.Distance(engineHit, raylibHit) < allowance, $"{pixel}: {engineHit} vs {raylibHit}");
         }
     }
 

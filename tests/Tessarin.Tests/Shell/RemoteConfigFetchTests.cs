@@ -143,10 +143,6 @@ public sealed class RemoteConfigFetchTests : IClassFixture<RemoteConfigFetchTest
             Assert.Equal(record.flowConfig, scene.Config.FlowConfig());
             Assert.Equal(record.adsConfig, scene.Config.AdsConfig());
             Assert.Equal(record.hintConfig, scene.Config.HintConfig());
-
-            // The topic chooser that "WALL-ST" and "GR-WALL" open is not in the game yet: a record that asks for
-            // it would leave its players on an empty screen.
-            Assert.DoesNotContain("WALL", record.flowConfig, StringComparison.OrdinalIgnoreCase);
         }
     }
 

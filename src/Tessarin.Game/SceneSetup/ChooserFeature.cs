@@ -1,0 +1,160 @@
+using System.Numerics;
+using Tessarin.Engine;
+using Tessarin.Engine.Physics;
+using Tessarin.Engine.Rendering;
+using Tessarin.Game.Presentation;
+
+namespace Tessarin.Game.SceneSetup;
+
+/// <summary>
+/// The topic chooser: a wall of four cards (two rows of two) standing upright ahead of the camera, with the wall's
+/// title above them and a plane behind. Each card has its face, a progress bar (track and fill), the topic's title
+/// and solved count, the topic's picture, a burst of sparks and a collider that takes the taps. Shown alone
+/// (<c>--feature chooser</c>) it calls for a topic, picks one a moment after the cards have risen and starts over.
+/// </summary>
+public sealed class ChooserFeature : ISceneFeature
+{
+    public const string ROULETTE = "Group Card Roulette";
+    public const string WALL_TITLE = "Card Wall Title";
+    public const string WALL_PLANE = "Card Roulette Plane";
+
+    public const int CARD_COUNT = 4;
+
+    private const float FACE_THICKNESS = 0.12f;
+    private const float PICTURE_WIDTH = 3.9f;
+    private const float TITLE_UP = -0.9f;
+    private const float TITLE_SIZE = 0.46f;
+    private const float BAR_UP = -1.75f;
+    private const float BAR_WIDTH = 3.6f;
+    private const float BAR_HEIGHT = 0.34f;
+    private const float COUNT_UP = -2.4f;
+    private const float COUNT_SIZE = 0.4f;
+    private const float WALL_TITLE_SIZE = 0.8f;
+    /// <summary>
+    /// The plane fills the view at its distance in any window shape (about 35 across at 1280 × 720, 27 tall at
+    /// 400 × 960), and ends above the background under the board, so the board's camera never sees it.
+    /// </summary>
+    private const float PLANE_WIDTH = 80f;
+    private const float PLANE_HEIGHT = 34f;
+
+    /// <summary>The lower row stands a little nearer, so a card of the upper row rising behind it never cuts through it.</summary>
+    private const float LOWER_ROW_NEARER = 0.2f;
+
+    // Off the face towards the camera, each part a hair above the one under it.
+    private const float PICTURE_LIFT = (FACE_THICKNESS * 0.5f) + 0.02f;
+    private const float TEXT_LIFT = (FACE_THICKNESS * 0.5f) + 0.03f;
+
+    private static readonly Color planeColor = new(0.93f, 0.69f, 0.1f);
+
+    /// <summary>
+    /// Turns a flat thing (lying in its local x–z plane, facing +y) upright towards the camera looking along +z:
+    /// its face then looks back along −z and its local z is up.
+    /// </summary>
+    public static Quaternion Upright { get; } = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
+
+    /// <summary>The camera's orientation facing the wall: level, along +z.</summary>
+    public static Vector3 SelectionAngle { get; } = Vector3.Zero;
+
+    /// <summary>The camera's orientation over the board, as <see cref="CameraFeature"/> sets it.</summary>
+    public static Vector3 RegularAngle { get; } = new(90f, 0f, 0f);
+
+    public string Name => "chooser";
+
+    public int Order => SceneFeatureOrder.PRESENTATION + 60;
+
+    public IReadOnlyList<string> Requires => ["legibility"];
+
+    /// <summary>A point on the wall: <paramref name="across"/> to the right, <paramref name="up"/> above the camera's height.</summary>
+    public static Vector3 OnWall(float across, float up, float z) => new(across, ScreenLayout.CAMERA_Y + up, z);
+
+    public void Add(Scene scene, GameSceneOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ArgumentNullException.ThrowIfNull(options);
+        var plane = scene.CreateObject(WALL_PLANE);
+        plane.Transform.LocalPosition = OnWall(0f, 0f, ScreenLayout.CARD_WALL_PLANE_Z);
+        plane.Transform.LocalRotation = Upright;
+        var planeRenderer = plane.AddComponent(new MeshRenderer(
+            MeshShape.Plane, new Vector3(PLANE_WIDTH, 0f, PLANE_HEIGHT), new Material("card roulette plane", planeColor)));
+
+        var title = scene.CreateObject(WALL_TITLE);
+        title.Transform.LocalPosition = OnWall(0f, ScreenLayout.CARD_WALL_TITLE_UP, ScreenLayout.CARD_WALL_Z);
+        title.Transform.LocalRotation = Upright;
+        title.AddComponent(new TextMesh(string.Empty, WALL_TITLE_SIZE) { Alignment = TextAlignment.Center, Color = Color.White });
+        title.AddComponent(new TextGround { Behind = planeColor, Room = 2f * ((ScreenLayout.CARD_COLUMN_X + (ScreenLayout.CARD_WIDTH * 0.5f)) - 0.1f) });
+
+        // The wall's local z is up and its local y looks back at the camera; the cards are its only children.
+        var wall = scene.CreateObject(ROULETTE);
+        wall.Transform.LocalPosition = OnWall(0f, 0f, ScreenLayout.CARD_WALL_Z);
+        wall.Transform.LocalRotation = Upright;
+        for (var i = 0; i < CARD_COUNT; i++)
+        {
+            var lower = i >= 2;
+            var place = new Vector3(
+                (i % 2 == 0 ? -1f : 1f) * ScreenLayout.CARD_COLUMN_X,
+                lower ? LOWER_ROW_NEARER : 0f,
+                lower ? ScreenLayout.CARD_ROW_BOTTOM_UP : ScreenLayout.CARD_ROW_TOP_UP);
+            AddCard(scene, wall, i, place);
+        }
+
+        wall.AddComponent(new GroupCardRoulette
+        {
+            CardWallTitle = title,
+            WallPlane = planeRenderer,
+            RegularAngle = RegularAngle,
+            SelectionAngle = SelectionAngle,
+        });
+
+        if (string.Equals(options.Feature, Name, StringComparison.OrdinalIgnoreCase))
+        {
+            scene.CreateObject("Chooser Showcase").AddComponent(new ChooserShowcase());
+        }
+    }
+
+    /// <summary>A card in the wall's local space: face (child 0), bar track (1) and fill (2), then picture, texts and sparks.</summary>
+    private static void AddCard(Scene scene, SceneObject wall, int index, Vector3 place)
+    {
+        var card = scene.CreateObject("Card " + index, wall, tag: GroupCardRoulette.CARD_TAG);
+        card.Transform.LocalPosition = place;
+        card.AddComponent(new BoxCollider(new Vector3(ScreenLayout.CARD_WIDTH, FACE_THICKNESS * 3f, ScreenLayout.CARD_HEIGHT)));
+
+        var face = scene.CreateObject("Face", card);
+        face.AddComponent(new MeshRenderer(
+            MeshShape.Box, new Vector3(ScreenLayout.CARD_WIDTH, FACE_THICKNESS, ScreenLayout.CARD_HEIGHT), new Material("card face", Color.White)));
+
+        var track = scene.CreateObject("Progress Track", card);
+        track.Transform.LocalPosition = new Vector3(0f, PICTURE_LIFT, BAR_UP);
+        track.AddComponent(new MeshRenderer(MeshShape.Plane, new Vector3(BAR_WIDTH, 0f, BAR_HEIGHT), new Material("progress track", Color.Black)));
+
+        // The fill grows from the track's left end: its object stands there and its x scale is its length.
+        var fill = scene.CreateObject("Progress Fill", card);
+        fill.Transform.LocalPosition = new Vector3(-BAR_WIDTH * 0.5f, PICTURE_LIFT + 0.01f, BAR_UP);
+        fill.Transform.LocalScale = new Vector3(BAR_HEIGHT, 1f, BAR_HEIGHT);
+        var fillBody = scene.CreateObject("Progress Fill Body", fill);
+        fillBody.Transform.LocalPosition = new Vector3(0.5f, 0f, 0f);
+        fillBody.AddComponent(new MeshRenderer(MeshShape.Plane, new Vector3(1f, 0f, 1f), new Material("progress fill", Color.White)));
+
+        var pictureHeight = PICTURE_WIDTH * 3f / 4f;
+        var picture = scene.CreateObject("Picture", card);
+        picture.Transform.LocalPosition = new Vector3(0f, PICTURE_LIFT, (ScreenLayout.CARD_HEIGHT * 0.5f) - 0.2f - (pictureHeight * 0.5f));
+        picture.AddComponent(new Image(0, new Vector2(PICTURE_WIDTH, pictureHeight)));
+
+        var room = ScreenLayout.CARD_WIDTH - 0.4f;
+        var title = scene.CreateObject("Title", card);
+        title.Transform.LocalPosition = new Vector3(0f, TEXT_LIFT, TITLE_UP);
+        title.AddComponent(new TextMesh(string.Empty, TITLE_SIZE) { Alignment = TextAlignment.Center });
+        title.AddComponent(new TextGround { Room = room });
+
+        var count = scene.CreateObject("Solved Count", card);
+        count.Transform.LocalPosition = new Vector3(0f, TEXT_LIFT, COUNT_UP);
+        count.AddComponent(new TextMesh(string.Empty, COUNT_SIZE) { Alignment = TextAlignment.Center });
+        count.AddComponent(new TextGround { Room = room });
+
+        // The sparks fly off the face towards the player.
+        var sparks = scene.CreateObject("Sparks", card);
+        sparks.Transform.LocalPosition = new Vector3(0f, 0.3f, 0f);
+        sparks.AddComponent(new ParticleSystem { Count = 36, Duration = 0.9f, Speed = 5f, Gravity = 7f, ParticleSize = 0.16f, SpreadAngle = 70f });
+
+        card.AddComponent(new GroupCard { ProgressSize = BAR_WIDTH });
+    }
+}
