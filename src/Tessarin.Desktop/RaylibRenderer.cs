@@ -14,7 +14,7 @@ namespace Tessarin.Desktop;
 public sealed class RaylibRenderer : IDisposable
 {
     private readonly PictureTextures pictures = new();
-    private readonly DrawCollector collector = new();
+    private readonly DrawCollector collector;
     private readonly MeshPass meshes;
     private readonly GlyphPass glyphs;
     private readonly ParticlePass particles;
@@ -23,6 +23,9 @@ public sealed class RaylibRenderer : IDisposable
     public RaylibRenderer(FontAtlas font)
     {
         ArgumentNullException.ThrowIfNull(font);
+        // The pictures load in the background from now on; until one is there, what shows it is left out.
+        collector = new DrawCollector(pictures.IsReady);
+        pictures.Start();
         var whiteTexture = Rlgl.GetTextureIdDefault();
         meshes = new MeshPass(pictures, whiteTexture);
         glyphs = new GlyphPass(font);
@@ -36,6 +39,7 @@ public sealed class RaylibRenderer : IDisposable
     public void Draw(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        pictures.UploadReady();
         var camera = scene.MainCamera;
         if (camera is null)
         {
