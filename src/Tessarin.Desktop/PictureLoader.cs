@@ -19,7 +19,7 @@ internal sealed class PictureLoader : IDisposable
     private readonly int width;
     private readonly int height;
     private readonly ConcurrentQueue<RasterPicture> ready = new();
-    private readonly ConcurrentBag<byte[]> spareBuffers = new();
+    private readonly ConcurrentQueue<byte[]> spareBuffers = new();
     private readonly SemaphoreSlim freeSlots = new(MAX_WAITING, MAX_WAITING);
     private readonly ManualResetEventSlim finished = new(false);
     private readonly CancellationTokenSource stopping = new();
@@ -73,7 +73,7 @@ internal sealed class PictureLoader : IDisposable
     public void Release(RasterPicture picture)
     {
         ArgumentNullException.ThrowIfNull(picture);
-        spareBuffers.Add(picture.Pixels);
+        spareBuffers.Enqueue(picture.Pixels);
         freeSlots.Release();
     }
 
@@ -93,7 +93,7 @@ internal sealed class PictureLoader : IDisposable
             for (var i = 0; i < paths.Count; i++)
             {
                 freeSlots.Wait(stopping.Token);
-                spareBuffers.TryTake(out var buffer);
+                spareBuffers.TryDequeue(out var buffer);
                 try
                 {
                     ready.Enqueue(PictureRaster.Rasterise(i, paths[i], width, height, buffer));
@@ -104,7 +104,7 @@ internal sealed class PictureLoader : IDisposable
                 {
                     if (buffer is not null)
                     {
-                        spareBuffers.Add(buffer);
+                        spareBuffers.Enqueue(buffer);
                     }
 
                     freeSlots.Release();

@@ -45,7 +45,7 @@ public sealed class PictureTextures : IDisposable
     /// <summary>Every picture is a texture, or known not to load.</summary>
     public bool AllSettled => loader.IsFinished && Uploaded + notUploaded + loader.Failed == textureIds.Length;
 
-    /// <summary>Starts rasterising in the background; call once the window is open.</summary>
+    /// <summary>Starts rasterising in the background; call once the window is open (the renderer does, after its first frame).</summary>
     public void Start()
     {
         startedAt = Stopwatch.GetTimestamp();
@@ -83,7 +83,7 @@ public sealed class PictureTextures : IDisposable
             // One line a run, so a slow machine or a missing picture shows in the log.
             reported = true;
             EngineLog.Write(string.Create(CultureInfo.InvariantCulture,
-                $"Pictures: {Uploaded} of {textureIds.Length} ready {Stopwatch.GetElapsedTime(startedAt).TotalMilliseconds:0} ms after the window opened"));
+                $"Pictures: {Uploaded} of {textureIds.Length} ready {Stopwatch.GetElapsedTime(startedAt).TotalMilliseconds:0} ms after they began loading"));
         }
     }
 

@@ -19,13 +19,13 @@ public sealed class RaylibRenderer : IDisposable
     private readonly GlyphPass glyphs;
     private readonly ParticlePass particles;
     private bool disposed;
+    private int framesBeforePictures = 2;
 
     public RaylibRenderer(FontAtlas font)
     {
         ArgumentNullException.ThrowIfNull(font);
-        // The pictures load in the background from now on; until one is there, what shows it is left out.
+        // Until a picture is there, what shows it is left out.
         collector = new DrawCollector(pictures.IsReady);
-        pictures.Start();
         var whiteTexture = Rlgl.GetTextureIdDefault();
         meshes = new MeshPass(pictures, whiteTexture);
         glyphs = new GlyphPass(font);
@@ -39,6 +39,12 @@ public sealed class RaylibRenderer : IDisposable
     public void Draw(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        // The pictures load in the background from the second frame on, once the first is out: they never hold it up.
+        if (framesBeforePictures > 0 && --framesBeforePictures == 0)
+        {
+            pictures.Start();
+        }
+
         pictures.UploadReady();
         var camera = scene.MainCamera;
         if (camera is null)
