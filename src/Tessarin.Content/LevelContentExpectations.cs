@@ -101,7 +101,7 @@ public sealed class LevelContentExpectations
             new(40, "Zoo I", 3, 45, 5, Hundreds(5), size3x3),
             new(45, "Hobbies", 16, 50, 6, Hundreds(5), size4x4),
             new(50, "Spices", 17, 55, 7, Hundreds(5), size4x4),
-            new(55, "Deserts", 12, 60, 8, Hundreds(5), size4x4),
+            new(55, "Deserts", 9, 60, 8, Hundreds(5), size4x4), // the sand desert picture
             new(60, "Sports", 18, 65, 9, Hundreds(5), size4x4),
             new(65, "At The\n\nBeach", 1, 70, 14, Hundreds(5), size5x5),
             new(70, "Camping", 2, 75, 15, Hundreds(5), ["5x5", "6x6"]),

@@ -367,7 +367,7 @@ public sealed class DesktopHost
     }
 
     /// <summary>Saves what has been drawn so far this frame (before the buffers swap).</summary>
-    private static bool SaveScreenshot(string path)
+    internal static bool SaveScreenshot(string path)
     {
         var full = Path.GetFullPath(path);
         var directory = Path.GetDirectoryName(full);

@@ -29,6 +29,7 @@ internal sealed class DrawCollector
     /// </summary>
     private const int INITIAL_CAPACITY = 64;
 
+    private readonly Func<int, bool> pictureReady;
     private ViewFrustum frustum;
     private float backdropDepth = float.PositiveInfinity;
 
@@ -69,6 +70,15 @@ internal sealed class DrawCollector
     /// <summary>The backdrop was left out this frame: the clear already paints it.</summary>
     public bool HeldBackdrop { get; private set; }
 
+    /// <param name="pictureReady">
+    /// Whether a picture can be drawn yet (they load in the background); a surface or image showing one that is
+    /// not is left out, so the plain shade behind it shows. Without it every picture counts as ready.
+    /// </param>
+    public DrawCollector(Func<int, bool>? pictureReady = null)
+    {
+        this.pictureReady = pictureReady ?? (_ => true);
+    }
+
     public void Collect(Scene scene, Camera camera, in CameraBasis basis)
     {
         frustum.Set(camera, basis);
@@ -106,6 +116,9 @@ internal sealed class DrawCollector
 
     private static bool Shows(Component component, bool visible) => visible && component.IsActiveAndEnabled;
 
+    /// <summary>A plain surface, or one whose picture is there to draw.</summary>
+    private bool PictureShows(int pictureIndex) => pictureIndex < 0 || pictureReady(pictureIndex);
+
     private static float BoundingRadius(in Matrix4x4 m, Vector3 size)
     {
         var scale = MathF.Max(
@@ -140,7 +153,7 @@ internal sealed class DrawCollector
         {
             var renderer = renderers[i];
             if (renderer.Shape == MeshShape.Plane && renderer.Materials.Count > 0 && renderer.Material.Color.A >= OPAQUE
-                && Shows(renderer, renderer.Visible))
+                && Shows(renderer, renderer.Visible) && PictureShows(renderer.PictureIndex))
             {
                 var matrix = renderer.Transform.LocalToWorldMatrix;
                 if (frustum.Covers(matrix, new Vector2(renderer.Size.X, renderer.Size.Z) * 0.5f, out var depth, out var nearest)
@@ -159,7 +172,7 @@ internal sealed class DrawCollector
         for (var i = 0; i < images.Count; i++)
         {
             var image = images[i];
-            if (image.Color.A >= OPAQUE && Shows(image, image.Visible))
+            if (image.Color.A >= OPAQUE && Shows(image, image.Visible) && PictureShows(image.PictureIndex))
             {
                 ConsiderBackdrop(image.Transform.LocalToWorldMatrix, image.Size);
             }
@@ -183,7 +196,8 @@ internal sealed class DrawCollector
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (!Shows(renderer, renderer.Visible) || renderer.Materials.Count == 0 || renderer == plainBackdrop)
+            if (!Shows(renderer, renderer.Visible) || renderer.Materials.Count == 0 || renderer == plainBackdrop
+                || !PictureShows(renderer.PictureIndex))
             {
                 continue;
             }
@@ -238,7 +252,7 @@ internal sealed class DrawCollector
         for (var i = 0; i < images.Count; i++)
         {
             var image = images[i];
-            if (!Shows(image, image.Visible) || image.Color.A <= 0f)
+            if (!Shows(image, image.Visible) || image.Color.A <= 0f || !PictureShows(image.PictureIndex))
             {
                 continue;
             }

@@ -34,6 +34,9 @@ public sealed record LaunchOptions
     /// <summary>Print frame-time percentiles and allocations per frame at the end.</summary>
     public bool Bench { get; init; }
 
+    /// <summary>"--bench pictures": measure loading the topic pictures in an otherwise empty window, not the game.</summary>
+    public bool BenchPictures { get; init; }
+
     /// <summary>A TrueType font to use instead of the one found on the system.</summary>
     public string? FontPath { get; init; }
 

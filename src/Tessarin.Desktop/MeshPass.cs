@@ -100,7 +100,7 @@ internal sealed class MeshPass
                 picture = renderer.PictureIndex;
             }
 
-            var texture = picture >= 0 ? pictures.Get(picture).Id : whiteTexture;
+            var texture = picture >= 0 ? pictures.TextureId(picture) : whiteTexture;
             if (!open || texture != currentTexture)
             {
                 if (open)

@@ -1,120 +1,125 @@
+using System.Diagnostics;
+using System.Globalization;
 using System.Runtime.InteropServices;
 using Raylib_cs;
+using Tessarin.Engine.Services;
 
 namespace Tessarin.Desktop;
 
 /// <summary>
-/// Textures for the game's pictures (topic backgrounds, card art), by picture index. Until real art ships, each
-/// index gets a soft generated landscape (sky gradient, a sun, two rolling hills) in its own hue, made once on first
-/// use and kept until the renderer closes.
+/// Textures of the game's pictures (topic landmarks, card art), by picture index. The pictures are rasterised
+/// off the window thread from the SVG files beside the game (<see cref="PictureLoader"/>); each frame a few of the
+/// finished ones become textures here, on the window thread. Until its texture is there a picture is not drawn,
+/// and one that failed to load never is: the plain shade behind it shows.
 /// </summary>
 public sealed class PictureTextures : IDisposable
 {
-    public const int SIZE = 256;
+    /// <summary>The topic pictures shipped, one per background index.</summary>
+    public const int COUNT = 19;
 
-    private readonly Dictionary<int, Texture2D> textures = new();
+    /// <summary>Uploads a frame: each costs about a millisecond, and a frame should not pay for them all.</summary>
+    public const int UPLOADS_PER_FRAME = 2;
 
-    public Texture2D Get(int pictureIndex)
+    private readonly uint[] textureIds;
+    private readonly Texture2D[] textures;
+    private readonly PictureLoader loader;
+    private int notUploaded;
+    private long startedAt;
+    private bool reported;
+
+    public PictureTextures()
+        : this(PictureLoader.ShippedPaths(COUNT))
     {
-        if (!textures.TryGetValue(pictureIndex, out var texture))
+    }
+
+    internal PictureTextures(IReadOnlyList<string> paths)
+    {
+        textureIds = new uint[paths.Count];
+        textures = new Texture2D[paths.Count];
+        loader = new PictureLoader(paths);
+    }
+
+    /// <summary>Pictures that are textures by now.</summary>
+    public int Uploaded { get; private set; }
+
+    /// <summary>Every picture is a texture, or known not to load.</summary>
+    public bool AllSettled => loader.IsFinished && Uploaded + notUploaded + loader.Failed == textureIds.Length;
+
+    /// <summary>Starts rasterising in the background; call once the window is open (the renderer does, after its first frame).</summary>
+    public void Start()
+    {
+        startedAt = Stopwatch.GetTimestamp();
+        loader.Start();
+    }
+
+    /// <summary>Whether picture <paramref name="pictureIndex"/> can be drawn this frame.</summary>
+    public bool IsReady(int pictureIndex) => (uint)pictureIndex < (uint)textureIds.Length && textureIds[pictureIndex] != 0;
+
+    /// <summary>The texture of a picture that <see cref="IsReady"/>.</summary>
+    public uint TextureId(int pictureIndex) => textureIds[pictureIndex];
+
+    /// <summary>Turns up to <paramref name="budget"/> finished pictures into textures; window thread.</summary>
+    public void UploadReady(int budget = UPLOADS_PER_FRAME)
+    {
+        for (var i = 0; i < budget && loader.TryTake(out var picture); i++)
         {
-            texture = Create(pictureIndex);
-            textures[pictureIndex] = texture;
+            var texture = Upload(picture);
+            loader.Release(picture);
+            if (texture.Id == 0)
+            {
+                // Rare (the GL refused it); the picture then shows as its plain shade, like an unreadable file.
+                notUploaded++;
+                EngineLog.Write($"Picture {picture.Index} could not be made a texture");
+                continue;
+            }
+
+            textures[picture.Index] = texture;
+            textureIds[picture.Index] = texture.Id;
+            Uploaded++;
         }
 
-        return texture;
+        if (!reported && startedAt != 0 && AllSettled)
+        {
+            // One line a run, so a slow machine or a missing picture shows in the log.
+            reported = true;
+            EngineLog.Write(string.Create(CultureInfo.InvariantCulture,
+                $"Pictures: {Uploaded} of {textureIds.Length} ready {Stopwatch.GetElapsedTime(startedAt).TotalMilliseconds:0} ms after they began loading"));
+        }
     }
 
     public void Dispose()
     {
-        foreach (var texture in textures.Values)
+        loader.Dispose();
+        for (var i = 0; i < textures.Length; i++)
         {
-            Raylib.UnloadTexture(texture);
-        }
-
-        textures.Clear();
-    }
-
-    /// <summary>RGBA pixels of picture <paramref name="pictureIndex"/>, rows from the top; pure, so tests can look at it.</summary>
-    public static byte[] Paint(int pictureIndex)
-    {
-        // Each index keeps to a calm range: skies from teal to lilac, hills from sage to moss, a warm sun.
-        var spread = ((pictureIndex * 0.618034f) % 1f + 1f) % 1f;
-        var sky = 0.5f + (0.25f * spread);
-        var hills = 0.22f + (0.12f * spread);
-        var skyTop = Hsv(sky, 0.30f, 0.96f);
-        var skyLow = Hsv(sky - 0.04f, 0.10f, 1f);
-        var hillFar = Hsv(hills, 0.22f, 0.88f);
-        var hillNear = Hsv(hills + 0.03f, 0.30f, 0.78f);
-        var sun = Hsv(0.11f, 0.35f, 1f);
-        var pixels = new byte[SIZE * SIZE * 4];
-        for (var y = 0; y < SIZE; y++)
-        {
-            var fy = y / (float)(SIZE - 1);
-            for (var x = 0; x < SIZE; x++)
+            if (textureIds[i] != 0)
             {
-                var fx = x / (float)(SIZE - 1);
-                var c = Mix(skyTop, skyLow, fy);
-                var sunDistance = MathF.Sqrt(((fx - 0.72f) * (fx - 0.72f)) + ((fy - 0.3f) * (fy - 0.3f)));
-                c = Mix(c, sun, Math.Clamp((0.12f - sunDistance) / 0.015f, 0f, 1f));
-                var farRidge = 0.62f + (0.06f * MathF.Sin((fx * 5.1f) + pictureIndex));
-                c = Mix(c, hillFar, Math.Clamp((fy - farRidge) / 0.01f, 0f, 1f));
-                var nearRidge = 0.78f + (0.05f * MathF.Sin((fx * 3.3f) + 2f + (pictureIndex * 0.7f)));
-                c = Mix(c, hillNear, Math.Clamp((fy - nearRidge) / 0.01f, 0f, 1f));
-                var at = ((y * SIZE) + x) * 4;
-                pixels[at] = RaylibRenderer.ToByte(c.X);
-                pixels[at + 1] = RaylibRenderer.ToByte(c.Y);
-                pixels[at + 2] = RaylibRenderer.ToByte(c.Z);
-                pixels[at + 3] = 255;
+                Raylib.UnloadTexture(textures[i]);
+                textureIds[i] = 0;
             }
         }
-
-        return pixels;
     }
 
-    private static unsafe Texture2D Create(int pictureIndex)
+    private static unsafe Texture2D Upload(RasterPicture picture)
     {
-        var pixels = Paint(pictureIndex);
-        var handle = GCHandle.Alloc(pixels, GCHandleType.Pinned);
+        var handle = GCHandle.Alloc(picture.Pixels, GCHandleType.Pinned);
         try
         {
             var image = new Raylib_cs.Image
             {
                 Data = (void*)handle.AddrOfPinnedObject(),
-                Width = SIZE,
-                Height = SIZE,
-                Mipmaps = 1,
+                Width = picture.Width,
+                Height = picture.Height,
+                Mipmaps = picture.Levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             var texture = Raylib.LoadTextureFromImage(image);
-            Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
             return texture;
         }
         finally
         {
             handle.Free();
         }
-    }
-
-    private static System.Numerics.Vector3 Mix(System.Numerics.Vector3 a, System.Numerics.Vector3 b, float t) =>
-        System.Numerics.Vector3.Lerp(a, b, Math.Clamp(t, 0f, 1f));
-
-    private static System.Numerics.Vector3 Hsv(float h, float s, float v)
-    {
-        h = ((h % 1f) + 1f) % 1f * 6f;
-        var i = (int)h;
-        var f = h - i;
-        var p = v * (1 - s);
-        var q = v * (1 - (s * f));
-        var t = v * (1 - (s * (1 - f)));
-        return i switch
-        {
-            0 => new(v, t, p),
-            1 => new(q, v, p),
-            2 => new(p, v, t),
-            3 => new(p, q, v),
-            4 => new(t, p, v),
-            _ => new(v, p, q),
-        };
     }
 }

@@ -63,6 +63,11 @@ public static class Program
         }
 
         using var logFile = OpenLogFile(options.DataDirectory);
+        if (options.BenchPictures)
+        {
+            return PictureBench.Run(options);
+        }
+
         return new DesktopHost(options, SceneFactory, SceneClosing).Run();
     }
 
@@ -151,7 +156,7 @@ public static class Program
         var headless = new Option<bool>("--headless") { Description = "Run the scene without a window (needs --frames)" };
         var bench = new Option<string?>("--bench")
         {
-            Description = $"Print frame-time percentiles (logic and drawing), allocations per frame and the ratio to an empty frame ({DesktopHost.DEFAULT_BENCH_FRAMES} frames unless --frames); \"--bench solve\" measures the scripted player solving levels",
+            Description = $"Print frame-time percentiles (logic and drawing), allocations per frame and the ratio to an empty frame ({DesktopHost.DEFAULT_BENCH_FRAMES} frames unless --frames); \"--bench solve\" measures the scripted player solving levels; \"--bench pictures\" the loading of the topic pictures and their memory",
             HelpName = "solve",
             Arity = ArgumentArity.ZeroOrOne,
         };
@@ -246,7 +251,7 @@ public static class Program
             foreach (var scripted in new[] { bench, script })
             {
                 if (result.GetResult(scripted) is { } given && !given.Errors.Any() && result.GetValue(scripted) is { } name
-                    && !AutoPlayerFeature.Scripts.Contains(name))
+                    && !AutoPlayerFeature.Scripts.Contains(name) && !(scripted == bench && name == PictureBench.NAME))
                 {
                     result.AddError($"{scripted.Name}: unknown script '{name}' (one of: {string.Join(", ", AutoPlayerFeature.Scripts)}).");
                 }
@@ -277,7 +282,8 @@ public static class Program
             Frames = result.GetValue(frames) ?? (result.GetValue(screenshot) is not null ? 10 : null),
             Headless = result.GetValue(headless),
             Bench = result.GetResult(bench) is not null,
-            Script = result.GetValue(bench) ?? result.GetValue(script),
+            BenchPictures = result.GetValue(bench) == PictureBench.NAME,
+            Script = (result.GetValue(bench) is { } benchScript && benchScript != PictureBench.NAME ? benchScript : null) ?? result.GetValue(script),
             FontPath = result.GetValue(font),
             Feature = result.GetValue(feature),
             ConfigUrl = result.GetValue(configUrl),

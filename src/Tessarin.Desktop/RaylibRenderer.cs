@@ -14,15 +14,18 @@ namespace Tessarin.Desktop;
 public sealed class RaylibRenderer : IDisposable
 {
     private readonly PictureTextures pictures = new();
-    private readonly DrawCollector collector = new();
+    private readonly DrawCollector collector;
     private readonly MeshPass meshes;
     private readonly GlyphPass glyphs;
     private readonly ParticlePass particles;
     private bool disposed;
+    private int framesBeforePictures = 2;
 
     public RaylibRenderer(FontAtlas font)
     {
         ArgumentNullException.ThrowIfNull(font);
+        // Until a picture is there, what shows it is left out.
+        collector = new DrawCollector(pictures.IsReady);
         var whiteTexture = Rlgl.GetTextureIdDefault();
         meshes = new MeshPass(pictures, whiteTexture);
         glyphs = new GlyphPass(font);
@@ -36,6 +39,13 @@ public sealed class RaylibRenderer : IDisposable
     public void Draw(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
+        // The pictures load in the background from the second frame on, once the first is out: they never hold it up.
+        if (framesBeforePictures > 0 && --framesBeforePictures == 0)
+        {
+            pictures.Start();
+        }
+
+        pictures.UploadReady();
         var camera = scene.MainCamera;
         if (camera is null)
         {

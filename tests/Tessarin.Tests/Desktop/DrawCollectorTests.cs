@@ -104,6 +104,32 @@ public class DrawCollectorTests
         Assert.False(collector.HeldBackdrop);
     }
 
+    /// <summary>
+    /// Pictures load in the background: until one is there, an image showing it is left out and does not count
+    /// as a backdrop, so the plain shade behind it shows (and is still left to the clear).
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_image_waits_for_its_picture_and_the_shade_behind_shows_meanwhile(bool pictureReady)
+    {
+        var (scene, camera) = OverBackdrop(Backdrop);
+        var landmark = scene.CreateObject("landmark");
+        landmark.Transform.LocalPosition = new Vector3(0, -6f, 0);
+        landmark.AddComponent(new Image(7, new Vector2(80, 80)));
+        var plain = scene.CreateObject("plain part");
+        plain.Transform.LocalPosition = new Vector3(0, -5f, 0);
+        plain.AddComponent(new Image(-1, new Vector2(1, 1)));
+        scene.Begin();
+
+        var collector = new DrawCollector(index => pictureReady && index == 7);
+        collector.Collect(scene, camera, camera.Basis());
+
+        var names = collector.OpaquePictures.Select(item => item.Component.SceneObject.Name).ToArray();
+        Assert.Equal(pictureReady ? ["plain part", "landmark"] : ["plain part"], names);
+        Assert.Equal(!pictureReady, collector.HeldBackdrop);
+    }
+
     private static readonly Color Backdrop = new(0.3f, 0.8f, 0.5f);
 
     /// <summary>A scene with <paramref name="camera"/> 10 units above the origin, looking straight down.</summary>

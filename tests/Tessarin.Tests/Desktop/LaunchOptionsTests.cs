@@ -142,6 +142,22 @@ public class LaunchOptionsTests
         }
     }
 
+    [Theory]
+    [InlineData("--bench pictures", true)]
+    [InlineData("--bench pictures --screenshot wall.png", true)]
+    [InlineData("--bench solve", false)]
+    [InlineData("--script solve --frames 10", false)]
+    public void Bench_pictures_measures_the_pictures_and_plays_no_script(string line, bool pictures)
+    {
+        var options = Program.Parse(Split(line), out var errors);
+        Assert.Empty(errors);
+        Assert.Equal(pictures, options!.BenchPictures);
+        if (pictures)
+        {
+            Assert.Null(options.Script);
+        }
+    }
+
     [Fact]
     public void The_data_directory_and_font_are_passed_through()
     {

@@ -1,0 +1,7 @@
+namespace Tessarin.Desktop;
+
+/// <summary>
+/// One picture rasterised and ready to upload: RGBA rows from the top, opaque, followed by each smaller level
+/// (half the size each time, down to one pixel), as the texture takes them.
+/// </summary>
+internal sealed record RasterPicture(int Index, int Width, int Height, int Levels, byte[] Pixels);

@@ -1,0 +1,165 @@
+using Tessarin.Desktop;
+using Tessarin.Engine.Services;
+
+namespace Tessarin.Tests.Desktop;
+
+/// <summary>
+/// The topic pictures as the game reads them, without a window: the shipped files rasterise to opaque pictures
+/// with every smaller level, and a broken or missing file costs one log line and that picture only.
+/// </summary>
+public sealed class PictureLoaderTests : IDisposable
+{
+    private const string GOOD_SVG =
+        "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 40 30\"><rect width=\"40\" height=\"30\" fill=\"#336699\"/>"
+        + "<circle cx=\"20\" cy=\"15\" r=\"8\" fill=\"#ffcc00\"/></svg>";
+
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "tessarin-pictures-" + Guid.NewGuid().ToString("N"));
+
+    public PictureLoaderTests() => Directory.CreateDirectory(folder);
+
+    public static TheoryData<int> ShippedIndexes()
+    {
+        var data = new TheoryData<int>();
+        for (var i = 0; i < PictureTextures.COUNT; i++)
+        {
+            data.Add(i);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedIndexes))]
+    public void A_shipped_picture_rasterises_opaque_and_shows_more_than_a_plain_fill(int index)
+    {
+        var path = PictureLoader.ShippedPaths(PictureTextures.COUNT)[index];
+
+        var picture = PictureRaster.Rasterise(index, path);
+
+        Assert.Equal((PictureRaster.WIDTH, PictureRaster.HEIGHT), (picture.Width, picture.Height));
+        Assert.Equal(PictureRaster.LevelCount(picture.Width, picture.Height), picture.Levels);
+        var full = picture.Pixels.AsSpan(0, picture.Width * picture.Height * 4);
+        var colours = new HashSet<int>();
+        for (var at = 0; at < full.Length; at += 4)
+        {
+            Assert.Equal(255, full[at + 3]);
+            colours.Add(full[at] | (full[at + 1] << 8) | (full[at + 2] << 16));
+        }
+
+        // A drawing, not a blank sheet: our illustrations use dozens of flat colours plus their soft edges.
+        Assert.True(colours.Count > 40, $"picture {index} has only {colours.Count} colours");
+    }
+
+    [Theory]
+    [InlineData(512, 384, 10)] // 256x192 ... 2x1, 1x1
+    [InlineData(1, 1, 1)]
+    [InlineData(4, 1, 3)]
+    public void Levels_halve_down_to_one_pixel(int width, int height, int expected) =>
+        Assert.Equal(expected, PictureRaster.LevelCount(width, height));
+
+    [Fact]
+    public void Every_level_is_the_picture_itself_not_an_empty_block()
+    {
+        var picture = PictureRaster.Rasterise(0, Write("good.svg", GOOD_SVG), 64, 48);
+
+        // The 8 x 6 level, one pixel in from its top-left corner: the blue background, drawn again at that size.
+        var offset = (64 * 48 * 4) + (32 * 24 * 4) + (16 * 12 * 4);
+        var pixel = picture.Pixels.AsSpan(offset + (((1 * 8) + 1) * 4), 4).ToArray();
+        Assert.Equal(new byte[] { 0x33, 0x66, 0x99, 255 }, pixel);
+        Assert.Equal(offset + (8 * 6 * 4) + (4 * 3 * 4) + (2 * 1 * 4) + (1 * 1 * 4), picture.Pixels.Length);
+    }
+
+    [Theory]
+    [InlineData("garbage", "\u0001\u0002 this is not a drawing")]
+    [InlineData("truncated", "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 40 30\"><rect width=\"40\"")]
+    [InlineData("not svg", "<html><body>hello</body></html>")]
+    [InlineData("empty", "")]
+    [InlineData("missing", null)]
+    public void A_broken_picture_is_logged_once_and_the_others_still_load(string kind, string? content)
+    {
+        var broken = content is null ? Path.Combine(folder, "nowhere.svg") : Write("broken.svg", content);
+        var paths = new[] { Write("first.svg", GOOD_SVG), broken, Write("third.svg", GOOD_SVG) };
+        using var log = EngineLog.Capture();
+        using var loader = new PictureLoader(paths, 32, 24);
+
+        loader.Start();
+        var loaded = TakeAll(loader);
+
+        Assert.True(loaded.Select(p => p.Index).SequenceEqual([0, 2]), $"a {kind} file stopped the good pictures");
+        Assert.Equal(1, loader.Failed);
+        var line = Assert.Single(log.Lines, l => l.StartsWith("Picture ", StringComparison.Ordinal));
+        Assert.StartsWith("Picture 1 could not be loaded from " + broken + ": ", line);
+    }
+
+    /// <summary>
+    /// Only a few pictures wait at a time, and their buffers are drawn into again once handed back: loading every
+    /// picture must not hold one buffer each.
+    /// </summary>
+    [Fact]
+    public void Pictures_waiting_are_few_and_their_buffers_are_reused()
+    {
+        var paths = Enumerable.Range(0, PictureLoader.MAX_WAITING * 3).Select(i => Write($"p{i}.svg", GOOD_SVG)).ToArray();
+        using var loader = new PictureLoader(paths, 32, 24);
+
+        loader.Start();
+        Thread.Sleep(200);
+        var waiting = new List<RasterPicture>();
+        while (loader.TryTake(out var picture))
+        {
+            waiting.Add(picture);
+        }
+
+        Assert.Equal(PictureLoader.MAX_WAITING, waiting.Count);
+        waiting.ForEach(loader.Release);
+        var all = waiting.Concat(TakeAll(loader)).ToList();
+        Assert.Equal(Enumerable.Range(0, paths.Length), all.Select(p => p.Index));
+        Assert.Equal(PictureLoader.MAX_WAITING, all.Select(p => p.Pixels).Distinct(ReferenceEqualityComparer.Instance).Count());
+    }
+
+    [Fact]
+    public void A_file_far_larger_than_any_drawing_is_refused_unread()
+    {
+        var path = Path.Combine(folder, "huge.svg");
+        using (var stream = File.Create(path))
+        {
+            stream.SetLength(PictureRaster.MAX_FILE_BYTES + 1);
+        }
+
+        var error = Assert.Throws<InvalidDataException>(() => PictureRaster.Rasterise(0, path));
+        Assert.Contains("more than", error.Message, StringComparison.Ordinal);
+    }
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    /// <summary>Takes every picture as the window would, handing each back, until the loader is done.</summary>
+    private static List<RasterPicture> TakeAll(PictureLoader loader)
+    {
+        var taken = new List<RasterPicture>();
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (DateTime.UtcNow < deadline)
+        {
+            var finished = loader.IsFinished;
+            while (loader.TryTake(out var picture))
+            {
+                taken.Add(picture);
+                loader.Release(picture);
+            }
+
+            if (finished)
+            {
+                return taken;
+            }
+
+            Thread.Sleep(5);
+        }
+
+        throw new TimeoutException("the pictures did not finish loading");
+    }
+
+    private string Write(string name, string content)
+    {
+        var path = Path.Combine(folder, name);
+        File.WriteAllText(path, content);
+        return path;
+    }
+}
