@@ -15,7 +15,7 @@ namespace Tessarin.Tests.Desktop;
 [Collection(SceneCollection.NAME)]
 public class ScreenshotPixelTests
 {
-    /// <summary>Screenshot of level EN:25:300, a 3 × 3 grid with a hole in the middle.</summary>
+    /// <summary>Screenshot of level EN:25:300, a 3 × 3 grid with a hole in the middle, over the Music topic's picture.</summary>
     public const string LEVEL_VARIABLE = "TESSARIN_SCREENSHOT";
     public const string LEVEL = "EN:25:300";
     private const int TOLERANCE = 12;
@@ -33,7 +33,14 @@ public class ScreenshotPixelTests
         var theme = TilesTheme.Get();
 
         AssertColor(theme.BackColor, shot.At(4, 4), "background, top left");
-        AssertColor(theme.BackColor, shot.At(shot.Width - 5, shot.Height - 5), "background, bottom right");
+        AssertColor(theme.BackColor, shot.At(shot.Width - 5, 4), "background, top right");
+
+        // The topic's picture lies across the bottom of the window: the corner there is no longer the plain backdrop.
+        var corner = shot.At(shot.Width - 5, shot.Height - 5);
+        var back = RaylibRenderer.ToRaylib(theme.BackColor);
+        Assert.True(
+            Math.Abs(back.R - corner.R) + Math.Abs(back.G - corner.G) + Math.Abs(back.B - corner.B) > 3 * TOLERANCE,
+            $"the picture at the bottom right: found the backdrop ({corner.R}, {corner.G}, {corner.B})");
 
         for (var row = 0; row < 3; row++)
         {
