@@ -63,7 +63,15 @@ public sealed class ChooserFlowTests : IDisposable
         var settings = new GameSettings { ConfigBaseUrl = server.BaseUrl + "wall/", FetchTestRecord = true };
         using var game = new GameSceneHarness(null, "EN", store, http: client, settings: settings);
 
-        game.StepUntilNext(EventHub.EVT_PUZZLE_GROUP_CHOOSE_NEXT);
+        // The record comes over a real socket: frames go on in real time until it has (a busy machine may take a while).
+        var deadline = DateTime.UtcNow.AddSeconds(20);
+        while (game.Count(EventHub.EVT_PUZZLE_GROUP_CHOOSE_NEXT) == 0 && DateTime.UtcNow < deadline)
+        {
+            game.Driver.Step(1);
+            Thread.Sleep(2);
+        }
+
+        Assert.True(game.Count(EventHub.EVT_PUZZLE_GROUP_CHOOSE_NEXT) > 0, "the wall never opened");
         Assert.Equal("WALL-ST,GR-WALL", RemoteConfig.Get()!.FlowConfig());
         Assert.Equal(0, game.Count(EventHub.EVT_PUZZLE_START));
 
