@@ -259,8 +259,10 @@ internal sealed class DrawCollector
 
             var matrix = image.Transform.LocalToWorldMatrix;
             var depth = Depth(matrix.Translation);
-            var extent = DepthExtent(matrix, new Vector3(image.Size.X, 0f, image.Size.Y));
-            if (depth - extent > backdropDepth)
+            var size = new Vector3(image.Size.X, 0f, image.Size.Y);
+            var extent = DepthExtent(matrix, size);
+            // Pictures elsewhere in the world (the topic cards while the camera looks at the board) cost nothing.
+            if (depth - extent > backdropDepth || !frustum.MayShow(matrix.Translation, BoundingRadius(matrix, size)))
             {
                 continue;
             }
@@ -280,6 +282,12 @@ internal sealed class DrawCollector
             }
 
             var matrix = text.Transform.LocalToWorldMatrix;
+            // Texts out of the view (a hidden menu, the cards behind the camera) are not laid out at all.
+            if (!frustum.MayShow(matrix.Translation, TextRadius(matrix, text)))
+            {
+                continue;
+            }
+
             if (!text.DrawOnTop)
             {
                 // A text wholly behind the backdrop is hidden by it; one drawn over everything needs no backdrop.
@@ -304,12 +312,33 @@ internal sealed class DrawCollector
     /// </summary>
     private float TextDepthExtent(in Matrix4x4 m, TextMesh text)
     {
-        var extent = float.IsFinite(text.MaxWidth) && text.MaxWidth > 0 ? text.MaxWidth : TEXT_EXTENT_BOUND;
-        extent = MathF.Max(extent, text.FontSize * TEXT_EXTENT_LINES);
+        var extent = TextReach(text);
         var alongX = MathF.Abs(Vector3.Dot(new Vector3(m.M11, m.M12, m.M13), cameraForward));
         var alongZ = MathF.Abs(Vector3.Dot(new Vector3(m.M31, m.M32, m.M33), cameraForward));
         var alongY = MathF.Abs(Vector3.Dot(new Vector3(m.M21, m.M22, m.M23), cameraForward));
         return DEPTH_MARGIN + ((alongX + alongZ) * extent) + (alongY * text.FontSize);
+    }
+
+    /// <summary>A generous bound on how far a text's glyphs reach from its origin, in the world.</summary>
+    private static float TextRadius(in Matrix4x4 m, TextMesh text)
+    {
+        // Whatever its alignment, no glyph lies farther from the origin than the text's whole reach.
+        var scale = MathF.Max(
+            MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M21, m.M22, m.M23).Length()),
+            new Vector3(m.M31, m.M32, m.M33).Length());
+        return TextReach(text) * scale;
+    }
+
+    /// <summary>
+    /// How far a text can run from its origin in its own plane: its width limit, or no glyph being wider than a
+    /// line is tall, its length in lines; never less than a few lines.
+    /// </summary>
+    private static float TextReach(TextMesh text)
+    {
+        var extent = float.IsFinite(text.MaxWidth) && text.MaxWidth > 0
+            ? text.MaxWidth
+            : MathF.Min(TEXT_EXTENT_BOUND, text.Text.Length * text.FontSize);
+        return MathF.Max(extent, text.FontSize * TEXT_EXTENT_LINES);
     }
 
     /// <summary>How deep the live particles reach (the confetti falls away from a camera looking down).</summary>

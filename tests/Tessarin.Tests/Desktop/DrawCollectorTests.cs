@@ -133,6 +133,30 @@ public class DrawCollectorTests
     private static readonly Color Backdrop = new(0.3f, 0.8f, 0.5f);
 
     /// <summary>A scene with <paramref name="camera"/> 10 units above the origin, looking straight down.</summary>
+    /// <summary>
+    /// The topic wall stands upright far off the board's view: its title and pictures are neither laid out nor let
+    /// reach down to the backdrop, which stays left to the clear.
+    /// </summary>
+    [Fact]
+    public void Texts_and_pictures_out_of_the_view_are_left_out_and_keep_no_backdrop_drawn()
+    {
+        var (scene, camera) = OverBackdrop(Backdrop);
+        var wall = scene.CreateObject("wall");
+        wall.Transform.LocalPosition = new Vector3(0, 10, 20);
+        wall.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
+        scene.CreateObject("wall title", wall).AddComponent(new TextMesh("Select a topic", 0.8f));
+        scene.CreateObject("card picture", wall).AddComponent(new Image(3, new Vector2(3f, 2.25f)));
+        scene.CreateObject("label").AddComponent(new TextMesh("On the board", 0.5f));
+        scene.Begin();
+
+        var collector = new DrawCollector();
+        collector.Collect(scene, camera, camera.Basis());
+
+        Assert.Equal("label", Assert.Single(collector.Texts).Component.SceneObject.Name);
+        Assert.Empty(collector.OpaquePictures);
+        Assert.True(collector.HeldBackdrop);
+    }
+
     private static (Scene Scene, Camera Camera) LookingDown(Camera camera)
     {
         var scene = new Scene();
