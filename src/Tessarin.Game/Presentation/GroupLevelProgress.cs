@@ -28,6 +28,9 @@ public sealed class GroupLevelProgress : Component, IEventSubscriber, IRequiresC
     /// <summary>How much of the picture shows over the backdrop; the texts over it stay readable.</summary>
     public const float LANDMARK_ALPHA = 0.8f;
 
+    /// <summary>Share of the picture's depth, from its top edge down, over which it melts into the backdrop.</summary>
+    public const float LANDMARK_FADE_SHARE = 0.22f;
+
     private EventHub hub = null!;
     private ProgressManager progress = null!;
 
@@ -58,6 +61,12 @@ public sealed class GroupLevelProgress : Component, IEventSubscriber, IRequiresC
 
     /// <summary>Carries the topic's picture as its <see cref="Image"/>; it lies flat just above the background.</summary>
     public SceneObject? BackgroundLandmark { get; init; }
+
+    /// <summary>
+    /// Strips in the backdrop colour over the picture's top edge, from nearly opaque to nearly clear, so the
+    /// picture melts into the backdrop instead of ending on a hard line; children of the picture's object.
+    /// </summary>
+    public IReadOnlyList<MeshRenderer> LandmarkFade { get; init; } = [];
 
     /// <summary>The plane behind the topic cards, painted in the shade; found by name on the first frame when not given.</summary>
     public MeshRenderer? CardRoulettePlane { get; init; }
@@ -335,6 +344,11 @@ public sealed class GroupLevelProgress : Component, IEventSubscriber, IRequiresC
             var tint = Color.Lerp(Color.White, back, LANDMARK_TINT);
             backgroundImage.Color = tint with { A = LANDMARK_ALPHA };
         }
+
+        for (var i = 0; i < LandmarkFade.Count; i++)
+        {
+            LandmarkFade[i].Material.Color = back with { A = 1f - ((i + 0.5f) / LandmarkFade.Count) };
+        }
     }
 
     /// <summary>Sizes the picture to the window and puts it at depth <paramref name="z"/>; returns where it lies.</summary>
@@ -345,6 +359,14 @@ public sealed class GroupLevelProgress : Component, IEventSubscriber, IRequiresC
         if (backgroundImage is not null && backgroundImage.Size != size)
         {
             backgroundImage.Size = size;
+            var band = size.Y * LANDMARK_FADE_SHARE / Math.Max(1, LandmarkFade.Count);
+            for (var i = 0; i < LandmarkFade.Count; i++)
+            {
+                // Each strip a hair above the one before, so they never fight over a pixel.
+                var strip = LandmarkFade[i].Transform;
+                strip.LocalScale = new Vector3(size.X, 1f, band);
+                strip.LocalPosition = new Vector3(0f, 0.01f + (0.002f * i), (size.Y * 0.5f) - ((i + 0.5f) * band));
+            }
         }
 
         var at = new Vector3(0f, LandmarkY, z);

@@ -22,6 +22,9 @@ public sealed class GroupProgressFeature : ISceneFeature
 
     public const float LABEL_FONT_SIZE = 0.3f;
 
+    /// <summary>How many strips melt the picture's top edge into the backdrop: enough that no step shows.</summary>
+    public const int LANDMARK_FADE_STRIPS = 8;
+
     public string Name => "group-progress";
 
     public int Order => SceneFeatureOrder.PRESENTATION + 5;
@@ -34,6 +37,12 @@ public sealed class GroupProgressFeature : ISceneFeature
         var landmark = scene.CreateObject(LANDMARK);
         landmark.Transform.LocalPosition = new Vector3(0f, ScreenLayout.LANDMARK_Y, 0f);
         landmark.AddComponent(new Image(0, Vector2.Zero));
+        var fade = new MeshRenderer[LANDMARK_FADE_STRIPS];
+        for (var i = 0; i < fade.Length; i++)
+        {
+            fade[i] = scene.CreateObject("Landmark Fade " + (i + 1), landmark)
+                .AddComponent(new MeshRenderer(MeshShape.Plane, new Vector3(1f, 0f, 1f), new Material("landmark fade", Color.Clear)));
+        }
 
         var longest = ScreenLayout.RIBBON_UNIT * 2.2f;
         var left = -longest * 0.5f;
@@ -63,6 +72,7 @@ public sealed class GroupProgressFeature : ISceneFeature
         {
             BackgroundPlane = scene.Find(BackdropFeature.BACKGROUND)?.GetComponent<MeshRenderer>(),
             BackgroundLandmark = landmark,
+            LandmarkFade = fade,
             CardRoulettePlaneName = CARD_ROULETTE_PLANE,
             GroupProgressShadow = shadowRenderer,
             Ribbon = ribbon,

@@ -128,6 +128,35 @@ public class GroupLevelProgressTests
     }
 
     [Fact]
+    public void The_picture_melts_into_the_backdrop_over_its_top_edge_from_nearly_opaque_to_nearly_clear()
+    {
+        using var scene = Dressed();
+        scene.Publish(EventHub.EVT_THEME_UPDATED, TopicTheme(3));
+        scene.Run(1f);
+        var image = scene.Scene.Find(GroupProgressFeature.LANDMARK)!.GetComponent<Image>()!;
+        var strips = Presenter(scene).LandmarkFade;
+        var back = scene.Scene.MainCamera!.BackgroundColor;
+
+        Assert.Equal(GroupProgressFeature.LANDMARK_FADE_STRIPS, strips.Count);
+        var top = image.Transform.Position.Z + (image.Size.Y * 0.5f);
+        Assert.Equal(top, strips[0].Transform.Position.Z + (strips[0].Transform.LocalScale.Z * 0.5f), 3);
+        for (var i = 0; i < strips.Count; i++)
+        {
+            var colour = strips[i].Material.Color;
+            Assert.Equal(back with { A = colour.A }, colour);
+            Assert.Equal(image.Size.X, strips[i].Transform.LocalScale.X, 3);
+            Assert.True(strips[i].Transform.Position.Y > image.Transform.Position.Y);
+            if (i > 0)
+            {
+                Assert.True(colour.A < strips[i - 1].Material.Color.A, "the strips clear from the top down");
+                Assert.True(strips[i].Transform.Position.Z < strips[i - 1].Transform.Position.Z);
+            }
+        }
+
+        Assert.True(strips[0].Material.Color.A > 0.9f && strips[^1].Material.Color.A < 0.1f);
+    }
+
+    [Fact]
     public void Every_theme_update_starts_the_picture_rising_from_below_the_window_again()
     {
         using var scene = Dressed();
