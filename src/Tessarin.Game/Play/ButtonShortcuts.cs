@@ -1,4 +1,5 @@
 using Tessarin.Engine;
+using Tessarin.Game.Presentation;
 using Tessarin.Game.Shell;
 
 namespace Tessarin.Game.Play;
@@ -54,8 +55,9 @@ public sealed class ButtonShortcuts : Component, IRequiresComponents
         {
             menu!.Back();
         }
-        else
+        else if (GroupCardRoulette.Get()?.IsWallShown != true)
         {
+            // At the topic wall the camera faces away from the board, where the menu swings in: it would open unseen.
             buttons.PressButton(GameButtonsController.MENU_BUTTON);
         }
     }

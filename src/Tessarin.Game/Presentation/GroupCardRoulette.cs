@@ -67,6 +67,7 @@ public sealed class GroupCardRoulette : Component, IEventSubscriber, ITapConsume
     private bool moveCameraToCards;
     private bool moveCameraToMain;
     private bool revealCards;
+    private bool wallShown;
     private float triggerDelayStart = -1f;
     private IAnimation? moveCameraToCardsAnim;
     private IAnimation? moveCameraToMainAnim;
@@ -87,6 +88,12 @@ public sealed class GroupCardRoulette : Component, IEventSubscriber, ITapConsume
 
     /// <summary>True from the call for a topic until the camera has turned back.</summary>
     public bool IsBusy => moveCameraToCards || moveCameraToMain || revealCards || triggerDelayStart > 0;
+
+    /// <summary>True from the moment the cards start rising until the camera starts turning back to the board.</summary>
+    public bool IsWallShown => wallShown;
+
+    /// <summary>True while the risen cards wait for the player to pick one and no pick is on its way.</summary>
+    public bool IsWaitingForChoice => wallShown && !revealCards && triggerDelayStart <= 0 && cards2Show.Length > 0;
 
     public override void Awake() => Scene.Registry.Set(this);
 
@@ -133,6 +140,7 @@ public sealed class GroupCardRoulette : Component, IEventSubscriber, ITapConsume
                 PrepareNextGroupCards(progress.GetLevels());
                 break;
             case EventHub.EVT_PUZZLE_GROUP_CHOOSE_NEXT:
+                wallShown = false;
                 PrepareNextGroupCards(progress.GetLevels());
                 if (MainCamera is { } cameraObject)
                 {
@@ -144,6 +152,7 @@ public sealed class GroupCardRoulette : Component, IEventSubscriber, ITapConsume
 
                 break;
             case EventHub.EVT_PUZZLE_GROUP_START:
+                wallShown = false;
                 if (!CameraOnRegularPosition())
                 {
                     StartTurnBack(0f);
@@ -234,6 +243,7 @@ public sealed class GroupCardRoulette : Component, IEventSubscriber, ITapConsume
                 {
                     revealCardsAnim.Start();
                     revealCards = true;
+                    wallShown = true;
                 }
                 else
                 {
@@ -295,9 +305,16 @@ public sealed class GroupCardRoulette : Component, IEventSubscriber, ITapConsume
 
         if (hit.Tag == CARD_TAG && hit.SceneObject.GetComponent<GroupCard>() is { } card)
         {
-            ProcessNewGroupSelected(card);
-            card.WasTapped();
+            ChooseCard(card);
         }
+    }
+
+    /// <summary>Picks a card as a tap on it does: its topic becomes current, opens after the pause, and the card pops.</summary>
+    public void ChooseCard(GroupCard card)
+    {
+        ArgumentNullException.ThrowIfNull(card);
+        ProcessNewGroupSelected(card);
+        card.WasTapped();
     }
 
     /// <summary>Makes the card's topic current, repaints the theme in its colours and starts the pause before it opens.</summary>
@@ -323,6 +340,7 @@ public sealed class GroupCardRoulette : Component, IEventSubscriber, ITapConsume
             cameraObject.Transform, EulerAngles.ToQuaternion(SelectionAngle), EulerAngles.ToQuaternion(RegularAngle), showRegularAnimTime);
         revertCameraDelay = delay;
         moveCameraToMain = true;
+        wallShown = false;
 
         // A turn towards the cards still under way gives way to the turn back. Starting puts the camera at the turn's
         // beginning, facing the cards, where it already is; it moves once the delay is over.

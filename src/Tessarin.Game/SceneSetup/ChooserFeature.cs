@@ -17,6 +17,7 @@ public sealed class ChooserFeature : ISceneFeature
     public const string ROULETTE = "Group Card Roulette";
     public const string WALL_TITLE = "Card Wall Title";
     public const string WALL_PLANE = "Card Roulette Plane";
+    public const string CARD_HIGHLIGHT = "Card Highlight";
 
     public const int CARD_COUNT = 4;
 
@@ -45,6 +46,14 @@ public sealed class ChooserFeature : ISceneFeature
     private const float TEXT_LIFT = (FACE_THICKNESS * 0.5f) + 0.03f;
 
     private static readonly Color planeColor = new(0.93f, 0.69f, 0.1f);
+
+    // The keys' frame round a card: a light ring along the card's edge and a dark one outside it, so it stands
+    // out against the wall's plane and against a card rising behind.
+    private static readonly Color highlightLight = new(0.98f, 0.98f, 0.96f);
+    private static readonly Color highlightDark = new(0.08f, 0.08f, 0.1f);
+    private const float HIGHLIGHT_LIGHT_WIDTH = 0.14f;
+    private const float HIGHLIGHT_DARK_WIDTH = 0.1f;
+    private const float HIGHLIGHT_BAR_HEIGHT = 0.04f;
 
     /// <summary>
     /// Turns a flat thing (lying in its local x–z plane, facing +y) upright towards the camera looking along +z:
@@ -104,10 +113,47 @@ public sealed class ChooserFeature : ISceneFeature
             RegularAngle = RegularAngle,
             SelectionAngle = SelectionAngle,
         });
+        wall.AddComponent(new CardWallKeys { highlight = AddHighlight(scene), lift = TEXT_LIFT });
 
         if (string.Equals(options.Feature, Name, StringComparison.OrdinalIgnoreCase))
         {
             scene.CreateObject("Chooser Showcase").AddComponent(new ChooserShowcase());
+        }
+    }
+
+    /// <summary>
+    /// The frame the keys move over the cards, in a card's local space: its bars lie round the card's edge, just off
+    /// its face. It stands alone until the first key puts it on a card.
+    /// </summary>
+    private static SceneObject AddHighlight(Scene scene)
+    {
+        var root = scene.CreateObject(CARD_HIGHLIGHT);
+        var halfX = ScreenLayout.CARD_WIDTH * 0.5f;
+        var halfZ = ScreenLayout.CARD_HEIGHT * 0.5f;
+        AddRing(scene, root, halfX + HIGHLIGHT_LIGHT_WIDTH, halfZ + HIGHLIGHT_LIGHT_WIDTH, HIGHLIGHT_LIGHT_WIDTH, highlightLight);
+        var darkOut = HIGHLIGHT_LIGHT_WIDTH + HIGHLIGHT_DARK_WIDTH;
+        AddRing(scene, root, halfX + darkOut, halfZ + darkOut, HIGHLIGHT_DARK_WIDTH, highlightDark);
+        root.SetActive(false);
+        return root;
+    }
+
+    /// <summary>Four bars whose outer edges lie <paramref name="halfX"/> and <paramref name="halfZ"/> off the centre.</summary>
+    private static void AddRing(Scene scene, SceneObject root, float halfX, float halfZ, float width, Color color)
+    {
+        var y = HIGHLIGHT_BAR_HEIGHT * 0.5f;
+        var material = new Material("card highlight", color);
+        (Vector3 At, Vector3 Size)[] bars =
+        [
+            (new Vector3(0f, y, halfZ - (width * 0.5f)), new Vector3(2f * halfX, HIGHLIGHT_BAR_HEIGHT, width)),
+            (new Vector3(0f, y, -halfZ + (width * 0.5f)), new Vector3(2f * halfX, HIGHLIGHT_BAR_HEIGHT, width)),
+            (new Vector3(-halfX + (width * 0.5f), y, 0f), new Vector3(width, HIGHLIGHT_BAR_HEIGHT, 2f * (halfZ - width))),
+            (new Vector3(halfX - (width * 0.5f), y, 0f), new Vector3(width, HIGHLIGHT_BAR_HEIGHT, 2f * (halfZ - width))),
+        ];
+        foreach (var (at, size) in bars)
+        {
+            var bar = scene.CreateObject("Highlight Bar", root);
+            bar.Transform.LocalPosition = at;
+            bar.AddComponent(new MeshRenderer(MeshShape.Box, size, material));
         }
     }
 
