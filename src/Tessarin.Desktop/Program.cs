@@ -21,6 +21,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        JitWarmUp.Start();
         var command = BuildCommand(out var read);
         command.SetAction(result => Launch(read(result)));
         var parsed = command.Parse(args);

@@ -1,0 +1,85 @@
+using System.Reflection;
+using System.Runtime.CompilerServices;
+
+namespace Tessarin.Desktop;
+
+/// <summary>
+/// Compiles the game's own methods on a worker thread at launch, while the command line is read and the window
+/// opens, so the first frame (every component's first step, the first draw) runs code that is already compiled
+/// instead of compiling it one method at a time on the window thread. Nothing else changes: a method the worker has
+/// not reached yet is compiled where it is first called, as ever.
+/// </summary>
+internal static class JitWarmUp
+{
+    private const BindingFlags EVERY_METHOD =
+        BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
+
+    /// <summary>Starts the warm-up; the task ends once every method it could compile is.</summary>
+    public static Task Start() => Task.Factory.StartNew(
+        () => Run([typeof(Engine.Scene).Assembly, typeof(Game.SceneSetup.GameScene).Assembly, typeof(JitWarmUp).Assembly], out _),
+        CancellationToken.None,
+        TaskCreationOptions.LongRunning,
+        TaskScheduler.Default);
+
+    /// <summary>Compiles every plain method and constructor of the assemblies; returns how many it compiled.</summary>
+    public static int Run(IEnumerable<Assembly> assemblies, out int left) => Run(assemblies.SelectMany(TypesOf), out left);
+
+    /// <summary>
+    /// Compiles every plain method and constructor of the types, running none of them (nor their static
+    /// constructors); returns how many it compiled, and in <paramref name="left"/> how many it left to be compiled
+    /// when first called (abstract, generic, external or refused).
+    /// </summary>
+    public static int Run(IEnumerable<Type> types, out int left)
+    {
+        var compiled = 0;
+        left = 0;
+        foreach (var type in types.Where(t => !t.ContainsGenericParameters))
+        {
+            foreach (var method in type.GetMethods(EVERY_METHOD).Cast<MethodBase>().Concat(type.GetConstructors(EVERY_METHOD)))
+            {
+                if (TryPrepare(method))
+                {
+                    compiled++;
+                }
+                else
+                {
+                    left++;
+                }
+            }
+        }
+
+        return compiled;
+    }
+
+    private static Type[] TypesOf(Assembly assembly)
+    {
+        try
+        {
+            return assembly.GetTypes();
+        }
+        catch (ReflectionTypeLoadException e)
+        {
+            return e.Types.OfType<Type>().ToArray();
+        }
+    }
+
+    private static bool TryPrepare(MethodBase method)
+    {
+        if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() is null)
+        {
+            return false;
+        }
+
+        try
+        {
+            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            return true;
+        }
+#pragma warning disable CA1031 // a method that cannot be compiled ahead is simply compiled when first called
+        catch (Exception)
+#pragma warning restore CA1031
+        {
+            return false;
+        }
+    }
+}
