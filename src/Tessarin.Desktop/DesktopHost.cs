@@ -73,7 +73,7 @@ public sealed class DesktopHost
 
     private int RunHeadless()
     {
-        if (!TryBuildScene(out var scene))
+        if (!TryBuildScene(options, out var scene))
         {
             return 1;
         }
@@ -82,9 +82,9 @@ public sealed class DesktopHost
         var bench = CreateBench();
         var busyMoments = bench is null ? [] : BusyMoments(scene);
         using var audio = RaylibAudioBackend.Silent();
-        var ran = 0;
         var gameTime = 0.0;
-        for (var frame = 0; frame < frames && !scene.Services.System.QuitRequested; frame++)
+        var frame = 0;
+        for (; frame < frames && !scene.Services.System.QuitRequested; frame++)
         {
             bench?.BeginFrame();
             bench?.BeginLogic();
@@ -93,12 +93,10 @@ public sealed class DesktopHost
             bench?.EndLogic();
             bench?.BeginDraw();
             bench?.EndFrame(AnyBusy(busyMoments));
-            ran++;
             if (scene.Services.System.RestartRequested && frame + 1 < frames)
             {
                 gameTime += scene.Time.Time;
-                audio.Forget();
-                if (Rebuild(scene) is not { } fresh)
+                if (Rebuild(scene, audio) is not { } fresh)
                 {
                     return 1;
                 }
@@ -110,7 +108,7 @@ public sealed class DesktopHost
 
         FinishStoreWrites(scene.Services.Preferences);
         gameTime += scene.Time.Time;
-        EngineLog.Write(string.Create(CultureInfo.InvariantCulture, $"Headless: ran {ran} frames, {gameTime:0.00} s of game time"));
+        EngineLog.Write(string.Create(CultureInfo.InvariantCulture, $"Headless: ran {frame} frames, {gameTime:0.00} s of game time"));
         if (bench is not null)
         {
             Console.Out.WriteLine(bench.Report("headless, no drawing"));
@@ -140,7 +138,6 @@ public sealed class DesktopHost
             return (raster, raster?.CreateMipmappedImage() ?? default);
         });
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         var interactive = options.Frames is null && !options.Bench;
         if (interactive)
@@ -148,11 +145,8 @@ public sealed class DesktopHost
             flags |= ConfigFlags.VSyncHint;
         }
 
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, WINDOW_TITLE);
-        if (!Raylib.IsWindowReady())
+        if (!TryOpenWindow(options, flags))
         {
-            Console.Error.WriteLine(DisplayCheck.WindowFailed(Environment.GetEnvironmentVariable("DISPLAY")));
             return 2;
         }
 
@@ -236,6 +230,7 @@ public sealed class DesktopHost
 
                 // Probing the sound system takes a while; the first picture does not wait for it.
                 audio = RaylibAudioBackend.Open();
+                renderer.StartPictures();
             }
 
             if (last)
@@ -246,8 +241,7 @@ public sealed class DesktopHost
             if (scene.Services.System.RestartRequested)
             {
                 // The same window, renderer, font and audio device go on with a game built again.
-                audio?.Forget();
-                if (Rebuild(scene) is not { } fresh)
+                if (Rebuild(scene, audio) is not { } fresh)
                 {
                     return 1;
                 }
@@ -335,13 +329,14 @@ public sealed class DesktopHost
     /// new one reads it; then the new game is built with <see cref="LaunchOptions.ForRestart"/> and the old one is torn
     /// down. Null, said in one line, when the new game cannot be built: the run ends, with nothing lost.
     /// </summary>
-    internal Scene? Rebuild(Scene old)
+    internal Scene? Rebuild(Scene old, RaylibAudioBackend? audio)
     {
         ArgumentNullException.ThrowIfNull(old);
+        audio?.Forget();
         FinishStoreWrites(old.Services.Preferences);
         EngineLog.Write(RESTART_LINE);
         var started = Stopwatch.GetTimestamp();
-        var built = TryAwaitScene(Task.Run(() => BuildAndBegin(options.ForRestart())), out var fresh);
+        var built = TryBuildScene(options.ForRestart(), out var fresh);
         old.Dispose();
         if (built)
         {
@@ -352,6 +347,21 @@ public sealed class DesktopHost
     }
 
     public const string RESTART_LINE = "Host - the game is built again in the same window";
+
+    /// <summary>Opens the game's window with <paramref name="flags"/>; false, said in one line, when it cannot be opened.</summary>
+    internal static bool TryOpenWindow(LaunchOptions launch, ConfigFlags flags)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(launch.Width, launch.Height, WINDOW_TITLE);
+        if (Raylib.IsWindowReady())
+        {
+            return true;
+        }
+
+        Console.Error.WriteLine(DisplayCheck.WindowFailed(Environment.GetEnvironmentVariable("DISPLAY")));
+        return false;
+    }
 
     /// <summary>
     /// The one place where the process waits for the store before it ends: the store writes off the frame loop,
@@ -399,7 +409,7 @@ public sealed class DesktopHost
         return false;
     }
 
-    private bool TryBuildScene(out Scene scene) => TryAwaitScene(Task.Run(() => BuildAndBegin(options)), out scene);
+    private bool TryBuildScene(LaunchOptions launch, out Scene scene) => TryAwaitScene(Task.Run(() => BuildAndBegin(launch)), out scene);
 
     /// <summary>
     /// Builds the scene and creates and enables its components (catalogue loading included) off the window's

@@ -119,13 +119,12 @@ internal sealed class DrawCollector
     /// <summary>A plain surface, or one whose picture is there to draw.</summary>
     private bool PictureShows(int pictureIndex) => pictureIndex < 0 || pictureReady(pictureIndex);
 
-    private static float BoundingRadius(in Matrix4x4 m, Vector3 size)
-    {
-        var scale = MathF.Max(
-            MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M21, m.M22, m.M23).Length()),
-            new Vector3(m.M31, m.M32, m.M33).Length());
-        return 0.5f * size.Length() * scale;
-    }
+    private static float BoundingRadius(in Matrix4x4 m, Vector3 size) => 0.5f * size.Length() * MaxAxisScale(m);
+
+    /// <summary>The largest stretch the matrix gives any of its three axes.</summary>
+    private static float MaxAxisScale(in Matrix4x4 m) => MathF.Max(
+        MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M21, m.M22, m.M23).Length()),
+        new Vector3(m.M31, m.M32, m.M33).Length());
 
     /// <summary>
     /// How far a box of <paramref name="size"/> reaches from its centre along the view, plus a hair for the glyphs
@@ -323,10 +322,7 @@ internal sealed class DrawCollector
     private static float TextRadius(in Matrix4x4 m, TextMesh text)
     {
         // Whatever its alignment, no glyph lies farther from the origin than the text's whole reach.
-        var scale = MathF.Max(
-            MathF.Max(new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M21, m.M22, m.M23).Length()),
-            new Vector3(m.M31, m.M32, m.M33).Length());
-        return TextReach(text) * scale;
+        return TextReach(text) * MaxAxisScale(m);
     }
 
     /// <summary>

@@ -27,12 +27,8 @@ internal static class PictureBench
             return 2;
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.Width, options.Height, DesktopHost.WINDOW_TITLE);
-        if (!Raylib.IsWindowReady())
+        if (!DesktopHost.TryOpenWindow(options, ConfigFlags.Msaa4xHint))
         {
-            Console.Error.WriteLine(DisplayCheck.WindowFailed(Environment.GetEnvironmentVariable("DISPLAY")));
             return 2;
         }
 
@@ -107,7 +103,7 @@ internal static class PictureBench
             var target = new Rectangle(((i % COLUMNS) * cell) + 4, ((i / COLUMNS) * (height + 4)) + 4, cell - 8, height - 8);
             if (pictures.IsReady(i))
             {
-                var texture = new Texture2D { Id = pictures.TextureId(i), Width = PictureRaster.WIDTH, Height = PictureRaster.HEIGHT, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                var texture = pictures.Texture(i);
                 Raylib.DrawTexturePro(texture, new Rectangle(0, 0, PictureRaster.WIDTH, PictureRaster.HEIGHT), target, default, 0f, Color.White);
             }
             else

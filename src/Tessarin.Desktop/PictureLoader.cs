@@ -35,9 +35,9 @@ internal sealed class PictureLoader : IDisposable
     }
 
     /// <summary>The picture files shipped beside the game, topic-00.svg onwards.</summary>
-    public static string[] ShippedPaths(int count, string? folder = null)
+    public static string[] ShippedPaths(int count)
     {
-        folder ??= Path.Combine(AppContext.BaseDirectory, "Pictures");
+        var folder = Path.Combine(AppContext.BaseDirectory, "Pictures");
         var found = new string[count];
         for (var i = 0; i < count; i++)
         {
@@ -47,7 +47,7 @@ internal sealed class PictureLoader : IDisposable
         return found;
     }
 
-    public static string FileName(int index) => $"topic-{index:00}.svg";
+    private static string FileName(int index) => $"topic-{index:00}.svg";
 
     /// <summary>Pictures that could not be loaded so far.</summary>
     public int Failed => Volatile.Read(ref failed);

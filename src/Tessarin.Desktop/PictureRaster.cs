@@ -51,13 +51,12 @@ internal static class PictureRaster
     /// <param name="buffer">Where to draw, when it has the right size (buffers are reused); otherwise a new one.</param>
     public static RasterPicture Rasterise(int index, string path, int width = WIDTH, int height = HEIGHT, byte[]? buffer = null)
     {
-        var length = new FileInfo(path).Length;
-        if (length > MAX_FILE_BYTES)
+        using var stream = File.OpenRead(path);
+        if (stream.Length > MAX_FILE_BYTES)
         {
-            throw new InvalidDataException($"the file is {length} bytes, more than {MAX_FILE_BYTES}");
+            throw new InvalidDataException($"the file is {stream.Length} bytes, more than {MAX_FILE_BYTES}");
         }
 
-        using var stream = File.OpenRead(path);
         using var svg = new SKSvg();
         SKPicture? picture;
         try

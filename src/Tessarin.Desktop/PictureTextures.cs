@@ -20,7 +20,6 @@ public sealed class PictureTextures : IDisposable
     /// <summary>Uploads a frame: each costs about a millisecond, and a frame should not pay for them all.</summary>
     public const int UPLOADS_PER_FRAME = 2;
 
-    private readonly uint[] textureIds;
     private readonly Texture2D[] textures;
     private readonly PictureLoader loader;
     private int notUploaded;
@@ -28,14 +27,9 @@ public sealed class PictureTextures : IDisposable
     private bool reported;
 
     public PictureTextures()
-        : this(PictureLoader.ShippedPaths(COUNT))
     {
-    }
-
-    internal PictureTextures(IReadOnlyList<string> paths)
-    {
-        textureIds = new uint[paths.Count];
-        textures = new Texture2D[paths.Count];
+        var paths = PictureLoader.ShippedPaths(COUNT);
+        textures = new Texture2D[paths.Length];
         loader = new PictureLoader(paths);
     }
 
@@ -43,7 +37,7 @@ public sealed class PictureTextures : IDisposable
     public int Uploaded { get; private set; }
 
     /// <summary>Every picture is a texture, or known not to load.</summary>
-    public bool AllSettled => loader.IsFinished && Uploaded + notUploaded + loader.Failed == textureIds.Length;
+    public bool AllSettled => loader.IsFinished && Uploaded + notUploaded + loader.Failed == textures.Length;
 
     /// <summary>Starts rasterising in the background; call once the window is open (the renderer does, after its first frame).</summary>
     public void Start()
@@ -53,10 +47,13 @@ public sealed class PictureTextures : IDisposable
     }
 
     /// <summary>Whether picture <paramref name="pictureIndex"/> can be drawn this frame.</summary>
-    public bool IsReady(int pictureIndex) => (uint)pictureIndex < (uint)textureIds.Length && textureIds[pictureIndex] != 0;
+    public bool IsReady(int pictureIndex) => (uint)pictureIndex < (uint)textures.Length && textures[pictureIndex].Id != 0;
 
     /// <summary>The texture of a picture that <see cref="IsReady"/>.</summary>
-    public uint TextureId(int pictureIndex) => textureIds[pictureIndex];
+    public Texture2D Texture(int pictureIndex) => textures[pictureIndex];
+
+    /// <summary>The texture's id of a picture that <see cref="IsReady"/>.</summary>
+    public uint TextureId(int pictureIndex) => textures[pictureIndex].Id;
 
     /// <summary>Turns up to <paramref name="budget"/> finished pictures into textures; window thread.</summary>
     public void UploadReady(int budget = UPLOADS_PER_FRAME)
@@ -74,7 +71,6 @@ public sealed class PictureTextures : IDisposable
             }
 
             textures[picture.Index] = texture;
-            textureIds[picture.Index] = texture.Id;
             Uploaded++;
         }
 
@@ -83,7 +79,7 @@ public sealed class PictureTextures : IDisposable
             // One line a run, so a slow machine or a missing picture shows in the log.
             reported = true;
             EngineLog.Write(string.Create(CultureInfo.InvariantCulture,
-                $"Pictures: {Uploaded} of {textureIds.Length} ready {Stopwatch.GetElapsedTime(startedAt).TotalMilliseconds:0} ms after they began loading"));
+                $"Pictures: {Uploaded} of {textures.Length} ready {Stopwatch.GetElapsedTime(startedAt).TotalMilliseconds:0} ms after they began loading"));
         }
     }
 
@@ -92,10 +88,10 @@ public sealed class PictureTextures : IDisposable
         loader.Dispose();
         for (var i = 0; i < textures.Length; i++)
         {
-            if (textureIds[i] != 0)
+            if (textures[i].Id != 0)
             {
                 Raylib.UnloadTexture(textures[i]);
-                textureIds[i] = 0;
+                textures[i] = default;
             }
         }
     }

@@ -284,7 +284,8 @@ public static class Program
             Headless = result.GetValue(headless),
             Bench = result.GetResult(bench) is not null,
             BenchPictures = result.GetValue(bench) == PictureBench.NAME,
-            Script = (result.GetValue(bench) is { } benchScript && benchScript != PictureBench.NAME ? benchScript : null) ?? result.GetValue(script),
+            // A bench that names a script plays it; the pictures bench plays none.
+            Script = (result.GetValue(bench) is { } benchName and not PictureBench.NAME ? benchName : null) ?? result.GetValue(script),
             FontPath = result.GetValue(font),
             Feature = result.GetValue(feature),
             ConfigUrl = result.GetValue(configUrl),

@@ -100,21 +100,7 @@ public sealed class RaylibAudioBackend : IDisposable
         }
 
         states.Clear();
-        if (DeviceReady)
-        {
-            foreach (var track in tracks.Values)
-            {
-                track.Dispose();
-            }
-
-            foreach (var sound in sounds.Values)
-            {
-                Raylib.UnloadSound(sound);
-            }
-        }
-
-        tracks.Clear();
-        sounds.Clear();
+        UnloadClips();
     }
 
     public void Dispose()
@@ -130,19 +116,28 @@ public sealed class RaylibAudioBackend : IDisposable
             return;
         }
 
-        foreach (var track in tracks.Values)
-        {
-            track.Dispose();
-        }
+        UnloadClips();
+        Raylib.CloseAudioDevice();
+    }
 
-        foreach (var sound in sounds.Values)
+    /// <summary>Gives back every track and sound loaded so far (there are none without a device).</summary>
+    private void UnloadClips()
+    {
+        if (DeviceReady)
         {
-            Raylib.UnloadSound(sound);
+            foreach (var track in tracks.Values)
+            {
+                track.Dispose();
+            }
+
+            foreach (var sound in sounds.Values)
+            {
+                Raylib.UnloadSound(sound);
+            }
         }
 
         tracks.Clear();
         sounds.Clear();
-        Raylib.CloseAudioDevice();
     }
 
     private void Start(AudioSource source, AudioClip clip, AudioSourceState state)

@@ -19,7 +19,6 @@ public sealed class RaylibRenderer : IDisposable
     private readonly GlyphPass glyphs;
     private readonly ParticlePass particles;
     private bool disposed;
-    private int framesBeforePictures = 2;
 
     public RaylibRenderer(FontAtlas font)
     {
@@ -32,6 +31,9 @@ public sealed class RaylibRenderer : IDisposable
         particles = new ParticlePass(whiteTexture);
     }
 
+    /// <summary>Starts loading the pictures in the background; the host calls it once the first frame is out, so they never hold it up.</summary>
+    public void StartPictures() => pictures.Start();
+
     /// <summary>Objects drawn in the last frame (after the view test).</summary>
     public int DrawnObjects { get; private set; }
 
@@ -39,12 +41,6 @@ public sealed class RaylibRenderer : IDisposable
     public void Draw(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        // The pictures load in the background from the second frame on, once the first is out: they never hold it up.
-        if (framesBeforePictures > 0 && --framesBeforePictures == 0)
-        {
-            pictures.Start();
-        }
-
         pictures.UploadReady();
         var camera = scene.MainCamera;
         if (camera is null)
