@@ -92,7 +92,8 @@ public sealed class LevelGroup
         return count;
     }
 
-    public float GetProgress() => (float)SolvedCount() / Levels.Count;
+    /// <summary>The share of the topic's levels solved, from 0 to 1; 0 for a topic without levels.</summary>
+    public float GetProgress() => Levels.Count == 0 ? 0f : (float)SolvedCount() / Levels.Count;
 
     private LevelInfo? FindCurrent()
     {

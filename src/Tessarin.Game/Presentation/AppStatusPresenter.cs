@@ -109,7 +109,14 @@ public sealed class AppStatusPresenter : Component, IEventSubscriber, IRequiresC
     {
         var target = Wanted ? 1f : 0f;
         var step = Time.DeltaTime / FADE_SECONDS;
+        var was = shown;
         shown = shown < target ? Math.Min(target, shown + step) : Math.Max(target, shown - step);
+        if (was <= 0f && shown <= 0f)
+        {
+            // Gone all through play: nothing to paint or place until they come back.
+            return;
+        }
+
         Paint(AnalyticsStatusText, analyticsColor);
         Paint(BackendStatusText, backendColor);
         PlaceInCorner();

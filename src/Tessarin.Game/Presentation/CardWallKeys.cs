@@ -27,7 +27,6 @@ public sealed class CardWallKeys : Component, IRequiresComponents
 
     private GroupCardRoulette roulette = null!;
     private int index = -1;
-    private bool bound;
 
     /// <summary>The index among the shown cards of the framed card; -1 while no card is framed.</summary>
     public int HighlightedIndex => IsShown ? index : -1;
@@ -43,7 +42,7 @@ public sealed class CardWallKeys : Component, IRequiresComponents
     {
         roulette = Require<GroupCardRoulette>();
         highlight?.SetActive(false);
-        if (bound || InputManager.Get() is not { } input)
+        if (InputManager.Get() is not { } input)
         {
             return;
         }
@@ -54,7 +53,6 @@ public sealed class CardWallKeys : Component, IRequiresComponents
         keys.Up.Performed += _ => Move(0, -1);
         keys.Down.Performed += _ => Move(0, 1);
         keys.Select.Performed += _ => Choose();
-        bound = true;
     }
 
     public override void Update()
@@ -73,7 +71,7 @@ public sealed class CardWallKeys : Component, IRequiresComponents
     }
 
     /// <summary>The keys act only on risen cards waiting for a pick, and not behind an open menu.</summary>
-    private bool Listening => roulette is not null && roulette.IsWaitingForChoice && MenuController.Get() is not { IsOpen: true } and not { IsSwinging: true };
+    private bool Listening => roulette.IsWaitingForChoice && MenuController.Get() is not { IsOpen: true } and not { IsSwinging: true };
 
     private void Move(int deltaCol, int deltaRow)
     {

@@ -18,17 +18,17 @@ public sealed class GroupCard : Component
     public const float TAP_SCALE = 1.35f;
     public const float TAP_TIME = 0.3f;
 
-    public MeshRenderer? Background { get; set; }
-    public SceneObject? ProgressBarShadow { get; set; }
-    public SceneObject? ProgressBar { get; set; }
-    public TextMesh? CardTitle { get; set; }
-    public TextMesh? ProgressPerc { get; set; }
-    public Image? LandmarkImg { get; set; }
+    public MeshRenderer? Background { get; private set; }
+    public SceneObject? ProgressBarShadow { get; private set; }
+    public SceneObject? ProgressBar { get; private set; }
+    public TextMesh? CardTitle { get; private set; }
+    public TextMesh? ProgressPerc { get; private set; }
+    public Image? LandmarkImg { get; private set; }
 
     /// <summary>Width of a full progress bar, in the fill's local x scale.</summary>
     public float ProgressSize { get; set; } = 1f;
 
-    public ParticleSystem? Particles { get; set; }
+    public ParticleSystem? Particles { get; private set; }
 
     private PopAnimation? tapAnimation;
     private bool tapReacting;
@@ -74,13 +74,15 @@ public sealed class GroupCard : Component
         if (ProgressBar is not null)
         {
             var scale = ProgressBar.Transform.LocalScale;
-            var progress = group.Levels.Count == 0 ? 0f : group.GetProgress();
+            var progress = group.GetProgress();
             ProgressBar.Transform.LocalScale = scale with { X = MathF.Max(progress * ProgressSize, scale.Z) };
         }
 
         if (CardTitle is not null)
         {
-            CardTitle.Text = group.Title.Replace("\n", " ", StringComparison.Ordinal).Replace("  ", " ", StringComparison.Ordinal);
+            // The same one-line title as the ribbon's and the menu's: a blank line parts words, a single break
+            // only splits a long word for the big title ("Profess\nions").
+            CardTitle.Text = group.OneLineTitle;
             CardTitle.Color = ColorUtil.GetPalette(face, Color.White, 5)[3];
             if (CardTitle.SceneObject.GetComponent<TextGround>() is { } ground)
             {

@@ -71,7 +71,7 @@ public sealed class GroupLevelProgress : Component, IEventSubscriber, IRequiresC
     /// <summary>The plane behind the topic cards, painted in the shade; found by name on the first frame when not given.</summary>
     public MeshRenderer? CardRoulettePlane { get; init; }
 
-    public string CardRoulettePlaneName { get; init; } = "Card Roulette Plane";
+    public string CardRoulettePlaneName { get; init; } = string.Empty;
 
     /// <summary>The plane behind the ribbon, painted in the shade.</summary>
     public MeshRenderer? GroupProgressShadow { get; init; }
@@ -234,7 +234,7 @@ public sealed class GroupLevelProgress : Component, IEventSubscriber, IRequiresC
     public Vector3 GetProgress(LevelGroup? group)
     {
         var current = Ribbon?.Transform.LocalScale ?? Vector3.One;
-        var share = group is null || group.Levels.Count == 0 ? 0f : Math.Clamp(group.GetProgress(), 0f, 1f);
+        var share = group?.GetProgress() ?? 0f;
         return current with { X = RibbonMinScale + (share * (RibbonMaxScale - RibbonMinScale)) };
     }
 

@@ -17,8 +17,6 @@ public sealed class GroupProgressFeature : ISceneFeature
     public const string TOPIC_LABEL = "Group Progress Label";
     public const string GROUP_PROGRESS = "Group Level Progress";
 
-    /// <summary>The plane behind the topic cards, made by the chooser; painted here in the shade.</summary>
-    public const string CARD_ROULETTE_PLANE = "Card Roulette Plane";
 
     public const float LABEL_FONT_SIZE = 0.3f;
 
@@ -44,7 +42,7 @@ public sealed class GroupProgressFeature : ISceneFeature
                 .AddComponent(new MeshRenderer(MeshShape.Plane, new Vector3(1f, 0f, 1f), new Material("landmark fade", Color.Clear)));
         }
 
-        var longest = ScreenLayout.RIBBON_UNIT * 2.2f;
+        var longest = ScreenLayout.RIBBON_UNIT * ScreenLayout.RIBBON_MAX_SCALE;
         var left = -longest * 0.5f;
         var shadow = scene.CreateObject(RIBBON_SHADOW);
         shadow.Transform.LocalPosition = new Vector3(0f, ScreenLayout.RIBBON_SHADOW_Y, ScreenLayout.RIBBON_Z);
@@ -55,7 +53,7 @@ public sealed class GroupProgressFeature : ISceneFeature
         // The ribbon's object stands at its left end, so its length grows to the right as its x scale does.
         var ribbon = scene.CreateObject(RIBBON);
         ribbon.Transform.LocalPosition = new Vector3(left, ScreenLayout.RIBBON_Y, ScreenLayout.RIBBON_Z);
-        ribbon.Transform.LocalScale = new Vector3(0.6f, 1f, 1f);
+        ribbon.Transform.LocalScale = new Vector3(ScreenLayout.RIBBON_MIN_SCALE, 1f, 1f);
         var band = scene.CreateObject("Band", ribbon);
         band.Transform.LocalPosition = new Vector3(ScreenLayout.RIBBON_UNIT * 0.5f, 0f, 0f);
         band.AddComponent(new MeshRenderer(
@@ -73,7 +71,10 @@ public sealed class GroupProgressFeature : ISceneFeature
             BackgroundPlane = scene.Find(BackdropFeature.BACKGROUND)?.GetComponent<MeshRenderer>(),
             BackgroundLandmark = landmark,
             LandmarkFade = fade,
-            CardRoulettePlaneName = CARD_ROULETTE_PLANE,
+            RibbonMinScale = ScreenLayout.RIBBON_MIN_SCALE,
+            RibbonMaxScale = ScreenLayout.RIBBON_MAX_SCALE,
+            // The plane behind the topic cards, made by the chooser; painted in the shade.
+            CardRoulettePlaneName = ChooserFeature.WALL_PLANE,
             GroupProgressShadow = shadowRenderer,
             Ribbon = ribbon,
             totalScore = label,

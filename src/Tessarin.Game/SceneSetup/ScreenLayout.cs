@@ -137,6 +137,10 @@ public static class ScreenLayout
     /// <summary>The ribbon's length at a scale of 1: at its longest (a scale of 2.2) it is 4.4 across.</summary>
     public const float RIBBON_UNIT = 2f;
 
+    /// <summary>The ribbon's length scale with no level of the topic solved, and with all.</summary>
+    public const float RIBBON_MIN_SCALE = 0.6f;
+    public const float RIBBON_MAX_SCALE = 2.2f;
+
     /// <summary>How deep the ribbon is up the screen; the shadow plane around it is a little larger.</summary>
     public const float RIBBON_DEPTH = 0.44f;
 

@@ -59,6 +59,10 @@ public class LevelGroupTests
     }
 
     [Fact]
+    public void A_topic_without_levels_has_nothing_solved_rather_than_no_number() =>
+        Assert.Equal(0f, new LevelGroup(1, 0, "Empty", null, [], Colors).GetProgress());
+
+    [Fact]
     public void Handing_out_a_level_stamps_the_topic_id_and_colours_on_it()
     {
         LevelGroup group = Group(100, 200);

@@ -26,11 +26,11 @@ public sealed class GroupCardTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Homemade\nFood", "Homemade Food")]
-    [InlineData("Homemade\n\nFood", "Homemade Food")]
-    [InlineData("Three   blanks", "Three  blanks")] // one pass: three blanks become two, not one
+    [InlineData("Homemade\n\nFood", "Homemade Food")] // a blank line parts two words
+    [InlineData("Profess\nions", "Professions")] // a single break splits a long word for the big title
+    [InlineData("Yahooouu!\n\nYou\n\nMade It!", "Yahooouu! You Made It!")]
     [InlineData("Pets", "Pets")]
-    public void The_title_shows_on_one_line(string title, string shown)
+    public void The_title_shows_on_one_line_as_the_ribbon_and_the_menu_show_it(string title, string shown)
     {
         Card.UpdateGroupCard(Topic(title));
 

@@ -23,7 +23,7 @@ public class GroupLevelProgressTests
         new BackdropFeature().Add(scene, options);
         new GroupProgressFeature().Add(scene, options);
         new SoundsFeature().Add(scene, options);
-        scene.CreateObject(GroupProgressFeature.CARD_ROULETTE_PLANE)
+        scene.CreateObject(ChooserFeature.WALL_PLANE)
             .AddComponent(new MeshRenderer(MeshShape.Plane, new Vector3(4f, 0f, 4f), new Material("cards", Color.White)));
     });
 
@@ -232,7 +232,7 @@ public class GroupLevelProgressTests
         Assert.Equal(theme.BackColor, background.Material.Color);
         var shade = ColorUtil.GetPalette(theme.BackColor, Color.Black, 6)[1];
         var shadow = scene.Scene.Find(GroupProgressFeature.RIBBON_SHADOW)!.GetComponent<MeshRenderer>()!;
-        var cards = scene.Scene.Find(GroupProgressFeature.CARD_ROULETTE_PLANE)!.GetComponent<MeshRenderer>()!;
+        var cards = scene.Scene.Find(ChooserFeature.WALL_PLANE)!.GetComponent<MeshRenderer>()!;
         foreach (var plane in new[] { shadow, cards })
         {
             Assert.Equal(shade.R, plane.Material.Color.R, 4);
