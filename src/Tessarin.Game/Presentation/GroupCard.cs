@@ -84,10 +84,6 @@ public sealed class GroupCard : Component
             // only splits a long word for the big title ("Profess\nions").
             CardTitle.Text = group.OneLineTitle;
             CardTitle.Color = ColorUtil.GetPalette(face, Color.White, 5)[3];
-            if (CardTitle.SceneObject.GetComponent<TextGround>() is { } ground)
-            {
-                ground.Behind = face;
-            }
         }
 
         if (ProgressPerc is not null)
@@ -95,10 +91,6 @@ public sealed class GroupCard : Component
             ProgressPerc.Text = group.SolvedCount().ToString(CultureInfo.InvariantCulture) + " / "
                 + group.Levels.Count.ToString(CultureInfo.InvariantCulture);
             ProgressPerc.Color = theme.ValidatedColors(0);
-            if (ProgressPerc.SceneObject.GetComponent<TextGround>() is { } ground)
-            {
-                ground.Behind = face;
-            }
         }
 
         if (LandmarkImg is not null)

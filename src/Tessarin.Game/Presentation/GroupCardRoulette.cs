@@ -52,9 +52,6 @@ public sealed class GroupCardRoulette : Component, IEventSubscriber, ITapConsume
     public float triggerDelay = 0.3f;
     public float revertCameraDelayMax = 3f;
 
-    /// <summary>The plane behind the cards; the wall title is outlined against its colour.</summary>
-    public MeshRenderer? WallPlane { get; set; }
-
     private EventHub hub = null!;
     private ProgressManager progress = null!;
     private SceneObject[] cards = [];
@@ -73,7 +70,6 @@ public sealed class GroupCardRoulette : Component, IEventSubscriber, ITapConsume
     private IAnimation? moveCameraToMainAnim;
     private IAnimation? revealCardsAnim;
     private TextMesh? wallTitleText;
-    private TextGround? wallTitleGround;
 
     public static GroupCardRoulette? Get() => Scene.Current?.Registry.Get<GroupCardRoulette>();
 
@@ -114,7 +110,6 @@ public sealed class GroupCardRoulette : Component, IEventSubscriber, ITapConsume
         }
 
         wallTitleText = CardWallTitle?.GetComponent<TextMesh>();
-        wallTitleGround = CardWallTitle?.GetComponent<TextGround>();
     }
 
     public override void Start()
@@ -278,11 +273,6 @@ public sealed class GroupCardRoulette : Component, IEventSubscriber, ITapConsume
         {
             triggerDelayStart = -1f;
             hub.Publish(EventHub.EVT_PUZZLE_GROUP_START, selectedGroup);
-        }
-
-        if (wallTitleGround is not null && WallPlane is not null)
-        {
-            wallTitleGround.Behind = WallPlane.Material.Color;
         }
     }
 

@@ -35,7 +35,6 @@ public sealed class GroupLevelProgress : Component, IEventSubscriber, IRequiresC
     private ProgressManager progress = null!;
 
     private TextMesh? totalScoreValue;
-    private TextGround? labelGround;
     private Image? backgroundImage;
     private MeshRenderer? cardRoulettePlane;
     private AudioSource? groupEnding;
@@ -130,7 +129,6 @@ public sealed class GroupLevelProgress : Component, IEventSubscriber, IRequiresC
     {
         backgroundImage = BackgroundLandmark?.GetComponent<Image>();
         totalScoreValue = totalScore?.GetComponent<TextMesh>() ?? totalScore?.GetComponentInChildren<TextMesh>();
-        labelGround = totalScoreValue?.GetComponent<TextGround>();
         // The chooser builds its plane in its own part of the scene, which a scene of a few features may lack.
         cardRoulettePlane = CardRoulettePlane ?? Scene.Find(CardRoulettePlaneName)?.GetComponent<MeshRenderer>();
         var ending = GroupEndingObj ?? (GroupEndingName.Length > 0 ? Scene.Find(GroupEndingName) : null);
@@ -331,12 +329,6 @@ public sealed class GroupLevelProgress : Component, IEventSubscriber, IRequiresC
         if (GroupProgressShadow is not null)
         {
             GroupProgressShadow.Material.Color = shade;
-        }
-
-        // The label is written along the ribbon's shadow, and outlined for it when it needs to be.
-        if (labelGround is not null)
-        {
-            labelGround.Behind = shade;
         }
 
         if (backgroundImage is not null)

@@ -38,7 +38,7 @@ public sealed class Legibility : Component
             }
 
             var ground = text.SceneObject.GetComponent<TextGround>();
-            var behind = ground?.Behind is { } own ? own with { A = 1f } : background;
+            var behind = ground?.Colour is { } own ? own with { A = 1f } : background;
             if (Changed(text, text.Color, behind))
             {
                 text.OutlineColor = TextContrast.OutlineFor(text.Color with { A = 1f }, behind);

@@ -11,8 +11,14 @@ namespace Tessarin.Game.Presentation;
 /// </summary>
 public sealed class TextGround : Component
 {
-    /// <summary>The colour right behind the text; null for the theme's backdrop.</summary>
+    /// <summary>The surface right behind the text, whose colour is read as it is each frame; wins over <see cref="Behind"/>.</summary>
+    public MeshRenderer? On { get; set; }
+
+    /// <summary>The colour right behind the text, when no surface is named; null for the theme's backdrop.</summary>
     public Color? Behind { get; set; }
+
+    /// <summary>The colour the text stands on, when it names one.</summary>
+    public Color? Colour => On is { Materials.Count: > 0 } surface ? surface.Material.Color : Behind;
 
     /// <summary>The widest the text may be, in world units; null for the window's width at its depth.</summary>
     public float? Room { get; set; }

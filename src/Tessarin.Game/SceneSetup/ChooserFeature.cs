@@ -90,7 +90,7 @@ public sealed class ChooserFeature : ISceneFeature
         title.Transform.LocalPosition = OnWall(0f, ScreenLayout.CARD_WALL_TITLE_UP, ScreenLayout.CARD_WALL_Z);
         title.Transform.LocalRotation = Upright;
         title.AddComponent(new TextMesh(string.Empty, WALL_TITLE_SIZE) { Alignment = TextAlignment.Center, Color = Color.White });
-        title.AddComponent(new TextGround { Behind = planeColor, Room = 2f * ((ScreenLayout.CARD_COLUMN_X + (ScreenLayout.CARD_WIDTH * 0.5f)) - 0.1f) });
+        title.AddComponent(new TextGround { On = planeRenderer, Room = 2f * ((ScreenLayout.CARD_COLUMN_X + (ScreenLayout.CARD_WIDTH * 0.5f)) - 0.1f) });
 
         // The wall's local z is up and its local y looks back at the camera; the cards are its only children.
         var wall = scene.CreateObject(ROULETTE);
@@ -109,7 +109,6 @@ public sealed class ChooserFeature : ISceneFeature
         wall.AddComponent(new GroupCardRoulette
         {
             CardWallTitle = title,
-            WallPlane = planeRenderer,
             RegularAngle = RegularAngle,
             SelectionAngle = SelectionAngle,
         });
@@ -165,7 +164,7 @@ public sealed class ChooserFeature : ISceneFeature
         card.AddComponent(new BoxCollider(new Vector3(ScreenLayout.CARD_WIDTH, FACE_THICKNESS * 3f, ScreenLayout.CARD_HEIGHT)));
 
         var face = scene.CreateObject("Face", card);
-        face.AddComponent(new MeshRenderer(
+        var faceRenderer = face.AddComponent(new MeshRenderer(
             MeshShape.Box, new Vector3(ScreenLayout.CARD_WIDTH, FACE_THICKNESS, ScreenLayout.CARD_HEIGHT), new Material("card face", Color.White)));
 
         var track = scene.CreateObject("Progress Track", card);
@@ -189,12 +188,12 @@ public sealed class ChooserFeature : ISceneFeature
         var title = scene.CreateObject("Title", card);
         title.Transform.LocalPosition = new Vector3(0f, TEXT_LIFT, TITLE_UP);
         title.AddComponent(new TextMesh(string.Empty, TITLE_SIZE) { Alignment = TextAlignment.Center });
-        title.AddComponent(new TextGround { Room = room });
+        title.AddComponent(new TextGround { On = faceRenderer, Room = room });
 
         var count = scene.CreateObject("Solved Count", card);
         count.Transform.LocalPosition = new Vector3(0f, TEXT_LIFT, COUNT_UP);
         count.AddComponent(new TextMesh(string.Empty, COUNT_SIZE) { Alignment = TextAlignment.Center });
-        count.AddComponent(new TextGround { Room = room });
+        count.AddComponent(new TextGround { On = faceRenderer, Room = room });
 
         // The sparks fly off the face towards the player.
         var sparks = scene.CreateObject("Sparks", card);

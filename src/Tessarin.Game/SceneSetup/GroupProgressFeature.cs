@@ -64,7 +64,7 @@ public sealed class GroupProgressFeature : ISceneFeature
         var labelZ = ScreenLayout.RIBBON_Z * (ScreenLayout.CAMERA_Y - ScreenLayout.TEXT_Y) / (ScreenLayout.CAMERA_Y - ScreenLayout.RIBBON_Y);
         label.Transform.LocalPosition = new Vector3(0f, ScreenLayout.TEXT_Y, labelZ);
         label.AddComponent(new TextMesh(string.Empty, LABEL_FONT_SIZE) { Alignment = TextAlignment.Center });
-        label.AddComponent(new TextGround { Room = longest - 0.2f });
+        label.AddComponent(new TextGround { On = shadowRenderer, Room = longest - 0.2f });
 
         scene.CreateObject(GROUP_PROGRESS).AddComponent(new GroupLevelProgress
         {

@@ -55,7 +55,7 @@ public sealed class GroupCardTests : IDisposable
         Assert.Equal([ColorUtil.From(colours[6])], Card.Particles!.Colors);
 
         // The title is outlined against the card, not the backdrop, and kept within the card.
-        Assert.Equal(face, Card.CardTitle.SceneObject.GetComponent<TextGround>()!.Behind);
+        Assert.Equal(face, Card.CardTitle.SceneObject.GetComponent<TextGround>()!.Colour);
         scene.Driver.Step();
         Assert.True(Card.CardTitle.MaxWidth < Tessarin.Game.SceneSetup.ScreenLayout.CARD_WIDTH);
         Assert.Equal(before, TilesTheme.Get().BackColor);

@@ -57,6 +57,15 @@ public class LegibilityTests
         ground.Behind = backdrop;
         game.Driver.Step(1);
         Assert.Equal(Color.Clear, title.OutlineColor);
+
+        // A text that names the surface it stands on follows that surface's colour as it is repainted.
+        var face = game.Scene.CreateObject("Card face").AddComponent(new MeshRenderer(MeshShape.Plane, new System.Numerics.Vector3(3f, 0f, 4f), new Material("face", backdrop)));
+        ground.On = face;
+        game.Driver.Step(1);
+        Assert.Equal(Color.Clear, title.OutlineColor);
+        face.Material.Color = card;
+        game.Driver.Step(1);
+        Assert.Equal(TextContrast.OutlineFor(pale, card), title.OutlineColor);
     }
 
     [Fact]
