@@ -200,9 +200,9 @@ public sealed class GameButtonsController : Component, IEventSubscriber, ITapCon
                     {
                         Slide(CreateShowAnim(hint), CreateShowAnim(undo));
                     }
-                    else if (hint.Hittable || undo.Hittable)
+                    else
                     {
-                        Slide(CreateHideAnim(hint), CreateHideAnim(undo));
+                        HideHintAndUndo();
                     }
                 }
 
@@ -230,10 +230,9 @@ public sealed class GameButtonsController : Component, IEventSubscriber, ITapCon
             case EventHub.EVT_PUZZLE_ABORT:
                 StopHintAmdTimer();
 
-                // Buttons already out of sight (the closing board never showed them) stay where they are.
-                if (currentPuzzle is not null && !currentPuzzle.IsMenu() && (hint.Hittable || undo.Hittable))
+                if (currentPuzzle is not null && !currentPuzzle.IsMenu())
                 {
-                    Slide(CreateHideAnim(hint), CreateHideAnim(undo));
+                    HideHintAndUndo();
                 }
 
                 break;
@@ -378,6 +377,15 @@ public sealed class GameButtonsController : Component, IEventSubscriber, ITapCon
 
     private bool CanGiveHint() =>
         currentPuzzle is not null && (currentPuzzle.GetHint(false).Payload is not null || currentPuzzle.HasHandHint());
+
+    // Buttons already out of sight (the closing board never showed them) stay where they are.
+    private void HideHintAndUndo()
+    {
+        if (hint.Hittable || undo.Hittable)
+        {
+            Slide(CreateHideAnim(hint), CreateHideAnim(undo));
+        }
+    }
 
     /// <summary>Starts both slides; a slide-in makes its button hittable at once, a slide-out unhittable.</summary>
     private void Slide(IAnimation left, IAnimation right)

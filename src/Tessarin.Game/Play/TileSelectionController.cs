@@ -116,17 +116,13 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
                 }
                 else
                 {
-                    inputManager.unregisterTouchConsumer(this);
-                    CancelOpenStroke();
+                    StopTakingStrokes();
                 }
 
                 break;
             case EventHub.EVT_PUZZLE_SOLVED:
-                inputManager.unregisterTouchConsumer(this);
-                puzzleIsActive = false;
-
                 // The finger's lift will not reach us any more: the stroke must not carry over into the next level.
-                CancelOpenStroke();
+                StopTakingStrokes();
                 break;
             case EventHub.EVT_UI_SHOW_MENU:
                 inputManager.unregisterTouchConsumer(this);
@@ -255,6 +251,14 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
 
     private TileController? TileAt(int col, int row) =>
         puzzleController.TileAt(col, row)?.GetComponent<TileController>();
+
+    /// <summary>No more strokes until the next level: any stroke open is closed without being submitted.</summary>
+    private void StopTakingStrokes()
+    {
+        inputManager.unregisterTouchConsumer(this);
+        puzzleIsActive = false;
+        CancelOpenStroke();
+    }
 
     /// <summary>Closes a stroke without submitting it: its tiles take their colours back, silently.</summary>
     private void CancelOpenStroke()

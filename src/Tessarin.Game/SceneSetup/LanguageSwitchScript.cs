@@ -7,30 +7,29 @@ using Tessarin.Game.Shell;
 namespace Tessarin.Game.SceneSetup;
 
 /// <summary>
-/// A scripted player that switches the language once the first level is on screen, the way the options menu's
-/// language item does: the switch is stored, everyone hears <see cref="EventHub.EVT_APP_CLOSE"/>, and
-/// <see cref="CLOSE_DELAY"/> later the game starts again in the other language.
+/// A scripted player that switches the language once the first level is on screen, through the options menu's
+/// own language item: the switch is stored, everyone hears <see cref="EventHub.EVT_APP_CLOSE"/>, and a moment
+/// later the game starts again in the other language.
 /// </summary>
 public sealed class LanguageSwitchScript : Component, IEventSubscriber, IRequiresComponents
 {
-    /// <summary>Seconds between the close announcement and the restart, for the components to answer it.</summary>
-    public const float CLOSE_DELAY = 0.5f;
-
     public const string SWITCH_LINE = "LanguageSwitchScript - switching to ";
 
     private EventHub hub = null!;
     private DeviceEnvironment environment = null!;
+    private MenuController menu = null!;
     private bool switching;
 
     /// <summary>Seconds the first level shows before the switch.</summary>
     public float lookSeconds = 1f;
 
-    public IReadOnlyList<Type> RequiredComponents => [typeof(EventHub), typeof(DeviceEnvironment)];
+    public IReadOnlyList<Type> RequiredComponents => [typeof(EventHub), typeof(DeviceEnvironment), typeof(MenuController)];
 
     public override void OnEnable()
     {
         hub = Require<EventHub>();
         environment = Require<DeviceEnvironment>();
+        menu = Require<MenuController>();
         hub.Subscribe(EventHub.EVT_PUZZLE_LOADED, this);
     }
 
@@ -48,10 +47,7 @@ public sealed class LanguageSwitchScript : Component, IEventSubscriber, IRequire
     private IEnumerator SwitchSoon()
     {
         yield return new WaitForSeconds(lookSeconds);
-        var index = environment.NextLanguage();
-        EngineLog.Write(SWITCH_LINE + DeviceEnvironment.LanguageArray[index]);
-        hub.Publish(EventHub.EVT_APP_CLOSE, null);
-        yield return new WaitForSeconds(CLOSE_DELAY);
-        AppShutdown.Restart(Scene);
+        EngineLog.Write(SWITCH_LINE + DeviceEnvironment.LanguageArray[(environment.LanguageIndex + 1) % DeviceEnvironment.LangCount]);
+        menu.Act(MenuController.LANGUAGE_ITEM);
     }
 }

@@ -12,6 +12,8 @@ public sealed class LanguageSwitchScriptFeature : ISceneFeature
 
     public int Order => SceneFeatureOrder.FLOW + 60;
 
+    public IReadOnlyList<string> Requires => ["menu"];
+
     public void Add(Scene scene, GameSceneOptions options)
     {
         ArgumentNullException.ThrowIfNull(scene);
