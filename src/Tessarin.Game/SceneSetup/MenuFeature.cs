@@ -73,7 +73,7 @@ public sealed class MenuFeature : ISceneFeature
         var panel = scene.CreateObject(MENU, hinge);
         panel.Transform.LocalPosition = new Vector3(0f, 0f, centreZ - ScreenLayout.MENU_PIVOT_Z);
 
-        var back = AddBoard(scene, panel, MENU_BACK, 0f);
+        var back = AddBoard(scene, panel, MENU_BACK);
         var top = PanelDepth * 0.5f;
         var left = -InnerWidth * 0.25f;
         var right = InnerWidth * 0.25f;
@@ -136,11 +136,10 @@ public sealed class MenuFeature : ISceneFeature
     }
 
     /// <summary>The board and its collider, tagged so a press anywhere on the panel stays on the panel.</summary>
-    private static SceneObject AddBoard(Scene scene, SceneObject parent, string name, float y)
+    private static SceneObject AddBoard(Scene scene, SceneObject parent, string name)
     {
         var size = new Vector3(ScreenLayout.MENU_WIDTH, PANEL_THICKNESS, PanelDepth);
         var board = scene.CreateObject(name, parent, MenuController.MENU_TAG);
-        board.Transform.LocalPosition = new Vector3(0f, y, 0f);
         board.AddComponent(new BoxCollider(size));
         board.AddComponent(new MeshRenderer(MeshShape.Box, size, new Material("menu board", Color.Black)));
         return board;
@@ -174,8 +173,7 @@ public sealed class MenuFeature : ISceneFeature
     {
         var page = scene.CreateObject("Menu Page", panel);
         page.Transform.LocalPosition = new Vector3(0f, PAGE_LIFT, 0f);
-        var board = AddBoard(scene, page, PAGE_BACK_OBJECT, 0f);
-        board.Tag = MenuController.MENU_TAG;
+        AddBoard(scene, page, PAGE_BACK_OBJECT);
         var top = PanelDepth * 0.5f;
         var title = AddText(scene, page, "Page Title", new Vector3(0f, 0f, top - 0.75f), 0.56f, InnerWidth);
         var body = AddText(scene, page, "Page Body", new Vector3(0f, 0f, 0f), 0.3f, InnerWidth);

@@ -59,7 +59,6 @@ public sealed class FBAnalytics : Component, IEventSubscriber, IRequiresComponen
     // Set by the service's answer, which may come on a worker thread.
     private volatile AnalyticsApp? app;
     private volatile bool initialized;
-    private bool startRequested;
 
     private LevelInfo? currentLevel;
     private IPuzzle? currentPuzzle;
@@ -110,12 +109,6 @@ public sealed class FBAnalytics : Component, IEventSubscriber, IRequiresComponen
     {
         // The hint account is not in every scene; without it the hint counts read 0.
         hints = HintsController.Get();
-        if (startRequested)
-        {
-            return;
-        }
-
-        startRequested = true;
         Task<AnalyticsDependencyStatus> check;
         try
         {
@@ -230,13 +223,7 @@ public sealed class FBAnalytics : Component, IEventSubscriber, IRequiresComponen
     }
 
     /// <summary>Topic, level and hint counts of a level; empty for no level.</summary>
-    public FBAParam[] GetPuzzleInfoParams(LevelInfo? info) => info is null ? [] :
-    [
-        new FBAParam(PARAM_GROUP, GetProgressGroup(info.GroupId)),
-        new FBAParam(PARAM_LEVEL, GetProgressIdentifier(info.Id)),
-        new FBAParam(PARAM_HINTS_LEFT, hints?.HintPoints() ?? 0),
-        new FBAParam(PARAM_HINTS_HAD, hints?.HintPointsReceived() ?? 0),
-    ];
+    public FBAParam[] GetPuzzleInfoParams(LevelInfo? info) => info is null ? [] : LevelParams(info.GroupId, info.Id);
 
     /// <summary>Topic, level and hint counts of a puzzle, then the levels solved when <paramref name="solvedStats"/>; empty for no puzzle.</summary>
     public FBAParam[] GetPuzzleParams(IPuzzle? puzzle, bool solvedStats)
@@ -246,15 +233,18 @@ public sealed class FBAnalytics : Component, IEventSubscriber, IRequiresComponen
             return [];
         }
 
-        FBAParam[] info =
-        [
-            new FBAParam(PARAM_GROUP, GetProgressGroup(puzzle.GroupId)),
-            new FBAParam(PARAM_LEVEL, GetProgressIdentifier(puzzle.Id)),
-            new FBAParam(PARAM_HINTS_LEFT, hints?.HintPoints() ?? 0),
-            new FBAParam(PARAM_HINTS_HAD, hints?.HintPointsReceived() ?? 0),
-        ];
+        var info = LevelParams(puzzle.GroupId, puzzle.Id);
         return solvedStats ? [.. info, new FBAParam(PARAM_LEVELS_SOLVED, progress.LevelsSolved())] : info;
     }
+
+    /// <summary>Topic, level and hint counts, as a level and a puzzle of it both report them.</summary>
+    private FBAParam[] LevelParams(int groupId, int levelId) =>
+    [
+        new FBAParam(PARAM_GROUP, GetProgressGroup(groupId)),
+        new FBAParam(PARAM_LEVEL, GetProgressIdentifier(levelId)),
+        new FBAParam(PARAM_HINTS_LEFT, hints?.HintPoints() ?? 0),
+        new FBAParam(PARAM_HINTS_HAD, hints?.HintPointsReceived() ?? 0),
+    ];
 
     /// <summary>Topic and level of the puzzle that finished a topic, then the topic's play time and the topics solved when the catalogue knows it.</summary>
     public FBAParam[] GetPuzzleGroupParams(IPuzzle? puzzle)

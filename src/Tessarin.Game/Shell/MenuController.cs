@@ -50,10 +50,6 @@ public sealed class MenuController : Component, IEventSubscriber, ITapConsumer, 
 
     public static Color DisabledColor { get; } = new(0.5f, 0.5f, 0.5f, 1f);
 
-    /// <summary>The items in the order the arrows walk them.</summary>
-    private static readonly string[] keyOrder =
-        [MUSIC_ITEM, LANGUAGE_ITEM, TOPIC_ITEM, RESET_ITEM, QUIT_ITEM, MUSIC_CREDIT_ITEM, PRIVACY_ITEM, CLOSE_ITEM];
-
     public float showHideSpeed = 0.3f;
     public SceneObject? menuObject;
     public SceneObject? menuBackObject;
@@ -92,11 +88,11 @@ public sealed class MenuController : Component, IEventSubscriber, ITapConsumer, 
     private float appQuitTime;
     private bool quitForLanguage;
     private int keyIndex = -1;
-    private bool bound;
 
-    // The rows from the music item down to the close item, each with the text beside it, and the room they share:
-    // a row that does not show (no language choice on this device, no topic choice in this flow) leaves no gap.
-    private (SceneObject? Item, SceneObject? Beside)[] rows = [];
+    // The rows from the music item down to the close item, in the order the arrows walk them, each with its
+    // item's name and the text beside it, and the room they share: a row that does not show (no language choice
+    // on this device, no topic choice in this flow) leaves no gap.
+    private (string Name, SceneObject? Item, SceneObject? Beside)[] rows = [];
     private float rowsTopZ;
     private float rowsBottomZ;
 
@@ -116,7 +112,7 @@ public sealed class MenuController : Component, IEventSubscriber, ITapConsumer, 
     public bool QuitPending => appQuitTime > 0;
 
     /// <summary>The item the arrows are on; null before the first arrow.</summary>
-    public string? HighlightedItem => keyIndex >= 0 ? keyOrder[keyIndex] : null;
+    public string? HighlightedItem => keyIndex >= 0 ? rows[keyIndex].Name : null;
 
     /// <summary>The page's room across for its lines, in characters; the feature sets it from the panel's width.</summary>
     public int PageLineLength { get; init; } = 40;
@@ -154,15 +150,16 @@ public sealed class MenuController : Component, IEventSubscriber, ITapConsumer, 
         menuHighlight?.SetActive(false);
         rows =
         [
-            (menuMusicButton, menuMusicOpt), (menuLangButton, menuLangOpt), (menuTopicButton, menuTopicOpt),
-            (menuResetButton, null), (menuQuitButton, null), (menuMusicCredit, null), (menuPrivPolicy, null), (menuCloseButton, null),
+            (MUSIC_ITEM, menuMusicButton, menuMusicOpt), (LANGUAGE_ITEM, menuLangButton, menuLangOpt), (TOPIC_ITEM, menuTopicButton, menuTopicOpt),
+            (RESET_ITEM, menuResetButton, null), (QUIT_ITEM, menuQuitButton, null), (MUSIC_CREDIT_ITEM, menuMusicCredit, null),
+            (PRIVACY_ITEM, menuPrivPolicy, null), (CLOSE_ITEM, menuCloseButton, null),
         ];
         var placed = rows.Where(r => r.Item is not null).Select(r => r.Item!.Transform.LocalPosition.Z).ToArray();
         rowsTopZ = placed.Length > 0 ? placed.Max() : 0f;
         rowsBottomZ = placed.Length > 0 ? placed.Min() : 0f;
         sceneTopicText = menuTopicButton?.GetComponent<TextMesh>()?.Text ?? string.Empty;
         sceneTopicOptText = menuTopicOpt?.GetComponent<TextMesh>()?.Text ?? string.Empty;
-        if (InputManager.Get() is { } input && !bound)
+        if (InputManager.Get() is { } input)
         {
             input.registerTapConsumer(this);
             var keys = input.Keys;
@@ -171,7 +168,6 @@ public sealed class MenuController : Component, IEventSubscriber, ITapConsumer, 
             keys.Left.Performed += _ => MoveHighlight(-1);
             keys.Right.Performed += _ => MoveHighlight(1);
             keys.Select.Performed += _ => ActOnHighlight();
-            bound = true;
         }
 
         UpdateColors();
@@ -634,11 +630,11 @@ public sealed class MenuController : Component, IEventSubscriber, ITapConsumer, 
             return;
         }
 
-        for (var tries = 0; tries < keyOrder.Length; tries++)
+        for (var tries = 0; tries < rows.Length; tries++)
         {
-            keyIndex = keyIndex < 0 ? (step > 0 ? 0 : keyOrder.Length - 1) : (keyIndex + step + keyOrder.Length) % keyOrder.Length;
+            keyIndex = keyIndex < 0 ? (step > 0 ? 0 : rows.Length - 1) : (keyIndex + step + rows.Length) % rows.Length;
             // Only what a tap could press and what says what it is: an idle topic item has no text.
-            if (ItemNamed(keyOrder[keyIndex]) is { } item && item.ActiveInHierarchy && item.GetComponent<BoxCollider>() is { Enabled: true }
+            if (rows[keyIndex].Item is { } item && item.ActiveInHierarchy && item.GetComponent<BoxCollider>() is { Enabled: true }
                 && !string.IsNullOrEmpty(item.GetComponent<TextMesh>()?.Text))
             {
                 PlaceHighlight(item);
@@ -677,19 +673,6 @@ public sealed class MenuController : Component, IEventSubscriber, ITapConsumer, 
         menuHighlight.Transform.LocalPosition = at with { Z = item.Transform.LocalPosition.Z };
         menuHighlight.SetActive(true);
     }
-
-    private SceneObject? ItemNamed(string name) => name switch
-    {
-        MUSIC_ITEM => menuMusicButton,
-        LANGUAGE_ITEM => menuLangButton,
-        TOPIC_ITEM => menuTopicButton,
-        RESET_ITEM => menuResetButton,
-        QUIT_ITEM => menuQuitButton,
-        MUSIC_CREDIT_ITEM => menuMusicCredit,
-        PRIVACY_ITEM => menuPrivPolicy,
-        CLOSE_ITEM => menuCloseButton,
-        _ => null,
-    };
 
     private void UpdateVersionText()
     {
