@@ -106,10 +106,10 @@ public sealed class GroupLevelProgress : Component, IEventSubscriber, IRequiresC
     public TextMesh? TopicLabel => totalScoreValue;
 
     /// <summary>The depth along the screen where the resting picture's centre lies: its bottom edge on the window's.</summary>
-    public float LandmarkShowZ => WindowBottomZ() + (LandmarkSize().Y * 0.5f);
+    public float LandmarkShowZ => Fit().ShowZ;
 
     /// <summary>Where the picture waits and rises from: wholly below the window's bottom edge.</summary>
-    public float LandmarkHideZ => WindowBottomZ() - (LandmarkSize().Y * 0.5f);
+    public float LandmarkHideZ => Fit().HideZ;
 
     public static GroupLevelProgress? Get() => Scene.Current?.Registry.Get<GroupLevelProgress>();
 
@@ -135,7 +135,7 @@ public sealed class GroupLevelProgress : Component, IEventSubscriber, IRequiresC
         groupEnding = ending?.GetComponent<AudioSource>();
         if (BackgroundLandmark is not null)
         {
-            FitLandmark(LandmarkHideZ);
+            FitLandmark(shown: false);
         }
     }
 
@@ -150,7 +150,7 @@ public sealed class GroupLevelProgress : Component, IEventSubscriber, IRequiresC
         else if (BackgroundLandmark is not null && painted)
         {
             // A resting picture follows the window's shape.
-            FitLandmark(LandmarkShowZ);
+            FitLandmark(shown: true);
         }
 
         if (isProgressUpdating && progressAnimation is not null)
@@ -272,8 +272,8 @@ public sealed class GroupLevelProgress : Component, IEventSubscriber, IRequiresC
         if (BackgroundLandmark is not null)
         {
             var transform = BackgroundLandmark.Transform;
-            var hide = FitLandmark(LandmarkHideZ);
-            landmarkShowAni = new MoveAnimationLocal(transform, hide, hide with { Z = LandmarkShowZ }, 2f * DEF_ANIM_TIME);
+            var (hide, showZ) = FitLandmark(shown: false);
+            landmarkShowAni = new MoveAnimationLocal(transform, hide, hide with { Z = showZ }, 2f * DEF_ANIM_TIME);
             landmarkShowAni.Start();
             isLandmarkShown = true;
         }
@@ -343,11 +343,14 @@ public sealed class GroupLevelProgress : Component, IEventSubscriber, IRequiresC
         }
     }
 
-    /// <summary>Sizes the picture to the window and puts it at depth <paramref name="z"/>; returns where it lies.</summary>
-    private Vector3 FitLandmark(float z)
+    /// <summary>
+    /// Sizes the picture to the window and puts it at its resting place or, not <paramref name="shown"/>, below the
+    /// window; returns where it lies, and the depth it rests at.
+    /// </summary>
+    private (Vector3 At, float ShowZ) FitLandmark(bool shown)
     {
         var transform = BackgroundLandmark!.Transform;
-        var size = LandmarkSize();
+        var (size, showZ, hideZ) = Fit();
         if (backgroundImage is not null && backgroundImage.Size != size)
         {
             backgroundImage.Size = size;
@@ -361,22 +364,33 @@ public sealed class GroupLevelProgress : Component, IEventSubscriber, IRequiresC
             }
         }
 
-        var at = new Vector3(0f, LandmarkY, z);
+        var at = new Vector3(0f, LandmarkY, shown ? showZ : hideZ);
         if (transform.LocalPosition != at)
         {
             transform.LocalPosition = at;
         }
 
-        return at;
+        return (at, showZ);
+    }
+
+    /// <summary>
+    /// The picture's size and its two depths, from one reading of the camera: at rest its bottom edge is on the
+    /// window's bottom edge; waiting, its top edge is.
+    /// </summary>
+    private (Vector2 Size, float ShowZ, float HideZ) Fit()
+    {
+        var (halfWidth, halfDepth) = VisibleHalves();
+        var size = LandmarkSize(halfWidth, halfDepth);
+        var bottom = (Scene.MainCamera?.Transform.Position.Z ?? 0f) - halfDepth;
+        return (size, bottom + (size.Y * 0.5f), bottom - (size.Y * 0.5f));
     }
 
     /// <summary>
     /// The picture's width and depth: as wide as the window at its height, unless that would make it reach higher
     /// than <see cref="LandmarkTopZ"/> (a wide window), where it keeps to the lower part and stays centred.
     /// </summary>
-    private Vector2 LandmarkSize()
+    private Vector2 LandmarkSize(float halfWidth, float halfDepth)
     {
-        var (halfWidth, halfDepth) = VisibleHalves();
         var width = 2f * halfWidth;
         var room = LandmarkTopZ + halfDepth;
         if (width / PictureAspect > room)
@@ -385,13 +399,6 @@ public sealed class GroupLevelProgress : Component, IEventSubscriber, IRequiresC
         }
 
         return new Vector2(width, width / PictureAspect);
-    }
-
-    private float WindowBottomZ()
-    {
-        var camera = Scene.MainCamera;
-        var centreZ = camera?.Transform.Position.Z ?? 0f;
-        return centreZ - VisibleHalves().HalfDepth;
     }
 
     /// <summary>Half the width and depth of the world the window shows at the picture's height.</summary>
