@@ -4,5 +4,5 @@ namespace Tessarin.Desktop;
 
 public sealed class ConsoleLogSink : ILogSink
 {
-    public void Write(string line) => Console.Out.WriteLine(line);
+    public void Write(string line, LogLevel level) => Console.Out.WriteLine(line);
 }

@@ -27,8 +27,14 @@ public static class EngineLog
         }
     }
 
-    /// <summary>Writes one line to every sink and to the capture of the calling code path, if any.</summary>
-    public static void Write(string line)
+    /// <summary>Writes one line of what the game is doing to every sink and to the capture of the calling code path, if any.</summary>
+    public static void Write(string line) => Write(line, LogLevel.Info);
+
+    /// <summary>Writes one line the player should see (a problem, or where their progress is kept).</summary>
+    public static void Warn(string line) => Write(line, LogLevel.Warning);
+
+    /// <summary>Writes one line at the given level to every sink and to the capture of the calling code path, if any.</summary>
+    public static void Write(string line, LogLevel level)
     {
         line ??= string.Empty;
         currentCapture.Value?.Add(line);
@@ -36,7 +42,7 @@ public static class EngineLog
         {
             try
             {
-                sink.Write(line);
+                sink.Write(line, level);
             }
 #pragma warning disable CA1031 // a broken log sink must never take the game down
             catch (Exception)

@@ -20,7 +20,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public string Path { get; }
 
-    public void Write(string line)
+    public void Write(string line, LogLevel level)
     {
         lock (writeLock)
         {
