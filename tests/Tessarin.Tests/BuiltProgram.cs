@@ -10,8 +10,14 @@ internal static class BuiltProgram
     /// <summary>
     /// Runs <paramref name="dll"/> under dotnet with <paramref name="args"/> and returns its exit code and what it
     /// wrote on each stream; a run that outlasts the time limit is killed and reported with exit code -1.
+    /// <paramref name="environment"/> sets variables for the run (a null value removes one).
     /// </summary>
-    public static (int ExitCode, string Out, string Error) Run(string dll, IEnumerable<string> args, string? workingDirectory = null)
+    public static (int ExitCode, string Out, string Error) Run(
+        string dll,
+        IEnumerable<string> args,
+        string? workingDirectory = null,
+        IReadOnlyDictionary<string, string?>? environment = null,
+        int timeLimitMs = TIME_LIMIT_MS)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -26,12 +32,17 @@ internal static class BuiltProgram
             start.ArgumentList.Add(arg);
         }
 
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            start.Environment[name] = value;
+        }
+
         using var process = Process.Start(start)!;
         var error = process.StandardError.ReadToEndAsync();
         var output = process.StandardOutput.ReadToEnd();
-        if (!process.WaitForExit(TIME_LIMIT_MS))
+        if (!process.WaitForExit(timeLimitMs))
         {
-            process.Kill();
+            process.Kill(entireProcessTree: true);
             return (-1, output + "\n(timed out)", string.Empty);
         }
 
