@@ -34,18 +34,27 @@ internal static class BuiltProgram
 
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
-            start.Environment[name] = value;
+            if (value is null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
         }
 
         using var process = Process.Start(start)!;
         var error = process.StandardError.ReadToEndAsync();
-        var output = process.StandardOutput.ReadToEnd();
+        // Both streams are read aside, so a program that hangs is still ended at the time limit.
+        var output = process.StandardOutput.ReadToEndAsync();
         if (!process.WaitForExit(timeLimitMs))
         {
             process.Kill(entireProcessTree: true);
-            return (-1, output + "\n(timed out)", string.Empty);
+            process.WaitForExit();
+            return (-1, output.GetAwaiter().GetResult() + "\n(timed out)", error.GetAwaiter().GetResult());
         }
 
-        return (process.ExitCode, output, error.GetAwaiter().GetResult());
+        return (process.ExitCode, output.GetAwaiter().GetResult(), error.GetAwaiter().GetResult());
     }
 }
