@@ -23,6 +23,9 @@ public sealed class FontLocator
     /// <summary>fontconfig's pattern for the font the game is drawn with.</summary>
     public const string FONTCONFIG_PATTERN = "DejaVu Sans:style=Bold";
 
+    /// <summary>fc-match answers in milliseconds; one that takes longer is not waited for.</summary>
+    private const int FC_MATCH_TIME_LIMIT_MS = 2000;
+
     private static readonly string[] knownPaths =
     {
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
@@ -145,11 +148,17 @@ public sealed class FontLocator
     }
 
     /// <summary>Asks fontconfig for the game's font; null when fc-match is missing, fails or is slow.</summary>
-    private static string? RunFcMatch()
+    private static string? RunFcMatch() => RunFontMatcher("fc-match", FC_MATCH_TIME_LIMIT_MS);
+
+    /// <summary>
+    /// Runs a fontconfig-like <paramref name="program"/> and returns the file it names; null when it is missing,
+    /// fails or outlasts <paramref name="timeLimitMs"/> (it is ended then, and the window does not wait on it).
+    /// </summary>
+    internal static string? RunFontMatcher(string program, int timeLimitMs)
     {
         try
         {
-            var info = new ProcessStartInfo("fc-match")
+            var info = new ProcessStartInfo(program)
             {
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
@@ -164,15 +173,18 @@ public sealed class FontLocator
                 return null;
             }
 
-            var output = process.StandardOutput.ReadToEnd();
-            if (!process.WaitForExit(2000) || process.ExitCode != 0)
+            // Both streams are read aside, so a matcher that hangs or keeps writing is ended at the time limit.
+            var output = process.StandardOutput.ReadToEndAsync();
+            _ = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(timeLimitMs))
             {
+                process.Kill(entireProcessTree: true);
                 return null;
             }
 
-            return output.Trim();
+            return process.ExitCode == 0 && output.Wait(timeLimitMs) ? output.Result.Trim() : null;
         }
-        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException or AggregateException)
         {
             return null;
         }

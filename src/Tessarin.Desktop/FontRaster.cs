@@ -15,7 +15,10 @@ public sealed class FontRaster
     /// <summary>Pixels of empty border around each glyph in the atlas, so smooth edges never bleed into a neighbour.</summary>
     public const int GLYPH_PADDING = 4;
 
-    /// <summary>A font file larger than this is not a font anyone ships.</summary>
+    /// <summary>
+    /// A font file larger than this is not a font anyone ships (the largest common ones, CJK sets, hold about 20 MB);
+    /// the cap keeps a huge or endless file from being read into memory.
+    /// </summary>
     public const long MAX_FILE_BYTES = 64L * 1024 * 1024;
 
     private const int ATLAS_WIDTH = 1024;
@@ -47,16 +50,31 @@ public sealed class FontRaster
     /// <summary>Rasterises the font file at <paramref name="lineHeight"/> pixels per line; null (with one log line) when it cannot.</summary>
     public static FontRaster? Rasterise(string path, int lineHeight, int[] codepoints)
     {
+        var raster = Rasterise(path, lineHeight, codepoints, out var problem);
+        if (problem is not null)
+        {
+            EngineLog.Write("Font: '" + path + "' cannot be used: " + problem);
+        }
+
+        return raster;
+    }
+
+    /// <summary>
+    /// Rasterises the font file without logging; null with <paramref name="problem"/> saying in words why not. Only
+    /// a plain file of at most <see cref="MAX_FILE_BYTES"/> is read: a pipe, a device or a folder is refused unread.
+    /// </summary>
+    public static FontRaster? Rasterise(string path, int lineHeight, int[] codepoints, out string? problem)
+    {
         ArgumentNullException.ThrowIfNull(path);
         ArgumentNullException.ThrowIfNull(codepoints);
-        var data = ReadFontFile(path);
+        var data = ReadFontFile(path, out problem);
         if (data is null)
         {
             return null;
         }
 
         FontRaster? raster = null;
-        var problem = TrueTypeCheck.Problem(data);
+        problem = TrueTypeCheck.Problem(data);
         if (problem is null)
         {
             try
@@ -68,11 +86,6 @@ public sealed class FontRaster
                 problem = ex.Message;
                 raster = null;
             }
-        }
-
-        if (problem is not null)
-        {
-            EngineLog.Write("Font: '" + path + "' cannot be used: " + problem);
         }
 
         return raster;
@@ -98,29 +111,22 @@ public sealed class FontRaster
         return image;
     }
 
-    private static byte[]? ReadFontFile(string path)
+    private static byte[]? ReadFontFile(string path, out string? problem)
     {
+        problem = null;
+        if (path.Length == 0)
+        {
+            problem = "no file is named";
+            return null;
+        }
+
         try
         {
-            // A folder is no file: FileInfo says it does not exist.
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                EngineLog.Write("Font: '" + path + "' is not a file");
-                return null;
-            }
-
-            if (info.Length > MAX_FILE_BYTES)
-            {
-                EngineLog.Write("Font: '" + path + "' is too large to be a font");
-                return null;
-            }
-
-            return File.ReadAllBytes(path);
+            return RegularFile.ReadBounded(path, MAX_FILE_BYTES);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            EngineLog.Write("Font: could not read '" + path + "': " + ex.Message);
+            problem = ex.Message;
             return null;
         }
     }

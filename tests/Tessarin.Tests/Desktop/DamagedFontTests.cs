@@ -72,6 +72,56 @@ public class DamagedFontTests
         }
     }
 
+    [SystemFontTheory]
+    [MemberData(nameof(HostileFontFiles.Kinds), MemberType = typeof(HostileFontFiles))]
+    public async Task A_font_that_is_no_plain_file_of_a_fonts_size_is_refused_unread_in_one_line_and_the_next_is_used(string kind, string reason)
+    {
+        using var files = new HostileFontFiles();
+        var hostile = files.Make(kind);
+        using var log = EngineLog.Capture();
+
+        // Run aside, so a read that waits on the pipe or runs on through the device fails here instead of hanging the run.
+        var raster = await Task.Run(() => FontLoading.FirstUsable([hostile, SystemFont.Path!])).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Equal(SystemFont.Path, raster?.Path);
+        var line = Assert.Single(log.Lines, l => l.Contains(hostile, StringComparison.Ordinal));
+        Assert.StartsWith($"Font: '{hostile}' cannot be used: {reason}", line, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Checking_only_files_that_are_no_fonts_gives_one_refusal_a_file_and_fails()
+    {
+        using var files = new HostileFontFiles();
+        var hostile = files.MakeAll();
+
+        // A pipe or a device read without end would hold the check far past this; it is no measure of speed.
+        var (exitCode, printed, complaints) = BuiltProgram.Run("Tessarin.Desktop.dll", ["--check-font", .. hostile.Select(h => h.Path)], timeLimitMs: 20_000);
+        var output = printed + complaints;
+
+        Assert.True(exitCode == FontCheck.NONE_USABLE, $"expected exit {FontCheck.NONE_USABLE}, got {exitCode} after:\n{output}");
+        Assert.DoesNotContain("Exception", output, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", output, StringComparison.Ordinal);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        foreach (var (path, reason) in hostile)
+        {
+            var verdict = Assert.Single(lines, l => l.Contains(path, StringComparison.Ordinal));
+            Assert.StartsWith($"{path}: {FontCheck.REFUSED} ({reason}", verdict, StringComparison.Ordinal);
+        }
+    }
+
+    [SystemFontFact]
+    public void Checking_one_usable_font_among_refused_ones_succeeds()
+    {
+        using var files = new HostileFontFiles();
+        var pipe = files.Make("pipe");
+
+        var (exitCode, printed, complaints) = BuiltProgram.Run("Tessarin.Desktop.dll", ["--check-font", pipe, SystemFont.Path!], timeLimitMs: 20_000);
+
+        Assert.True(exitCode == 0, $"expected exit 0, got {exitCode} after:\n{printed}{complaints}");
+        Assert.Contains($"{pipe}: {FontCheck.REFUSED} (it is a pipe)", printed, StringComparison.Ordinal);
+        Assert.Contains($"{SystemFont.Path}: {FontCheck.USABLE} (", printed, StringComparison.Ordinal);
+    }
+
     private static IEnumerable<(string Tag, int Offset, int Length, int Entry)> Tables(byte[] font)
     {
         int count = BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(4));

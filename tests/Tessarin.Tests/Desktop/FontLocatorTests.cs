@@ -51,6 +51,52 @@ public class FontLocatorTests
         Assert.Contains(log.Lines, l => l.StartsWith("Font: no TrueType font found", StringComparison.Ordinal));
     }
 
+    [SystemFontFact]
+    public async Task The_windows_font_choice_refuses_a_pipe_setting_and_a_device_variable_in_a_line_each_and_draws_with_the_next()
+    {
+        using var files = new HostileFontFiles();
+        var pipe = files.Make("pipe");
+        var zero = files.Make("link to /dev/zero");
+        var locator = new FontLocator(name => name == FontLocator.ENV_FONT ? zero : null, File.Exists, () => null, new[] { SystemFont.Path! });
+        using var log = EngineLog.Capture();
+
+        // As the window's font task does it, run aside so a read that never ends fails here instead of hanging.
+        var chosen = await Task.Run(() => FontLoading.FirstUsable(locator.Candidates(pipe))).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Equal(SystemFont.Path, chosen?.Path);
+        Assert.Equal($"Font: '{pipe}' cannot be used: it is a pipe", Assert.Single(log.Lines, l => l.Contains(pipe, StringComparison.Ordinal)));
+        Assert.Equal($"Font: '{zero}' cannot be used: it is a device", Assert.Single(log.Lines, l => l.Contains(zero, StringComparison.Ordinal)));
+    }
+
+    [Theory]
+    [InlineData("echo /usr/share/fonts/Found-Bold.ttf", "/usr/share/fonts/Found-Bold.ttf")]
+    [InlineData("exit 1", null)]
+    [InlineData("exec sleep 60", null)]
+    [InlineData("echo /partial.ttf; exec sleep 60", null)]
+    public async Task A_fontconfig_that_fails_or_hangs_is_not_waited_for(string script, string? expected)
+    {
+        var folder = Directory.CreateTempSubdirectory("tessarin-fc-match-");
+        try
+        {
+            var program = Path.Combine(folder.FullName, "fc-match");
+            File.WriteAllText(program, "#!/bin/sh\n" + script + "\n");
+            if (OperatingSystem.IsWindows())
+            {
+                return;
+            }
+
+            File.SetUnixFileMode(program, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+
+            // The matcher's own limit is half a second; the guard only keeps a hang from holding the test run.
+            var matched = await Task.Run(() => FontLocator.RunFontMatcher(program, 500)).WaitAsync(TimeSpan.FromSeconds(30));
+            Assert.Equal(expected, matched);
+        }
+        finally
+        {
+            folder.Delete(recursive: true);
+        }
+    }
+
     [Fact]
     public void The_glyph_set_holds_every_letter_and_symbol_the_game_draws()
     {

@@ -1,0 +1,13 @@
+namespace Tessarin.Tests.Desktop;
+
+/// <summary>A table of checks that read the system's DejaVu Sans Bold; skipped, with the reason, where it is missing.</summary>
+public sealed class SystemFontTheoryAttribute : TheoryAttribute
+{
+    public SystemFontTheoryAttribute()
+    {
+        if (SystemFont.Path is null)
+        {
+            Skip = "needs DejaVu Sans Bold (Debian package fonts-dejavu-core)";
+        }
+    }
+}
