@@ -16,7 +16,7 @@ public sealed class FontRaster
     public const int GLYPH_PADDING = 4;
 
     /// <summary>
-    /// A font file larger than this is not a font anyone ships (the largest common ones, CJK sets, hold about 20 MB);
+    /// A font file larger than this is not a font anyone ships (whole CJK sets, the largest common ones, hold some 20 to 30 MB);
     /// the cap keeps a huge or endless file from being read into memory.
     /// </summary>
     public const long MAX_FILE_BYTES = 64L * 1024 * 1024;
