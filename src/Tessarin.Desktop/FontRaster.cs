@@ -72,7 +72,7 @@ public sealed class FontRaster
 
         if (problem is not null)
         {
-            EngineLog.Write("Font: '" + path + "' cannot be used: " + problem);
+            EngineLog.Warn("Font: '" + path + "' cannot be used: " + problem);
         }
 
         return raster;
@@ -106,13 +106,13 @@ public sealed class FontRaster
             var info = new FileInfo(path);
             if (!info.Exists)
             {
-                EngineLog.Write("Font: '" + path + "' is not a file");
+                EngineLog.Warn("Font: '" + path + "' is not a file");
                 return null;
             }
 
             if (info.Length > MAX_FILE_BYTES)
             {
-                EngineLog.Write("Font: '" + path + "' is too large to be a font");
+                EngineLog.Warn("Font: '" + path + "' is too large to be a font");
                 return null;
             }
 
@@ -120,7 +120,7 @@ public sealed class FontRaster
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            EngineLog.Write("Font: could not read '" + path + "': " + ex.Message);
+            EngineLog.Warn("Font: could not read '" + path + "': " + ex.Message);
             return null;
         }
     }
