@@ -318,7 +318,7 @@ public sealed class DesktopHost
         catch (Exception ex)
 #pragma warning restore CA1031
         {
-            EngineLog.Write("Closing the game failed: " + ex.Message);
+            EngineLog.Warn("Closing the game failed: " + ex.Message);
         }
 
         FinishStoreWrites(scene.Services.Preferences);
@@ -434,7 +434,7 @@ public sealed class DesktopHost
 #pragma warning restore CA1031
         {
             Console.Error.WriteLine("Tessarin could not build its scene: " + ex.Message);
-            EngineLog.Write("Scene build failed: " + ex);
+            EngineLog.WriteLines("Scene build failed: " + ex);
             scene = null!;
             return false;
         }

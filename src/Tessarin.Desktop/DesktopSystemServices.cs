@@ -74,7 +74,7 @@ public sealed class DesktopSystemServices : ISystemServices
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
-            EngineLog.Write($"OpenUrl failed for {uri.AbsoluteUri}: {ex.Message}");
+            EngineLog.Warn($"OpenUrl failed for {uri.AbsoluteUri}: {ex.Message}");
             return false;
         }
     }

@@ -49,10 +49,10 @@ public sealed class FontAtlas : IDisposable
                 return new FontAtlas(texture.Id, raster.Glyphs, raster.Path, texture);
             }
 
-            EngineLog.Write("Font: could not upload the glyph atlas of '" + raster.Path + "'");
+            EngineLog.Warn("Font: could not upload the glyph atlas of '" + raster.Path + "'");
         }
 
-        EngineLog.Write("Font: using raylib's built-in font; accented letters and symbols will not show");
+        EngineLog.Warn("Font: using raylib's built-in font; accented letters and symbols will not show");
         var builtIn = Raylib.GetFontDefault();
         return new FontAtlas(builtIn.Texture.Id, ReadGlyphs(builtIn), "raylib default", null);
     }

@@ -120,7 +120,7 @@ public sealed class FontLocator
 
         if (!any)
         {
-            EngineLog.Write("Font: no TrueType font found (set " + ENV_FONT + " or --font); using raylib's built-in font, accented letters will not show");
+            EngineLog.Warn("Font: no TrueType font found (set " + ENV_FONT + " or --font); using raylib's built-in font, accented letters will not show");
         }
     }
 
@@ -141,7 +141,7 @@ public sealed class FontLocator
         // Only a font someone asked for by name is worth a warning; missing system paths are normal.
         if (namedBy is not null)
         {
-            EngineLog.Write($"Font: {namedBy} names '{path}', which is not a readable .ttf or .otf file; looking further");
+            EngineLog.Warn($"Font: {namedBy} names '{path}', which is not a readable .ttf or .otf file; looking further");
         }
 
         return false;

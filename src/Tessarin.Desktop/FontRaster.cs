@@ -53,7 +53,7 @@ public sealed class FontRaster
         var raster = Rasterise(path, lineHeight, codepoints, out var problem);
         if (problem is not null)
         {
-            EngineLog.Write("Font: '" + path + "' cannot be used: " + problem);
+            EngineLog.Warn("Font: '" + path + "' cannot be used: " + problem);
         }
 
         return raster;

@@ -52,6 +52,9 @@ public sealed record LaunchOptions
     /// <summary>Record no analytics events, not even on this machine.</summary>
     public bool NoAnalytics { get; init; }
 
+    /// <summary>Every log line on the terminal, not only the warnings a player needs.</summary>
+    public bool Verbose { get; init; }
+
     /// <summary>Font files to try as the game would, instead of playing.</summary>
     public IReadOnlyList<string> CheckFonts { get; init; } = [];
 

@@ -109,7 +109,7 @@ internal sealed class PictureLoader : IDisposable
 
                     freeSlots.Release();
                     Interlocked.Increment(ref failed);
-                    EngineLog.Write($"Picture {i} could not be loaded from {paths[i]}: {ex.Message}");
+                    EngineLog.Warn($"Picture {i} could not be loaded from {paths[i]}: {ex.Message}");
                 }
             }
 

@@ -66,7 +66,7 @@ public sealed class PictureTextures : IDisposable
             {
                 // Rare (the GL refused it); the picture then shows as its plain shade, like an unreadable file.
                 notUploaded++;
-                EngineLog.Write($"Picture {picture.Index} could not be made a texture");
+                EngineLog.Warn($"Picture {picture.Index} could not be made a texture");
                 continue;
             }
 

@@ -57,13 +57,13 @@ public static class Program
             return 2;
         }
 
-        EngineLog.AddSink(new ConsoleLogSink());
+        EngineLog.AddSink(new ConsoleLogSink(options.Verbose));
         if (options.CheckFonts.Count > 0)
         {
             return FontCheck.Run(options.CheckFonts, Console.Out);
         }
 
-        using var logFile = OpenLogFile(options.DataDirectory);
+        using var logFile = LogFile.Open(options.DataDirectory);
         if (options.BenchPictures)
         {
             return PictureBench.Run(options);
@@ -76,28 +76,6 @@ public static class Program
     internal static string? PreparePaths(LaunchOptions options) =>
         (options.DataDirectory is { } data ? LaunchPaths.PrepareDataDirectory(data) : null)
         ?? (options.ScreenshotPath is { } shot ? LaunchPaths.PrepareScreenshot(shot) : null);
-
-    /// <summary>The log also goes to a file beside the saved progress; a folder that cannot be written only costs the file.</summary>
-    private static FileLogSink? OpenLogFile(string? chosenFolder)
-    {
-        // Without any data folder the store says so in its own line; the log then goes to the console only.
-        if (DataDirectory.Resolve(chosenFolder) is not { } folder)
-        {
-            return null;
-        }
-
-        try
-        {
-            var sink = new FileLogSink(Path.Combine(folder, LOG_FILE_NAME));
-            EngineLog.AddSink(sink);
-            return sink;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            EngineLog.Write("Log file not written: " + ex.Message);
-            return null;
-        }
-    }
 
     /// <summary>The text given to an option, or "" when it was given none.</summary>
     private static string FirstToken(ArgumentResult argument) => argument.Tokens.Count > 0 ? argument.Tokens[0].Value : string.Empty;
@@ -222,6 +200,10 @@ public static class Program
         {
             Description = $"Record no analytics events (they are otherwise kept in analytics.jsonl in the data folder, never sent anywhere); also ${LaunchOptions.ENV_ANALYTICS}=off",
         };
+        var verbose = new Option<bool>("--verbose")
+        {
+            Description = "Show every log line on the terminal, not only warnings (the log file in the data folder keeps them all)",
+        };
         var checkFont = new Option<string[]>("--check-font")
         {
             Description = "Read and rasterise these font files as the game would, say in one line each whether they can be used, and exit",
@@ -231,7 +213,7 @@ public static class Program
 
         var command = new RootCommand("Tessarin, the word puzzle: swipe over neighbouring letter tiles to spell the hidden words.")
         {
-            level, language, dataDirectory, screenshot, frames, headless, bench, script, font, feature, configUrl, window, noAnalytics, checkFont,
+            level, language, dataDirectory, screenshot, frames, headless, bench, script, font, feature, configUrl, window, noAnalytics, checkFont, verbose,
         };
         command.Validators.Add(result =>
         {
@@ -290,6 +272,7 @@ public static class Program
             Feature = result.GetValue(feature),
             ConfigUrl = result.GetValue(configUrl),
             NoAnalytics = result.GetValue(noAnalytics),
+            Verbose = result.GetValue(verbose),
             CheckFonts = result.GetValue(checkFont) ?? [],
             Width = result.GetValue(window)?.Width ?? LaunchOptions.DEFAULT_WIDTH,
             Height = result.GetValue(window)?.Height ?? LaunchOptions.DEFAULT_HEIGHT,

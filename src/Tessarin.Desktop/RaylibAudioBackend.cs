@@ -38,7 +38,7 @@ public sealed class RaylibAudioBackend : IDisposable
         var ready = Raylib.IsAudioDeviceReady();
         if (!ready)
         {
-            EngineLog.Write("Audio: no audio device; the game runs silent");
+            EngineLog.Warn("Audio: no audio device; the game runs silent");
         }
 
         return new RaylibAudioBackend(ready);

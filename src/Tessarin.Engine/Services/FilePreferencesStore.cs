@@ -54,7 +54,7 @@ public sealed class FilePreferencesStore : IPreferencesStore
     {
         if (folder is null)
         {
-            EngineLog.Write(NO_FOLDER_LINE);
+            EngineLog.Warn(NO_FOLDER_LINE);
             return new MemoryPreferencesStore(NO_FOLDER_REASON);
         }
 
@@ -189,7 +189,7 @@ public sealed class FilePreferencesStore : IPreferencesStore
             {
                 // The next start would refuse a store this large; the one on disk stays the good copy.
                 var tooLarge = string.Create(CultureInfo.InvariantCulture, $"the progress would take {bytes.LongLength / (1024 * 1024)} MiB, more than a store may hold");
-                EngineLog.Write($"Preferences: not saving to '{Path}': {tooLarge}");
+                EngineLog.Warn($"Preferences: not saving to '{Path}': {tooLarge}");
                 return tooLarge;
             }
 
@@ -210,7 +210,7 @@ public sealed class FilePreferencesStore : IPreferencesStore
 #pragma warning restore CA1031
         {
             var problem = Describe(step, ex);
-            EngineLog.Write($"Preferences: saving to '{Path}' failed: {problem} ({ex.Message})");
+            EngineLog.Warn($"Preferences: saving to '{Path}' failed: {problem} ({ex.Message})");
             return problem;
         }
     }
@@ -229,7 +229,7 @@ public sealed class FilePreferencesStore : IPreferencesStore
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
             var problem = Describe(SaveStep.Folder, ex);
-            EngineLog.Write($"Preferences: progress cannot be saved: {problem}");
+            EngineLog.Warn($"Preferences: progress cannot be saved: {problem}");
             return problem;
         }
     }
@@ -367,7 +367,7 @@ public sealed class FilePreferencesStore : IPreferencesStore
             {
                 File.Delete(Path);
                 MovedAsidePath = kept;
-                EngineLog.Write($"Preferences: could not read '{Path}' ({reason}); its content is already kept in '{kept}'; removed it and starting with empty preferences");
+                EngineLog.Warn($"Preferences: could not read '{Path}' ({reason}); its content is already kept in '{kept}'; removed it and starting with empty preferences");
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
@@ -397,7 +397,7 @@ public sealed class FilePreferencesStore : IPreferencesStore
             }
 
             MovedAsidePath = aside;
-            EngineLog.Write($"Preferences: could not read '{Path}' ({reason}); moved it to '{aside}' and starting with empty preferences");
+            EngineLog.Warn($"Preferences: could not read '{Path}' ({reason}); moved it to '{aside}' and starting with empty preferences");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -422,7 +422,7 @@ public sealed class FilePreferencesStore : IPreferencesStore
     private void Block(string line)
     {
         blockedReason = $"'{Path}' is unreadable and cannot be moved aside";
-        EngineLog.Write("Preferences: " + line);
+        EngineLog.Warn("Preferences: " + line);
     }
 
     private string? FindKeptCopy()

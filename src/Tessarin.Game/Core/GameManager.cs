@@ -264,7 +264,7 @@ public sealed class GameManager : Component, IEventSubscriber, IRequiresComponen
 
         if (levels.Culture != address.Language)
         {
-            EngineLog.Write("[GM] start level " + address + " is not in the language in force (" + levels.Culture + "), starting the configured flow instead");
+            EngineLog.Warn("[GM] start level " + address + " is not in the language in force (" + levels.Culture + "), starting the configured flow instead");
             return null;
         }
 
@@ -274,7 +274,7 @@ public sealed class GameManager : Component, IEventSubscriber, IRequiresComponen
             return level;
         }
 
-        EngineLog.Write("[GM] there is no level " + address + ", starting the configured flow instead");
+        EngineLog.Warn("[GM] there is no level " + address + ", starting the configured flow instead");
         return null;
     }
 

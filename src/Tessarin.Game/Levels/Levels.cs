@@ -205,7 +205,7 @@ public sealed class Levels : IPersistable
     }
 
     private void LogSkipped(string key, string entry) =>
-        EngineLog.Write("Levels - skipping the unreadable entry '" + entry + "' of the stored " + key + culture);
+        EngineLog.Warn("Levels - skipping the unreadable entry '" + entry + "' of the stored " + key + culture);
 
     private static string ValueAt(string[] values, int index) => index < values.Length ? values[index] ?? string.Empty : string.Empty;
 
@@ -226,6 +226,6 @@ public sealed class Levels : IPersistable
             return;
         }
 
-        EngineLog.Write("lvlGr0Json --> id:" + first.Id.ToString(CultureInfo.InvariantCulture) + " json:" + level.ToJSO().ToJson());
+        EngineLog.WriteLines("lvlGr0Json --> id:" + first.Id.ToString(CultureInfo.InvariantCulture) + " json:" + level.ToJSO().ToJson());
     }
 }

@@ -41,7 +41,7 @@ public sealed class PersistenceManager : Component
         catch (Exception ex)
 #pragma warning restore CA1031
         {
-            EngineLog.Write("ERROR: User pref '" + SafeName.Of(persitable, () => persitable.Name()) + "' load threw and ex: " + ex.Message);
+            EngineLog.Warn("ERROR: User pref '" + SafeName.Of(persitable, () => persitable.Name()) + "' load threw and ex: " + ex.Message);
         }
     }
 
@@ -89,7 +89,7 @@ public sealed class PersistenceManager : Component
         catch (Exception ex)
 #pragma warning restore CA1031
         {
-            EngineLog.Write("User pref save threw and ex: " + ex.Message);
+            EngineLog.Warn("User pref save threw and ex: " + ex.Message);
         }
     }
 
@@ -118,7 +118,7 @@ public sealed class PersistenceManager : Component
         catch (Exception ex)
 #pragma warning restore CA1031
         {
-            EngineLog.Write("ERROR: User pref '" + SafeName.Of(persitable, () => persitable.Name()) + "' save threw and ex: " + ex.Message);
+            EngineLog.Warn("ERROR: User pref '" + SafeName.Of(persitable, () => persitable.Name()) + "' save threw and ex: " + ex.Message);
             return false;
         }
     }

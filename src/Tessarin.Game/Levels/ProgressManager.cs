@@ -272,7 +272,7 @@ public sealed class ProgressManager : Component, IEventSubscriber, IPersistable,
         catch (Exception ex)
 #pragma warning restore CA1031
         {
-            EngineLog.Write("User pref save threw and ex: " + ex.Message);
+            EngineLog.Warn("User pref save threw and ex: " + ex.Message);
         }
     }
 }

@@ -176,7 +176,7 @@ public sealed class InputManager : Component
             catch (Exception ex)
 #pragma warning restore CA1031
             {
-                EngineLog.Write("Exception occured during TAP, ex: " + ex.Message + ", " + ex.StackTrace);
+                EngineLog.WriteLines("Exception occured during TAP, ex: " + ex.Message + ", " + ex.StackTrace);
             }
         }
     }
@@ -195,7 +195,7 @@ public sealed class InputManager : Component
             catch (Exception ex)
 #pragma warning restore CA1031
             {
-                EngineLog.Write("Exception occured during TOUCH, ex: " + ex.Message + ", " + ex.StackTrace);
+                EngineLog.WriteLines("Exception occured during TOUCH, ex: " + ex.Message + ", " + ex.StackTrace);
             }
         }
     }

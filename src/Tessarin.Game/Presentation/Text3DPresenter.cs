@@ -122,7 +122,7 @@ public sealed class Text3DPresenter : Component, IEventSubscriber, IBusyMoment, 
         catch (Exception ex)
 #pragma warning restore CA1031
         {
-            EngineLog.Write("3D Text failed during '" + eventName + "': " + ex.StackTrace);
+            EngineLog.WriteLines("3D Text failed during '" + eventName + "': " + ex.StackTrace);
         }
     }
 

@@ -63,7 +63,7 @@ public sealed class DeviceEnvironment : Component, IPersistable, IRequiresCompon
             var code = ParseLanguage(value);
             if (code is null)
             {
-                EngineLog.Write("DeviceEnvironment - ignoring forced language '" + value + "': expected EN or RO");
+                EngineLog.Warn("DeviceEnvironment - ignoring forced language '" + value + "': expected EN or RO");
                 return;
             }
 
@@ -205,7 +205,7 @@ public sealed class DeviceEnvironment : Component, IPersistable, IRequiresCompon
         var code = ParseLanguage(fromEnvironment);
         if (code is null)
         {
-            EngineLog.Write("DeviceEnvironment - ignoring " + ENV_FORCED_LANG + "='" + fromEnvironment + "': expected EN or RO");
+            EngineLog.Warn("DeviceEnvironment - ignoring " + ENV_FORCED_LANG + "='" + fromEnvironment + "': expected EN or RO");
         }
 
         return code;

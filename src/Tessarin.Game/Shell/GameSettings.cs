@@ -80,7 +80,7 @@ public sealed record GameSettings
                 return this with { ConfigBaseUrl = url };
             }
 
-            EngineLog.Write("Remote Config - ignoring " + source + " '" + value + "': not an https address");
+            EngineLog.Warn("Remote Config - ignoring " + source + " '" + value + "': not an https address");
         }
 
         return this;

@@ -139,7 +139,7 @@ public sealed class LocalAnalyticsSink : IAnalyticsService
         }
         catch (Exception ex) when (IsFileProblem(ex))
         {
-            EngineLog.Write("Analytics: events cannot be recorded in '" + Path + "': " + ex.Message);
+            EngineLog.Warn("Analytics: events cannot be recorded in '" + Path + "': " + ex.Message);
             return AnalyticsDependencyStatus.Unwritable;
         }
     }
@@ -167,7 +167,7 @@ public sealed class LocalAnalyticsSink : IAnalyticsService
             var problem = Write(batch);
             if (problem is not null)
             {
-                EngineLog.Write("Analytics: writing '" + Path + "' failed: " + problem + "; no more events are recorded this run");
+                EngineLog.Warn("Analytics: writing '" + Path + "' failed: " + problem + "; no more events are recorded this run");
                 lock (gate)
                 {
                     failure = problem;

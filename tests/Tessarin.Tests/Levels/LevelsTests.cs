@@ -262,10 +262,17 @@ public class LevelsTests
         using LogCapture log = EngineLog.Capture();
         _ = new Catalogue(Catalogue.LANG_EN);
 
-        string line = Assert.Single(log.Lines, l => l.StartsWith("lvlGr0Json --> id:10 json:", StringComparison.Ordinal));
-        Assert.Contains("\"Id\": 100", line, StringComparison.Ordinal);
-        Assert.Contains("\"Lines\": [", line, StringComparison.Ordinal);
-        Assert.Contains("\"SO\"", line, StringComparison.Ordinal);
+        // The indented JSON takes a log line per line of it, from the one that names the level to the closing brace.
+        var lines = log.Lines.ToList();
+        int first = lines.FindIndex(l => l.StartsWith("lvlGr0Json --> id:10 json:{", StringComparison.Ordinal));
+        Assert.True(first >= 0, "no line names the first level");
+        Assert.Single(lines, l => l.StartsWith("lvlGr0Json", StringComparison.Ordinal));
+        int last = lines.FindIndex(first, l => l == "}");
+        Assert.True(last > first, "the JSON of the first level is not closed");
+        string dump = string.Join("\n", lines.Skip(first).Take(last - first + 1));
+        Assert.Contains("\"Id\": 100", dump, StringComparison.Ordinal);
+        Assert.Contains("\"Lines\": [", dump, StringComparison.Ordinal);
+        Assert.Contains("\"SO\"", dump, StringComparison.Ordinal);
     }
 
     [Fact]
