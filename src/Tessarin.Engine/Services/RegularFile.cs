@@ -49,7 +49,12 @@ public static class RegularFile
     /// Opens a regular file for writing from its start, making it when it is missing. Never through a link
     /// (the link is left alone), never a pipe, a device or a folder, and never waits.
     /// </summary>
-    public static FileStream OpenForWriting(string path)
+    public static FileStream OpenForWriting(string path) => OpenToWrite(path, append: false);
+
+    /// <summary>Opens a regular file to add to its end, making it when it is missing; refused as <see cref="OpenForWriting"/> refuses.</summary>
+    public static FileStream OpenForAppending(string path) => OpenToWrite(path, append: true);
+
+    private static FileStream OpenToWrite(string path, bool append)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         if (!OperatingSystem.IsLinux())
@@ -59,10 +64,11 @@ public static class RegularFile
                 throw new IOException("it is a link");
             }
 
-            return new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+            return new FileStream(path, append ? FileMode.Append : FileMode.Create, FileAccess.Write, FileShare.Read, bufferSize: 0);
         }
 
-        var handle = Open(path, O_WRONLY | O_CREAT | O_NOFOLLOW | O_NONBLOCK | O_CLOEXEC, forWriting: true);
+        var flags = O_WRONLY | O_CREAT | O_NOFOLLOW | O_NONBLOCK | O_CLOEXEC | (append ? O_APPEND : 0);
+        var handle = Open(path, flags, forWriting: true);
         try
         {
             var kind = KindOf(handle, out _);
@@ -71,12 +77,19 @@ public static class RegularFile
                 throw new IOException(kind);
             }
 
-            if (ftruncate((int)handle.DangerousGetHandle(), 0) != 0)
+            if (!append && ftruncate((int)handle.DangerousGetHandle(), 0) != 0)
             {
                 throw new IOException(ErrorText(errno));
             }
 
-            return new FileStream(handle, FileAccess.Write, bufferSize: 0);
+            var stream = new FileStream(handle, FileAccess.Write, bufferSize: 0);
+            if (append)
+            {
+                // The stream keeps its own position: start it at the end, where the system writes anyway.
+                stream.Seek(0, SeekOrigin.End);
+            }
+
+            return stream;
         }
         catch
         {

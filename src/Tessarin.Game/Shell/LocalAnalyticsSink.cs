@@ -211,7 +211,9 @@ public sealed class LocalAnalyticsSink : IAnalyticsService
         }
     }
 
-    private FileStream OpenForAppend() => new(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
+    // Unbuffered, so a full disk fails the write itself and closing the file has nothing left to fail on; never
+    // through a link or into a pipe.
+    private FileStream OpenForAppend() => RegularFile.OpenForAppending(Path);
 
     private static bool IsFileProblem(Exception ex) =>
         ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException;

@@ -19,6 +19,7 @@ namespace Tessarin.Tests.Shell;
 internal sealed class AnalyticsScene : IDisposable, IEventSubscriber
 {
     private readonly LogCapture log;
+    private int statusesHandedOut;
 
     public AnalyticsScene(IAnalyticsService service)
     {
@@ -62,19 +63,21 @@ internal sealed class AnalyticsScene : IDisposable, IEventSubscriber
     /// <summary>The log lines of analytics itself and of the local sink.</summary>
     public IEnumerable<string> AnalyticsLines => LogLines.Where(l => l.StartsWith("FBA - ", StringComparison.Ordinal) || l.StartsWith("Analytics: ", StringComparison.Ordinal));
 
-    /// <summary>Runs frames until one more analytics status is delivered; the service may answer on another thread.</summary>
+    /// <summary>
+    /// The next analytics status not yet handed out, running frames until it is delivered. The service may answer
+    /// on another thread, or at once, in the frame that started the game.
+    /// </summary>
     public string WaitForStatus()
     {
-        var before = Statuses.Count;
         var clock = Stopwatch.StartNew();
-        while (Statuses.Count == before)
+        while (Statuses.Count <= statusesHandedOut)
         {
             Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), "no analytics status came");
             Driver.Step();
             Thread.Sleep(1);
         }
 
-        return Statuses[^1];
+        return Statuses[statusesHandedOut++];
     }
 
     /// <summary>Publishes an event and runs the frame that delivers it.</summary>

@@ -105,8 +105,10 @@ public sealed class LocalAnalyticsSinkTests : IDisposable
         Assert.False(File.Exists(sink.Path));
     }
 
-    [Fact]
-    public void A_file_that_stops_taking_lines_turns_analytics_to_error_once_and_play_goes_on()
+    [Theory]
+    [InlineData("folder")]
+    [InlineData("link to /dev/full")]
+    public void A_file_that_stops_taking_lines_turns_analytics_to_error_once_and_play_goes_on(string inItsPlace)
     {
         var sink = new LocalAnalyticsSink(folder);
         using var scene = new AnalyticsScene(sink);
@@ -117,9 +119,18 @@ public sealed class LocalAnalyticsSinkTests : IDisposable
         sink.Flush();
         Assert.Equal(["startMenu"], EventNames(sink.Path));
 
-        // The events file can no longer be opened: a folder now stands in its place.
+        // The events file can no longer take lines: a folder stands in its place, or a link to a device that is
+        // always full, which also stands for a full disk.
         File.Delete(sink.Path);
-        Directory.CreateDirectory(sink.Path);
+        if (inItsPlace == "folder")
+        {
+            Directory.CreateDirectory(sink.Path);
+        }
+        else
+        {
+            File.CreateSymbolicLink(sink.Path, "/dev/full");
+        }
+
         scene.Publish(EventHub.EVT_PUZZLE_START, menu);
         sink.Flush();
         for (var i = 0; i < 5; i++)
