@@ -100,6 +100,7 @@ public sealed class DesktopHost
                 break;
             }
 
+            // A headless run is always counted, on the fixed step.
             WaitForFetches(scene, signals);
             bench?.BeginFrame();
             bench?.BeginLogic();
