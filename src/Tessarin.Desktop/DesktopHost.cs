@@ -32,8 +32,15 @@ public sealed class DesktopHost
         this.closing = closing;
     }
 
-    /// <summary>Runs until the window closes, the game quits or the frame count is reached; returns the exit code.</summary>
-    public int Run() => options.Headless ? RunHeadless() : RunWindow();
+    /// <summary>
+    /// Runs until the window closes, the game quits, the frame count is reached or a closing signal comes (which
+    /// closes the game as the window's close button does); returns the exit code.
+    /// </summary>
+    public int Run()
+    {
+        using var signals = ShutdownSignals.Listen();
+        return options.Headless ? RunHeadless(signals) : RunWindow(signals);
+    }
 
     private int FrameLimit => options.Frames ?? (options.Bench ? DEFAULT_BENCH_FRAMES : int.MaxValue);
 
@@ -71,7 +78,7 @@ public sealed class DesktopHost
         return false;
     }
 
-    private int RunHeadless()
+    private int RunHeadless(ShutdownSignals signals)
     {
         if (!TryBuildScene(options, out var scene))
         {
@@ -84,8 +91,17 @@ public sealed class DesktopHost
         using var audio = RaylibAudioBackend.Silent();
         var gameTime = 0.0;
         var frame = 0;
+        var interrupted = false;
         for (; frame < frames && !scene.Services.System.QuitRequested; frame++)
         {
+            if (signals.Requested)
+            {
+                interrupted = true;
+                break;
+            }
+
+            // A headless run is always counted, on the fixed step.
+            WaitForFetches(scene, signals);
             bench?.BeginFrame();
             bench?.BeginLogic();
             scene.Step(FIXED_DELTA);
@@ -106,10 +122,18 @@ public sealed class DesktopHost
             }
         }
 
-        FinishStoreWrites(scene.Services.Preferences);
+        if (interrupted)
+        {
+            CloseOnSignal(scene, signals, frame);
+        }
+        else
+        {
+            FinishStoreWrites(scene.Services.Preferences);
+        }
+
         gameTime += scene.Time.Time;
         EngineLog.Write(string.Create(CultureInfo.InvariantCulture, $"Headless: ran {frame} frames, {gameTime:0.00} s of game time"));
-        if (bench is not null)
+        if (bench is not null && !interrupted)
         {
             Console.Out.WriteLine(bench.Report("headless, no drawing"));
             if (bench.BusyCount > 0)
@@ -121,7 +145,7 @@ public sealed class DesktopHost
         return 0;
     }
 
-    private int RunWindow()
+    private int RunWindow(ShutdownSignals signals)
     {
         var problem = DisplayCheck.Problem();
         if (problem is not null)
@@ -165,7 +189,7 @@ public sealed class DesktopHost
                 return 1;
             }
 
-            return Loop(scene, renderer, ref audio);
+            return Loop(scene, renderer, signals, ref audio);
         }
         finally
         {
@@ -177,7 +201,7 @@ public sealed class DesktopHost
         }
     }
 
-    private int Loop(Scene scene, RaylibRenderer renderer, ref RaylibAudioBackend? audio)
+    private int Loop(Scene scene, RaylibRenderer renderer, ShutdownSignals signals, ref RaylibAudioBackend? audio)
     {
         var input = new MouseTouchInput();
         var bench = CreateBench();
@@ -187,6 +211,7 @@ public sealed class DesktopHost
         var frame = 0;
         var exitCode = 0;
         var closedByPlayer = false;
+        var interrupted = false;
         while (!scene.Services.System.QuitRequested)
         {
             // The window's close button.
@@ -194,6 +219,17 @@ public sealed class DesktopHost
             {
                 closedByPlayer = true;
                 break;
+            }
+
+            if (signals.Requested)
+            {
+                interrupted = true;
+                break;
+            }
+
+            if (options.FixedStep)
+            {
+                WaitForFetches(scene, signals);
             }
 
             bench?.BeginFrame();
@@ -256,13 +292,17 @@ public sealed class DesktopHost
         {
             Close(scene);
         }
+        else if (interrupted)
+        {
+            CloseOnSignal(scene, signals, frame);
+        }
         else
         {
             // A counted run or the game's own quit: what the store has queued still reaches the disk.
             FinishStoreWrites(scene.Services.Preferences);
         }
 
-        if (bench is not null)
+        if (bench is not null && !interrupted)
         {
             var threads = Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "unset";
             var script = options.Script is { } name ? ", script " + name : string.Empty;
@@ -323,6 +363,39 @@ public sealed class DesktopHost
 
         FinishStoreWrites(scene.Services.Preferences);
     }
+
+    /// <summary>
+    /// A closing signal came (Ctrl-C, SIGTERM, SIGHUP): the game closes as if its window were closed, on this, the
+    /// game's thread. A counted run ends before its last frame, so its screenshot or figures are not made.
+    /// </summary>
+    private void CloseOnSignal(Scene scene, ShutdownSignals signals, int frame)
+    {
+        var unfinished = options.ScreenshotPath is not null || options.Bench ? "; the run was cut short, so no screenshot or figures" : string.Empty;
+        EngineLog.Warn(string.Create(CultureInfo.InvariantCulture, $"{SIGNAL_CLOSE_LINE} ({signals.SignalName} after {frame} frames){unfinished}"));
+        Close(scene);
+    }
+
+    public const string SIGNAL_CLOSE_LINE = "Tessarin is closing on a signal and keeps your progress";
+
+    /// <summary>
+    /// A run on the fixed time step must repeat exactly, so an answer from the network cannot land on whichever
+    /// frame the wall clock allows: before the next frame the host waits, in wall time, for the requests in flight
+    /// (each ends by its own time limit). A closing signal cuts the wait short. Real-time runs never wait.
+    /// </summary>
+    private static void WaitForFetches(Scene scene, ShutdownSignals signals)
+    {
+        var started = Stopwatch.GetTimestamp();
+        while (!scene.Services.Http.WaitForPending(fetchWaitSlice) && !signals.Requested
+            && Stopwatch.GetElapsedTime(started) < longestFetchWait)
+        {
+        }
+    }
+
+    /// <summary>How often a wait for the network looks for a closing signal.</summary>
+    private static readonly TimeSpan fetchWaitSlice = TimeSpan.FromMilliseconds(50);
+
+    /// <summary>A guard far above any request's own time limit, should a request never end.</summary>
+    private static readonly TimeSpan longestFetchWait = TimeSpan.FromSeconds(60);
 
     /// <summary>
     /// The game asked to be built again (a language switch): what the old game saved reaches the disk first, so the

@@ -19,13 +19,55 @@ internal static class BuiltProgram
         IReadOnlyDictionary<string, string?>? environment = null,
         int timeLimitMs = TIME_LIMIT_MS)
     {
-        var start = new ProcessStartInfo("dotnet")
+        using var process = Process.Start(StartInfo(dll, args, workingDirectory, environment, defaultSignals: false))!;
+        var error = process.StandardError.ReadToEndAsync();
+        // Both streams are read aside, so a program that hangs is still ended at the time limit.
+        var output = process.StandardOutput.ReadToEndAsync();
+        if (!process.WaitForExit(timeLimitMs))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            return (-1, output.GetAwaiter().GetResult() + "\n(timed out)", error.GetAwaiter().GetResult());
+        }
+
+        return (process.ExitCode, output.GetAwaiter().GetResult(), error.GetAwaiter().GetResult());
+    }
+
+    /// <summary>
+    /// Starts <paramref name="dll"/> under dotnet and hands back the running program, for a test that acts on it
+    /// while it runs (sends it a signal). With <paramref name="defaultSignals"/> it starts with every signal at
+    /// its default, as from a terminal, even when this test process was started in the background with Ctrl-C
+    /// ignored (which a program inherits and the runtime keeps).
+    /// </summary>
+    public static RunningProgram Start(
+        string dll,
+        IEnumerable<string> args,
+        string? workingDirectory = null,
+        IReadOnlyDictionary<string, string?>? environment = null,
+        bool defaultSignals = false) =>
+        new(Process.Start(StartInfo(dll, args, workingDirectory, environment, defaultSignals))!);
+
+    private static ProcessStartInfo StartInfo(
+        string dll,
+        IEnumerable<string> args,
+        string? workingDirectory,
+        IReadOnlyDictionary<string, string?>? environment,
+        bool defaultSignals)
+    {
+        // env replaces itself with dotnet, so the process started is the program's own.
+        var start = new ProcessStartInfo(defaultSignals ? "env" : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
             WorkingDirectory = workingDirectory ?? string.Empty,
         };
+        if (defaultSignals)
+        {
+            start.ArgumentList.Add("--default-signal");
+            start.ArgumentList.Add("dotnet");
+        }
+
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, dll));
         foreach (var arg in args)
         {
@@ -44,17 +86,6 @@ internal static class BuiltProgram
             }
         }
 
-        using var process = Process.Start(start)!;
-        var error = process.StandardError.ReadToEndAsync();
-        // Both streams are read aside, so a program that hangs is still ended at the time limit.
-        var output = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(timeLimitMs))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            return (-1, output.GetAwaiter().GetResult() + "\n(timed out)", error.GetAwaiter().GetResult());
-        }
-
-        return (process.ExitCode, output.GetAwaiter().GetResult(), error.GetAwaiter().GetResult());
+        return start;
     }
 }

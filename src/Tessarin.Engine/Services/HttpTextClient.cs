@@ -19,6 +19,9 @@ public sealed class HttpTextClient : IHttpTextClient, IDisposable
 
     private readonly HttpClient client;
 
+    /// <summary>The fetches still running; each ends by its own deadline.</summary>
+    private readonly List<Task> pending = [];
+
     public HttpTextClient(TimeSpan? timeout = null, int maxBodyBytes = DEFAULT_MAX_BODY_BYTES)
     {
         Timeout = timeout ?? DefaultTimeout;
@@ -50,8 +53,38 @@ public sealed class HttpTextClient : IHttpTextClient, IDisposable
             return request;
         }
 
-        _ = FetchAsync(uri, request);
+        var fetch = FetchAsync(uri, request);
+        if (!fetch.IsCompleted)
+        {
+            lock (pending)
+            {
+                pending.Add(fetch);
+            }
+
+            _ = fetch.ContinueWith(Forget, TaskScheduler.Default);
+        }
+
         return request;
+    }
+
+    public bool WaitForPending(TimeSpan limit)
+    {
+        Task[] running;
+        lock (pending)
+        {
+            running = [.. pending];
+        }
+
+        // A fetch turns every failure into its request's error, so the tasks only ever run to completion.
+        return running.Length == 0 || Task.WaitAll(running, limit);
+    }
+
+    private void Forget(Task fetch)
+    {
+        lock (pending)
+        {
+            pending.Remove(fetch);
+        }
     }
 
     private async Task FetchAsync(Uri uri, HttpTextRequest request)

@@ -72,6 +72,28 @@ public sealed class HttpTextClientTests
         Assert.Equal("redirect refused (not https): http://tessarin.example/config/v0/test.json", off.Error);
     }
 
+    [Fact]
+    public void Waiting_for_the_requests_in_flight_ends_with_their_answers_or_their_own_time_limit()
+    {
+        using var server = new LoopbackConfigServer();
+        server.Serve("/slow", "late", delay: TimeSpan.FromMilliseconds(100));
+        server.Serve("/hanging", "never", delay: TimeSpan.FromSeconds(30));
+        using var client = new HttpTextClient(TimeSpan.FromSeconds(2));
+
+        Assert.True(client.WaitForPending(TimeSpan.Zero));
+        var slow = client.Get(server.BaseUrl + "slow");
+        var hanging = client.Get(server.BaseUrl + "hanging");
+        Assert.False(client.WaitForPending(TimeSpan.Zero));
+
+        // The hanging one ends at its own limit, so waiting far longer still returns, with both done.
+        Assert.True(client.WaitForPending(TimeSpan.FromSeconds(20)));
+        Assert.True(slow.IsDone && slow.Success, slow.Error);
+        Assert.Equal("late", slow.Text);
+        Assert.True(hanging.IsDone);
+        Assert.Equal("no answer within 2 s", hanging.Error);
+        Assert.True(client.WaitForPending(TimeSpan.Zero));
+    }
+
     private static HttpTextRequest Answer(HttpTextClient client, string url)
     {
         var request = client.Get(url);
