@@ -23,7 +23,12 @@ public sealed class FilePreferencesStore : IPreferencesStore
 
     private const string ASIDE_MARK = ".unreadable-";
 
+    /// <summary>How many skipped keys the one line about them names; the rest are counted.</summary>
+    private const int MAX_NAMED_SKIPS = 5;
+
     private static readonly JsonSerializerOptions jsonOptions = new() { WriteIndented = true };
+    private static readonly JsonDocumentOptions documentOptions = new() { MaxDepth = 256 };
+    private static readonly byte[] utf8ByteOrderMark = [0xEF, 0xBB, 0xBF];
     private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
 
     // The writer's state, shared with the main loop under the gate.
@@ -302,12 +307,7 @@ public sealed class FilePreferencesStore : IPreferencesStore
                 return;
             }
 
-            var read = JsonSerializer.Deserialize<Dictionary<string, string>>(ReadBounded())
-                ?? throw new JsonException("the store holds no object");
-            foreach (var pair in read)
-            {
-                values[pair.Key] = pair.Value ?? string.Empty;
-            }
+            ReadValues(ReadBounded());
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -315,6 +315,70 @@ public sealed class FilePreferencesStore : IPreferencesStore
             MoveAside(ex.Message, regular);
         }
     }
+
+    /// <summary>
+    /// Takes every key of the stored object that a player's progress can be read from. A byte-order mark (left by
+    /// an editor) is passed over; a number or a boolean is taken as its text and a null as an empty string; only a
+    /// list or an object under a key is skipped, with one line naming the keys, so one odd value never costs the
+    /// rest of the progress. Content that is not a JSON object throws and the whole file is moved aside.
+    /// </summary>
+    private void ReadValues(byte[] content)
+    {
+        var json = content.AsMemory();
+        if (json.Span.StartsWith(utf8ByteOrderMark))
+        {
+            json = json[utf8ByteOrderMark.Length..];
+        }
+
+        using var document = JsonDocument.Parse(json, documentOptions);
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            throw new JsonException("the store holds no object but " + KindName(document.RootElement.ValueKind));
+        }
+
+        var skipped = new List<string>();
+        foreach (var property in document.RootElement.EnumerateObject())
+        {
+            var element = property.Value;
+            switch (element.ValueKind)
+            {
+                case JsonValueKind.String:
+                    values[property.Name] = element.GetString() ?? string.Empty;
+                    break;
+                case JsonValueKind.Number:
+                case JsonValueKind.True:
+                case JsonValueKind.False:
+                    values[property.Name] = element.GetRawText();
+                    break;
+                case JsonValueKind.Null:
+                    values[property.Name] = string.Empty;
+                    break;
+                default:
+                    values.Remove(property.Name);
+                    skipped.Add($"'{property.Name}' ({KindName(element.ValueKind)})");
+                    break;
+            }
+        }
+
+        if (skipped.Count > 0)
+        {
+            // One line for the whole store, however many keys are odd: a damaged store must not flood the log.
+            var named = string.Join(", ", skipped.Take(MAX_NAMED_SKIPS));
+            var more = skipped.Count > MAX_NAMED_SKIPS
+                ? string.Create(CultureInfo.InvariantCulture, $" and {skipped.Count - MAX_NAMED_SKIPS} more")
+                : string.Empty;
+            EngineLog.Warn($"Preferences: '{Path}': skipped what cannot be read as a stored value: {named}{more}; every other key is kept");
+        }
+    }
+
+    private static string KindName(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Array => "a list",
+        JsonValueKind.Object => "an object",
+        JsonValueKind.String => "a text",
+        JsonValueKind.Null => "null",
+        _ => "a " + kind.ToString().ToLowerInvariant(),
+    };
 
     /// <summary>
     /// Whether the store (or the file its link leads to) is a non-empty file. Pipes and devices report no size:
