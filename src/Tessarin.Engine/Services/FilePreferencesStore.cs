@@ -23,6 +23,9 @@ public sealed class FilePreferencesStore : IPreferencesStore
 
     private const string ASIDE_MARK = ".unreadable-";
 
+    /// <summary>How many temporary names a save tries while folders stand in the way of the first ones.</summary>
+    internal const int TEMPORARY_NAMES = 4;
+
     /// <summary>How many skipped keys the one line about them names; the rest are counted.</summary>
     private const int MAX_NAMED_SKIPS = 5;
 
@@ -44,6 +47,7 @@ public sealed class FilePreferencesStore : IPreferencesStore
     public FilePreferencesStore(string path)
     {
         Path = System.IO.Path.GetFullPath(path);
+        TempPath = Path + ".tmp";
         Load();
         saveProblem = blockedReason ?? CheckFolder();
     }
@@ -68,7 +72,21 @@ public sealed class FilePreferencesStore : IPreferencesStore
 
     public string Path { get; }
 
-    public string TempPath => Path + ".tmp";
+    /// <summary>
+    /// The temporary file a save is written to before the rename: beside the store under ".tmp", or, while a
+    /// folder that cannot be removed stands there, under the first of a few other names.
+    /// </summary>
+    public string TempPath { get; private set; }
+
+    /// <summary>The temporary names a save may use, the usual one first; a leftover under any of them is an unfinished save.</summary>
+    private IEnumerable<string> TemporaryNames()
+    {
+        yield return Path + ".tmp";
+        for (var n = 2; n <= TEMPORARY_NAMES; n++)
+        {
+            yield return Path + ".tmp-" + n.ToString(CultureInfo.InvariantCulture);
+        }
+    }
 
     /// <summary>Where the content of an unreadable store is kept since this load, or null.</summary>
     public string? MovedAsidePath { get; private set; }
@@ -199,7 +217,17 @@ public sealed class FilePreferencesStore : IPreferencesStore
             }
 
             step = SaveStep.Temporary;
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            if (ChooseTemporary() is not { } temporary)
+            {
+                var inTheWay = $"'{Path}.tmp' is a folder in the way";
+                EngineLog.Write($"Preferences: not saving to '{Path}': {inTheWay}, and so are the other temporary names beside it");
+                return inTheWay;
+            }
+
+            TempPath = temporary;
+
+            // Never through a link: a link planted under the temporary name would lead the write elsewhere.
+            using (var stream = RegularFile.OpenForWriting(TempPath))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
@@ -219,6 +247,43 @@ public sealed class FilePreferencesStore : IPreferencesStore
             return problem;
         }
     }
+
+    /// <summary>
+    /// The temporary name to write to: the usual one unless a folder stands there. An empty folder is removed;
+    /// one that holds something (or cannot be removed) is left alone and the next name is tried. Null when every
+    /// name is taken by a folder.
+    /// </summary>
+    private string? ChooseTemporary()
+    {
+        foreach (var candidate in TemporaryNames())
+        {
+            if (!IsFolder(candidate))
+            {
+                if (candidate != TempPath && candidate != Path + ".tmp")
+                {
+                    EngineLog.Write($"Preferences: '{Path}.tmp' is a folder in the way; saving through '{candidate}' instead");
+                }
+
+                return candidate;
+            }
+
+            try
+            {
+                Directory.Delete(candidate, recursive: false);
+                EngineLog.Write($"Preferences: removed the empty folder '{candidate}' that stood where a save is written");
+                return candidate;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // A folder with something in it is not ours to remove: the next name is tried.
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>A real folder, not a link to one (a link is removed like a file).</summary>
+    private static bool IsFolder(string path) => Directory.Exists(path) && new DirectoryInfo(path).LinkTarget is null;
 
     /// <summary>
     /// Makes the data folder at once, so a folder that can never hold the store is reported from the first frame
@@ -262,6 +327,11 @@ public sealed class FilePreferencesStore : IPreferencesStore
             return $"'{Path}' is a folder";
         }
 
+        if (step == SaveStep.Temporary && IsFolder(TempPath))
+        {
+            return $"'{TempPath}' is a folder in the way";
+        }
+
         return (step, ex) switch
         {
             (SaveStep.Folder, UnauthorizedAccessException) => $"no permission to make the data folder '{directory}'",
@@ -273,11 +343,21 @@ public sealed class FilePreferencesStore : IPreferencesStore
 
     private void Load()
     {
-        // A temporary file left behind is an interrupted save; the store beside it is still the good copy.
-        if (File.Exists(TempPath))
+        // A temporary file left behind is an interrupted save; the store beside it is still the good copy. A link
+        // or other entry under a temporary name goes the same way (only the entry, never what a link leads to).
+        foreach (var leftover in TemporaryNames())
         {
-            EngineLog.Write($"Preferences: discarding an unfinished save '{TempPath}'");
-            TryDelete(TempPath);
+            if (!IsFolder(leftover) && (File.Exists(leftover) || new FileInfo(leftover).LinkTarget is not null))
+            {
+                EngineLog.Write($"Preferences: discarding an unfinished save '{leftover}'");
+                TryDelete(leftover);
+            }
+        }
+
+        // An empty folder where the saves are written is cleared now; one that holds something is written beside.
+        if (ChooseTemporary() is { } temporary)
+        {
+            TempPath = temporary;
         }
 
         if (Directory.Exists(Path))
