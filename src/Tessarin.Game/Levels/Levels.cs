@@ -193,7 +193,7 @@ public sealed class Levels : IPersistable
             // A topic listed twice keeps its first entry: adding both would count its score twice.
             if (GetGroup(groupId) is { } group && scored.Add(groupId))
             {
-                group.AddToScoreAndTime(IntUtil.ParseInt32(fields[1], 0), FloatUtil.Parse(fields[2], 0f));
+                group.AddToScoreAndTime(IntUtil.ParseCount(fields[1], KEY_EXT_SCORE + culture), FloatUtil.Parse(fields[2], 0f));
             }
         }
 

@@ -264,7 +264,7 @@ public sealed class AdsController : Component, IEventSubscriber, IPersistable, I
             return;
         }
 
-        levelsSolved++;
+        levelsSolved = IntUtil.SaturatingAdd(levelsSolved, 1);
         EngineLog.Write("AdsControler - LOAD - ls:" + levelsSolved.ToString(CultureInfo.InvariantCulture)
             + " laI:" + lastLvlAdIndex.ToString(CultureInfo.InvariantCulture)
             + " sk:" + SkipFirstNLevels().ToString(CultureInfo.InvariantCulture));
