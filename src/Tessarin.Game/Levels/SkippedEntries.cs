@@ -1,6 +1,6 @@
 using System.Globalization;
-using System.Text;
 using Tessarin.Engine.Services;
+using Tessarin.Game.Core;
 
 namespace Tessarin.Game.Levels;
 
@@ -27,7 +27,7 @@ internal sealed class SkippedEntries
         count++;
         if (first.Count < SHOWN)
         {
-            first.Add(Shortened(entry));
+            first.Add(StringUtil.ForLog(entry, SHOWN_LENGTH));
         }
     }
 
@@ -44,17 +44,5 @@ internal sealed class SkippedEntries
             EngineLog.Write("Levels - skipping " + count.ToString(CultureInfo.InvariantCulture) + " unreadable entries of the stored " + key
                 + ": '" + string.Join("', '", first) + "'" + more);
         }
-    }
-
-    // Shown on one line of bounded length: control characters become spaces.
-    private static string Shortened(string entry)
-    {
-        var shown = new StringBuilder(Math.Min(entry.Length, SHOWN_LENGTH) + 3);
-        foreach (var c in entry.AsSpan(0, Math.Min(entry.Length, SHOWN_LENGTH)))
-        {
-            shown.Append(char.IsControl(c) ? ' ' : c);
-        }
-
-        return entry.Length > SHOWN_LENGTH ? shown.Append("...").ToString() : shown.ToString();
     }
 }
