@@ -220,7 +220,7 @@ public sealed class FilePreferencesStore : IPreferencesStore
             if (ChooseTemporary() is not { } temporary)
             {
                 var inTheWay = $"'{Path}.tmp' is a folder in the way";
-                EngineLog.Write($"Preferences: not saving to '{Path}': {inTheWay}, and so are the other temporary names beside it");
+                EngineLog.Warn($"Preferences: not saving to '{Path}': {inTheWay}, and so are the other temporary names beside it");
                 return inTheWay;
             }
 
@@ -435,7 +435,7 @@ public sealed class FilePreferencesStore : IPreferencesStore
                     break;
                 default:
                     values.Remove(property.Name);
-                    skipped.Add($"'{property.Name}' ({KindName(element.ValueKind)})");
+                    skipped.Add($"'{KeyForLog(property.Name)}' ({KindName(element.ValueKind)})");
                     break;
             }
         }
@@ -457,8 +457,23 @@ public sealed class FilePreferencesStore : IPreferencesStore
         JsonValueKind.Object => "an object",
         JsonValueKind.String => "a text",
         JsonValueKind.Null => "null",
-        _ => "a " + kind.ToString().ToLowerInvariant(),
+        JsonValueKind.True or JsonValueKind.False => "a boolean",
+        _ => "a number",
     };
+
+    /// <summary>A key as the log shows it: a damaged store may hold a key of any length, with control characters.</summary>
+    private static string KeyForLog(string key)
+    {
+        const int MAX_KEY_SHOWN = 40;
+        var shown = string.Create(Math.Min(key.Length, MAX_KEY_SHOWN), key, (span, source) =>
+        {
+            for (var i = 0; i < span.Length; i++)
+            {
+                span[i] = char.IsControl(source[i]) ? ' ' : source[i];
+            }
+        });
+        return key.Length > MAX_KEY_SHOWN ? shown + "..." : shown;
+    }
 
     /// <summary>
     /// Whether the store (or the file its link leads to) is a non-empty file. Pipes and devices report no size:

@@ -34,4 +34,39 @@ public sealed class StoredProgressAcrossRunsTests : IDisposable
         Assert.True(int.Parse(stored["levelSolved"], System.Globalization.CultureInfo.InvariantCulture) > 30, "levelSolved is " + stored["levelSolved"]);
         Assert.Empty(folder.GetFiles(FilePreferencesStore.FILE_NAME + ".unreadable-*"));
     }
+
+    /// <summary>
+    /// A store damaged all over (100 000 bad entries in each topic list, a megabyte under each configuration text,
+    /// a thousand keys holding lists): the log of the run stays a log, a few short lines about the damage.
+    /// </summary>
+    [Fact]
+    public void A_damaged_store_takes_a_few_short_lines_of_the_log()
+    {
+        var stored = new Dictionary<string, object>
+        {
+            ["totalScore"] = "473",
+            ["extScore_EN"] = string.Concat(Enumerable.Repeat("10,1;", 100_000)),
+            ["score_EN"] = string.Concat(Enumerable.Repeat("10,x;", 100_000)),
+            ["configSlot"] = "1",
+            ["configLabel"] = new string('L', 1 << 20),
+            ["adsConfig"] = new string('A', 1 << 20),
+            ["hintConfig"] = new string('H', 1 << 20),
+        };
+        for (var n = 0; n < 1000; n++)
+        {
+            stored["odd" + n.ToString(System.Globalization.CultureInfo.InvariantCulture)] = Array.Empty<int>();
+        }
+
+        File.WriteAllText(StorePath, JsonSerializer.Serialize(stored));
+
+        var after = RunGame();
+
+        var log = File.ReadAllLines(Path.Combine(folder.FullName, "tessarin.log"));
+        Assert.True(log.Length < 400, log.Length + " lines");
+        Assert.All(log, line => Assert.True(line.Length < 2000, line[..Math.Min(line.Length, 200)] + "... is " + line.Length + " characters long"));
+        Assert.Single(log, l => l.Contains("unreadable entries of the stored extScore_EN", StringComparison.Ordinal));
+        Assert.Single(log, l => l.Contains("unreadable entries of the stored score_EN", StringComparison.Ordinal));
+        Assert.Single(log, l => l.Contains("'odd0' (a list)", StringComparison.Ordinal));
+        Assert.True(int.Parse(after["totalScore"], System.Globalization.CultureInfo.InvariantCulture) > 473, "totalScore is " + after["totalScore"]);
+    }
 }
