@@ -398,7 +398,8 @@ public sealed class FilePreferencesStore : IPreferencesStore
 
     /// <summary>
     /// Takes every key of the stored object that a player's progress can be read from. A byte-order mark (left by
-    /// an editor) is passed over; a number or a boolean is taken as its text and a null as an empty string; only a
+    /// an editor) is passed over; a number or a boolean is taken as its text and a null as an empty string (which
+    /// every reader takes as "not stored", as it would a missing key); only a
     /// list or an object under a key is skipped, with one line naming the keys, so one odd value never costs the
     /// rest of the progress. Content that is not a JSON object throws and the whole file is moved aside.
     /// </summary>
@@ -426,6 +427,8 @@ public sealed class FilePreferencesStore : IPreferencesStore
                     values[property.Name] = element.GetString() ?? string.Empty;
                     break;
                 case JsonValueKind.Number:
+                    values[property.Name] = NumberText(element);
+                    break;
                 case JsonValueKind.True:
                 case JsonValueKind.False:
                     values[property.Name] = element.GetRawText();
@@ -450,6 +453,15 @@ public sealed class FilePreferencesStore : IPreferencesStore
             EngineLog.Warn($"Preferences: '{Path}': skipped what cannot be read as a stored value: {named}{more}; every other key is kept");
         }
     }
+
+    /// <summary>
+    /// A number as the text the game would have written: a whole number written with a fraction or an exponent
+    /// (473.0, 4.73e2) as its digits, so it still reads as a count; any other number as written.
+    /// </summary>
+    private static string NumberText(JsonElement number) =>
+        number.TryGetDecimal(out var value) && value == decimal.Truncate(value)
+            ? value.ToString("0", CultureInfo.InvariantCulture)
+            : number.GetRawText();
 
     private static string KindName(JsonValueKind kind) => kind switch
     {

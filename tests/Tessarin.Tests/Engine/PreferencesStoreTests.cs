@@ -94,6 +94,8 @@ public sealed class PreferencesStoreTests : IDisposable
     [InlineData("bom", "\"473\"", "473")]
     [InlineData("number", "473", "473")]
     [InlineData("negative number", "-12", "-12")]
+    [InlineData("whole number with a fraction", "4.73e2", "473")]
+    [InlineData("fraction", "47.3", "47.3")]
     [InlineData("boolean", "true", "true")]
     [InlineData("null", "null", "")]
     [InlineData("list", "[473, \"x\"]", null)]
