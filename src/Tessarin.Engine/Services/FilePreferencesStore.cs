@@ -23,7 +23,15 @@ public sealed class FilePreferencesStore : IPreferencesStore
 
     private const string ASIDE_MARK = ".unreadable-";
 
+    /// <summary>How many temporary names a save tries while folders stand in the way of the first ones.</summary>
+    internal const int TEMPORARY_NAMES = 4;
+
+    /// <summary>How many skipped keys the one line about them names; the rest are counted.</summary>
+    private const int MAX_NAMED_SKIPS = 5;
+
     private static readonly JsonSerializerOptions jsonOptions = new() { WriteIndented = true };
+    private static readonly JsonDocumentOptions documentOptions = new() { MaxDepth = 256 };
+    private static readonly byte[] utf8ByteOrderMark = [0xEF, 0xBB, 0xBF];
     private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
 
     // The writer's state, shared with the main loop under the gate.
@@ -39,6 +47,7 @@ public sealed class FilePreferencesStore : IPreferencesStore
     public FilePreferencesStore(string path)
     {
         Path = System.IO.Path.GetFullPath(path);
+        TempPath = Path + ".tmp";
         Load();
         saveProblem = blockedReason ?? CheckFolder();
     }
@@ -63,7 +72,21 @@ public sealed class FilePreferencesStore : IPreferencesStore
 
     public string Path { get; }
 
-    public string TempPath => Path + ".tmp";
+    /// <summary>
+    /// The temporary file a save is written to before the rename: beside the store under ".tmp", or, while a
+    /// folder that cannot be removed stands there, under the first of a few other names.
+    /// </summary>
+    public string TempPath { get; private set; }
+
+    /// <summary>The temporary names a save may use, the usual one first; a leftover under any of them is an unfinished save.</summary>
+    private IEnumerable<string> TemporaryNames()
+    {
+        yield return Path + ".tmp";
+        for (var n = 2; n <= TEMPORARY_NAMES; n++)
+        {
+            yield return Path + ".tmp-" + n.ToString(CultureInfo.InvariantCulture);
+        }
+    }
 
     /// <summary>Where the content of an unreadable store is kept since this load, or null.</summary>
     public string? MovedAsidePath { get; private set; }
@@ -194,7 +217,17 @@ public sealed class FilePreferencesStore : IPreferencesStore
             }
 
             step = SaveStep.Temporary;
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            if (ChooseTemporary() is not { } temporary)
+            {
+                var inTheWay = $"'{Path}.tmp' is a folder in the way";
+                EngineLog.Warn($"Preferences: not saving to '{Path}': {inTheWay}, and so are the other temporary names beside it");
+                return inTheWay;
+            }
+
+            TempPath = temporary;
+
+            // Never through a link: a link planted under the temporary name would lead the write elsewhere.
+            using (var stream = RegularFile.OpenForWriting(TempPath))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
@@ -214,6 +247,43 @@ public sealed class FilePreferencesStore : IPreferencesStore
             return problem;
         }
     }
+
+    /// <summary>
+    /// The temporary name to write to: the usual one unless a folder stands there. An empty folder is removed;
+    /// one that holds something (or cannot be removed) is left alone and the next name is tried. Null when every
+    /// name is taken by a folder.
+    /// </summary>
+    private string? ChooseTemporary()
+    {
+        foreach (var candidate in TemporaryNames())
+        {
+            if (!IsFolder(candidate))
+            {
+                if (candidate != TempPath && candidate != Path + ".tmp")
+                {
+                    EngineLog.Write($"Preferences: '{Path}.tmp' is a folder in the way; saving through '{candidate}' instead");
+                }
+
+                return candidate;
+            }
+
+            try
+            {
+                Directory.Delete(candidate, recursive: false);
+                EngineLog.Write($"Preferences: removed the empty folder '{candidate}' that stood where a save is written");
+                return candidate;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // A folder with something in it is not ours to remove: the next name is tried.
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>A real folder, not a link to one (a link is removed like a file).</summary>
+    private static bool IsFolder(string path) => Directory.Exists(path) && new DirectoryInfo(path).LinkTarget is null;
 
     /// <summary>
     /// Makes the data folder at once, so a folder that can never hold the store is reported from the first frame
@@ -257,6 +327,11 @@ public sealed class FilePreferencesStore : IPreferencesStore
             return $"'{Path}' is a folder";
         }
 
+        if (step == SaveStep.Temporary && IsFolder(TempPath))
+        {
+            return $"'{TempPath}' is a folder in the way";
+        }
+
         return (step, ex) switch
         {
             (SaveStep.Folder, UnauthorizedAccessException) => $"no permission to make the data folder '{directory}'",
@@ -268,11 +343,21 @@ public sealed class FilePreferencesStore : IPreferencesStore
 
     private void Load()
     {
-        // A temporary file left behind is an interrupted save; the store beside it is still the good copy.
-        if (File.Exists(TempPath))
+        // A temporary file left behind is an interrupted save; the store beside it is still the good copy. A link
+        // or other entry under a temporary name goes the same way (only the entry, never what a link leads to).
+        foreach (var leftover in TemporaryNames())
         {
-            EngineLog.Write($"Preferences: discarding an unfinished save '{TempPath}'");
-            TryDelete(TempPath);
+            if (!IsFolder(leftover) && (File.Exists(leftover) || new FileInfo(leftover).LinkTarget is not null))
+            {
+                EngineLog.Write($"Preferences: discarding an unfinished save '{leftover}'");
+                TryDelete(leftover);
+            }
+        }
+
+        // An empty folder where the saves are written is cleared now; one that holds something is written beside.
+        if (ChooseTemporary() is { } temporary)
+        {
+            TempPath = temporary;
         }
 
         if (Directory.Exists(Path))
@@ -302,18 +387,104 @@ public sealed class FilePreferencesStore : IPreferencesStore
                 return;
             }
 
-            var read = JsonSerializer.Deserialize<Dictionary<string, string>>(ReadBounded())
-                ?? throw new JsonException("the store holds no object");
-            foreach (var pair in read)
-            {
-                values[pair.Key] = pair.Value ?? string.Empty;
-            }
+            ReadValues(ReadBounded());
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
             values.Clear();
             MoveAside(ex.Message, regular);
         }
+    }
+
+    /// <summary>
+    /// Takes every key of the stored object that a player's progress can be read from. A byte-order mark (left by
+    /// an editor) is passed over; a number or a boolean is taken as its text and a null as an empty string (which
+    /// every reader takes as "not stored", as it would a missing key); only a
+    /// list or an object under a key is skipped, with one line naming the keys, so one odd value never costs the
+    /// rest of the progress. Content that is not a JSON object throws and the whole file is moved aside.
+    /// </summary>
+    private void ReadValues(byte[] content)
+    {
+        var json = content.AsMemory();
+        if (json.Span.StartsWith(utf8ByteOrderMark))
+        {
+            json = json[utf8ByteOrderMark.Length..];
+        }
+
+        using var document = JsonDocument.Parse(json, documentOptions);
+        if (document.RootElement.ValueKind != JsonValueKind.Object)
+        {
+            throw new JsonException("the store holds no object but " + KindName(document.RootElement.ValueKind));
+        }
+
+        var skipped = new List<string>();
+        foreach (var property in document.RootElement.EnumerateObject())
+        {
+            var element = property.Value;
+            switch (element.ValueKind)
+            {
+                case JsonValueKind.String:
+                    values[property.Name] = element.GetString() ?? string.Empty;
+                    break;
+                case JsonValueKind.Number:
+                    values[property.Name] = NumberText(element);
+                    break;
+                case JsonValueKind.True:
+                case JsonValueKind.False:
+                    values[property.Name] = element.GetRawText();
+                    break;
+                case JsonValueKind.Null:
+                    values[property.Name] = string.Empty;
+                    break;
+                default:
+                    values.Remove(property.Name);
+                    skipped.Add($"'{KeyForLog(property.Name)}' ({KindName(element.ValueKind)})");
+                    break;
+            }
+        }
+
+        if (skipped.Count > 0)
+        {
+            // One line for the whole store, however many keys are odd: a damaged store must not flood the log.
+            var named = string.Join(", ", skipped.Take(MAX_NAMED_SKIPS));
+            var more = skipped.Count > MAX_NAMED_SKIPS
+                ? string.Create(CultureInfo.InvariantCulture, $" and {skipped.Count - MAX_NAMED_SKIPS} more")
+                : string.Empty;
+            EngineLog.Warn($"Preferences: '{Path}': skipped what cannot be read as a stored value: {named}{more}; every other key is kept");
+        }
+    }
+
+    /// <summary>
+    /// A number as the text the game would have written: a whole number written with a fraction or an exponent
+    /// (473.0, 4.73e2) as its digits, so it still reads as a count; any other number as written.
+    /// </summary>
+    private static string NumberText(JsonElement number) =>
+        number.TryGetDecimal(out var value) && value == decimal.Truncate(value)
+            ? value.ToString("0", CultureInfo.InvariantCulture)
+            : number.GetRawText();
+
+    private static string KindName(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Array => "a list",
+        JsonValueKind.Object => "an object",
+        JsonValueKind.String => "a text",
+        JsonValueKind.Null => "null",
+        JsonValueKind.True or JsonValueKind.False => "a boolean",
+        _ => "a number",
+    };
+
+    /// <summary>A key as the log shows it: a damaged store may hold a key of any length, with control characters.</summary>
+    private static string KeyForLog(string key)
+    {
+        const int MAX_KEY_SHOWN = 40;
+        var shown = string.Create(Math.Min(key.Length, MAX_KEY_SHOWN), key, (span, source) =>
+        {
+            for (var i = 0; i < span.Length; i++)
+            {
+                span[i] = char.IsControl(source[i]) ? ' ' : source[i];
+            }
+        });
+        return key.Length > MAX_KEY_SHOWN ? shown + "..." : shown;
     }
 
     /// <summary>

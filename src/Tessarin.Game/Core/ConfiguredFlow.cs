@@ -9,11 +9,29 @@ public static class ConfiguredFlow
 {
     public const string DEFAULT_FLOW = "LVL1,NEXT";
 
+    /// <summary>The start word of the built-in flow, which every scene that plays levels can play.</summary>
+    public const string DEFAULT_START = "LVL1";
+
+    /// <summary>The after-topic word of the built-in flow.</summary>
+    public const string DEFAULT_GROUP = "NEXT";
+
     /// <summary>The first word of <paramref name="flow"/> is <paramref name="name"/>; never for a null name.</summary>
     public static bool IsStartFlow(string? flow, string? name) => ItemIs(flow, 0, name);
 
     /// <summary>The second word of <paramref name="flow"/> is <paramref name="name"/>; never for a null name.</summary>
     public static bool IsGroupFlow(string? flow, string? name) => ItemIs(flow, 1, name);
+
+    /// <summary>The first word of <paramref name="flow"/> as written; empty when there is none.</summary>
+    public static string StartWord(string? flow) => Item(flow, 0);
+
+    /// <summary>The second word of <paramref name="flow"/> as written; empty when there is none.</summary>
+    public static string GroupWord(string? flow) => Item(flow, 1);
+
+    private static string Item(string? flow, int index)
+    {
+        var items = (flow ?? string.Empty).Split(',');
+        return index < items.Length ? items[index] : string.Empty;
+    }
 
     // Flow words are plain ASCII tokens, taken as written: compared without regard to the player's culture, so
     // that a Turkish system still reads "mixed" as "MIXED".

@@ -29,6 +29,10 @@ public sealed class GameManager : Component, IEventSubscriber, IRequiresComponen
     private bool uiMainReady;
     private bool appStarted;
     private LevelInfo? pendingStartLevel;
+    private string? reportedGroupFlow;
+
+    /// <summary>How much of a stored flow word a log line shows; a damaged store may hold a long one.</summary>
+    private const int FLOW_SHOWN_LENGTH = 40;
 
     /// <summary>The level to open first instead of the configured first stage; null for the configured one.</summary>
     public LevelAddress? StartLevel { get; init; }
@@ -179,17 +183,20 @@ public sealed class GameManager : Component, IEventSubscriber, IRequiresComponen
             ShowTopicTheme(hub, group);
             hub.Publish(EventHub.EVT_PUZZLE_GROUP_START, group);
         }
-        else if (IsStartFlow(RemoteConfig.START_FLOW_WALL))
-        {
-            hub.Publish(EventHub.EVT_PUZZLE_GROUP_CHOOSE_NEXT, levels.GetMenuLevel(Levels.Levels.MAIN_MENU_ID));
-        }
-        else if (IsStartFlow(RemoteConfig.START_FLOW_LVL1))
-        {
-            hub.Publish(EventHub.EVT_PUZZLE_GROUP_START, progress.GetCurrentGroup());
-        }
         else
         {
-            hub.Publish(EventHub.EVT_PUZZLE_START, levels.GetMenuLevel(Levels.Levels.MAIN_MENU_ID));
+            switch (PlayableStartFlow(levels))
+            {
+                case RemoteConfig.START_FLOW_WALL:
+                    hub.Publish(EventHub.EVT_PUZZLE_GROUP_CHOOSE_NEXT, levels.GetMenuLevel(Levels.Levels.MAIN_MENU_ID));
+                    break;
+                case RemoteConfig.START_FLOW_MENU:
+                    hub.Publish(EventHub.EVT_PUZZLE_START, levels.GetMenuLevel(Levels.Levels.MAIN_MENU_ID));
+                    break;
+                default:
+                    hub.Publish(EventHub.EVT_PUZZLE_GROUP_START, progress.GetCurrentGroup());
+                    break;
+            }
         }
     }
 
@@ -219,13 +226,69 @@ public sealed class GameManager : Component, IEventSubscriber, IRequiresComponen
     // The remote configuration's flow words when the scene has one, else the built-in ones.
     private string FlowWords => RemoteConfig.Get()?.FlowConfig() ?? Flow;
 
-    private bool IsStartFlow(string name) => ConfiguredFlow.IsStartFlow(FlowWords, name);
+    /// <summary>The topic chooser is in this scene: the flows that open it can be played.</summary>
+    private bool HasChooser => Scene.Registry.Get<GroupCardRoulette>() is not null;
 
-    private bool IsGroupFlow(string name) => ConfiguredFlow.IsGroupFlow(FlowWords, name);
+    /// <summary>
+    /// The start flow in force, as one of "WALL-ST", "MENU" (for "MIXED" too) or "LVL1". A flow this scene cannot
+    /// play (an unknown or damaged word, or the topic chooser in a scene without it) would leave the screen empty
+    /// at every start: the game starts the current topic instead, with one line naming the stored word.
+    /// </summary>
+    private string PlayableStartFlow(Levels.Levels levels)
+    {
+        var flow = FlowWords;
+        if (ConfiguredFlow.IsStartFlow(flow, RemoteConfig.START_FLOW_LVL1))
+        {
+            return RemoteConfig.START_FLOW_LVL1;
+        }
+
+        if (ConfiguredFlow.IsStartFlow(flow, RemoteConfig.START_FLOW_WALL) && HasChooser)
+        {
+            return RemoteConfig.START_FLOW_WALL;
+        }
+
+        if ((ConfiguredFlow.IsStartFlow(flow, RemoteConfig.START_FLOW_MENU) || ConfiguredFlow.IsStartFlow(flow, RemoteConfig.START_FLOW_MIXED))
+            && levels.GetMenuLevel(Levels.Levels.MAIN_MENU_ID) is not null)
+        {
+            return RemoteConfig.START_FLOW_MENU;
+        }
+
+        EngineLog.Warn("[GM] the start flow '" + StringUtil.ForLog(ConfiguredFlow.StartWord(flow), FLOW_SHOWN_LENGTH)
+            + "' cannot be played here; starting with '" + ConfiguredFlow.DEFAULT_START + "'");
+        return RemoteConfig.START_FLOW_LVL1;
+    }
+
+    /// <summary>
+    /// Whether a finished topic opens the topic chooser ("GR-WALL" in a scene with the chooser) rather than the
+    /// next topic. Any other word falls back to "NEXT", with one line per run naming the stored word.
+    /// </summary>
+    private bool OpensChooserAfterTopic()
+    {
+        var flow = FlowWords;
+        if (ConfiguredFlow.IsGroupFlow(flow, RemoteConfig.GROUP_FLOW_NEXT))
+        {
+            return false;
+        }
+
+        if (ConfiguredFlow.IsGroupFlow(flow, RemoteConfig.GROUP_FLOW_WALL) && HasChooser)
+        {
+            return true;
+        }
+
+        var word = ConfiguredFlow.GroupWord(flow);
+        if (!string.Equals(reportedGroupFlow, word, StringComparison.Ordinal))
+        {
+            reportedGroupFlow = word;
+            EngineLog.Warn("[GM] the topic flow '" + StringUtil.ForLog(word, FLOW_SHOWN_LENGTH)
+                + "' cannot be played here; going on with '" + ConfiguredFlow.DEFAULT_GROUP + "'");
+        }
+
+        return false;
+    }
 
     private void HandleNextGroupFlow()
     {
-        if (IsGroupFlow(RemoteConfig.GROUP_FLOW_NEXT))
+        if (!OpensChooserAfterTopic())
         {
             // Only a finished topic gives way to its follower: after the start menu the current topic goes on
             // rather than being skipped.

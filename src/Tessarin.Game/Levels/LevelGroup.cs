@@ -1,3 +1,5 @@
+using Tessarin.Game.Core;
+
 namespace Tessarin.Game.Levels;
 
 /// <summary>
@@ -72,7 +74,7 @@ public sealed class LevelGroup
 
     public void AddToScoreAndTime(int score, float time)
     {
-        Score += score;
+        Score = IntUtil.SaturatingAdd(Score, score);
         Time += time;
     }
 

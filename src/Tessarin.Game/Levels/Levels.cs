@@ -151,30 +151,33 @@ public sealed class Levels : IPersistable
     }
 
     /// <summary>
-    /// Takes the three stored strings. A malformed entry is skipped with a log line and every other entry is
-    /// restored, so the next save cannot write the topics after a bad entry over with zeros. Score entries are
-    /// matched to topics by their own topic id.
+    /// Takes the three stored strings. A malformed entry is skipped and every other entry is restored, so the
+    /// next save cannot write the topics after a bad entry over with zeros; the skipped entries of a list are
+    /// logged on one line. Score entries are matched to topics by their own topic id.
     /// </summary>
     public void RestoreData(string[] values)
     {
         ArgumentNullException.ThrowIfNull(values);
+        var skipped = new SkippedEntries(KEY_SCORE + culture);
         foreach (var entry in ValueAt(values, 0).Split(';'))
         {
-            var fields = entry.Split(',');
-            if (fields.Length < 2)
+            if (entry.Length == 0)
             {
                 continue;
             }
 
-            if (!IntUtil.TryParseInt32(fields[0], out var groupId) || !IntUtil.TryParseInt32(fields[1], out var levelId))
+            var fields = entry.Split(',');
+            if (fields.Length < 2 || !IntUtil.TryParseInt32(fields[0], out var groupId) || !IntUtil.TryParseInt32(fields[1], out var levelId))
             {
-                LogSkipped(KEY_SCORE, entry);
+                skipped.Add(entry);
                 continue;
             }
 
             GetGroup(groupId)?.RegisterCompleted(levelId);
         }
 
+        skipped.Log();
+        skipped = new SkippedEntries(KEY_EXT_SCORE + culture);
         var scored = new HashSet<int>();
         foreach (var entry in ValueAt(values, 2).Split(';'))
         {
@@ -186,26 +189,24 @@ public sealed class Levels : IPersistable
             var fields = entry.Split(',');
             if (fields.Length < 3 || !IntUtil.TryParseInt32(fields[0], out var groupId))
             {
-                LogSkipped(KEY_EXT_SCORE, entry);
+                skipped.Add(entry);
                 continue;
             }
 
             // A topic listed twice keeps its first entry: adding both would count its score twice.
             if (GetGroup(groupId) is { } group && scored.Add(groupId))
             {
-                group.AddToScoreAndTime(IntUtil.ParseInt32(fields[1], 0), FloatUtil.Parse(fields[2], 0f));
+                group.AddToScoreAndTime(IntUtil.ParseCount(fields[1], KEY_EXT_SCORE + culture), FloatUtil.Parse(fields[2], 0f));
             }
         }
 
+        skipped.Log();
         var storedCurrent = Math.Max(IntUtil.ParseInt32(ValueAt(values, 1), 0), FirstGroupId());
         if (GetGroup(storedCurrent) is not null)
         {
             currentGroupId = storedCurrent;
         }
     }
-
-    private void LogSkipped(string key, string entry) =>
-        EngineLog.Warn("Levels - skipping the unreadable entry '" + entry + "' of the stored " + key + culture);
 
     private static string ValueAt(string[] values, int index) => index < values.Length ? values[index] ?? string.Empty : string.Empty;
 

@@ -198,7 +198,7 @@ public sealed class ProgressManager : Component, IEventSubscriber, IPersistable,
 
         if (StringUtil.IsNotEmpty(values[0]))
         {
-            totalScore = IntUtil.ParseInt32(values[0], 0);
+            totalScore = IntUtil.ParseCount(values[0], KEY_TOTAL_SCORE);
         }
 
         if (StringUtil.IsNotEmpty(values[1]))
@@ -220,12 +220,12 @@ public sealed class ProgressManager : Component, IEventSubscriber, IPersistable,
 
         if (StringUtil.IsNotEmpty(values[2]))
         {
-            levelsSolved = IntUtil.ParseInt32(values[2], 0);
+            levelsSolved = IntUtil.ParseCount(values[2], KEY_LEVEL_SOLVED);
         }
 
         if (StringUtil.IsNotEmpty(values[3]))
         {
-            groupsSolved = IntUtil.ParseInt32(values[3], 0);
+            groupsSolved = IntUtil.ParseCount(values[3], KEY_GROUP_SOLVED);
         }
     }
 
@@ -252,13 +252,13 @@ public sealed class ProgressManager : Component, IEventSubscriber, IPersistable,
             + " in topic " + puzzle.GroupId.ToString(CultureInfo.InvariantCulture));
         if (puzzle.IsLastPuzzle())
         {
-            groupsSolved++;
+            groupsSolved = IntUtil.SaturatingAdd(groupsSolved, 1);
         }
 
-        levelsSolved++;
+        levelsSolved = IntUtil.SaturatingAdd(levelsSolved, 1);
         try
         {
-            totalScore += puzzle.Score;
+            totalScore = IntUtil.SaturatingAdd(totalScore, puzzle.Score);
             var catalogue = GetLevels();
             var group = catalogue.GetGroup(puzzle.GroupId)
                 ?? throw new InvalidOperationException("no topic " + puzzle.GroupId.ToString(CultureInfo.InvariantCulture) + " in the catalogue");

@@ -104,7 +104,7 @@ public sealed class HintsController : Component, IEventSubscriber, IPersistable,
 
     public bool HasHintPoints() => HintPoints() > 0;
 
-    public int HintPoints() => hintsReceived - hintsUsed;
+    public int HintPoints() => IntUtil.SaturatingAdd(hintsReceived, -hintsUsed);
 
     public int HintPointsReceived() => hintsReceived;
 
@@ -153,7 +153,7 @@ public sealed class HintsController : Component, IEventSubscriber, IPersistable,
                 break;
             case EventHub.EVT_REWARD_RECEIVED:
                 // Saved with the next grant or spent point.
-                hintsReceived += hintRewardAd;
+                hintsReceived = IntUtil.SaturatingAdd(hintsReceived, hintRewardAd);
                 UpdateHintButtonAnim();
                 break;
             case EventHub.EVT_APP_LANG:
@@ -172,8 +172,8 @@ public sealed class HintsController : Component, IEventSubscriber, IPersistable,
     public void RestoreData(string[] values)
     {
         ArgumentNullException.ThrowIfNull(values);
-        hintsReceived = values.Length > 0 ? IntUtil.ParseInt32(values[0], 0) : 0;
-        hintsUsed = values.Length > 1 ? IntUtil.ParseInt32(values[1], 0) : 0;
+        hintsReceived = values.Length > 0 ? IntUtil.ParseCount(values[0], KEY_HINTS_RECEIVED) : 0;
+        hintsUsed = values.Length > 1 ? IntUtil.ParseCount(values[1], KEY_HINTS_USED) : 0;
     }
 
     /// <summary>
@@ -204,10 +204,10 @@ public sealed class HintsController : Component, IEventSubscriber, IPersistable,
     /// <summary>The level's points, and the topic's on top for its last level (the menu is the last of its own).</summary>
     private void UpdateHintsAfterLevelDone(IPuzzle? puzzle)
     {
-        hintsReceived += hintsRewardLevel;
+        hintsReceived = IntUtil.SaturatingAdd(hintsReceived, hintsRewardLevel);
         if (puzzle is not null && puzzle.IsLastPuzzle())
         {
-            hintsReceived += hintsRewardGroup;
+            hintsReceived = IntUtil.SaturatingAdd(hintsReceived, hintsRewardGroup);
         }
 
         Save();
@@ -232,7 +232,7 @@ public sealed class HintsController : Component, IEventSubscriber, IPersistable,
 
         if (hint is HandHint || hint is ProgressResult { Success: true })
         {
-            hintsUsed++;
+            hintsUsed = IntUtil.SaturatingAdd(hintsUsed, 1);
             hub.Publish(EventHub.EVT_PUZZLE_HINT, hint);
             Save();
             UpdateHintButtonAnim();

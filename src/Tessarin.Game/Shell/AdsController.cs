@@ -250,7 +250,8 @@ public sealed class AdsController : Component, IEventSubscriber, IPersistable, I
 
         if (initialized)
         {
-            EngineLog.Write("AdsControler - INIT cfg:" + adsConfig + " RC:" + status.Value2
+            // Shortened: the configuration comes from the store or the network and may be of any length.
+            EngineLog.Write("AdsControler - INIT cfg:" + StringUtil.ForLog(adsConfig, 80) + " RC:" + status.Value2
                 + " Skip:" + SkipFirstNLevels().ToString(CultureInfo.InvariantCulture)
                 + " Show:" + ShowEveryNLevels().ToString(CultureInfo.InvariantCulture));
         }
@@ -264,7 +265,7 @@ public sealed class AdsController : Component, IEventSubscriber, IPersistable, I
             return;
         }
 
-        levelsSolved++;
+        levelsSolved = IntUtil.SaturatingAdd(levelsSolved, 1);
         EngineLog.Write("AdsControler - LOAD - ls:" + levelsSolved.ToString(CultureInfo.InvariantCulture)
             + " laI:" + lastLvlAdIndex.ToString(CultureInfo.InvariantCulture)
             + " sk:" + SkipFirstNLevels().ToString(CultureInfo.InvariantCulture));

@@ -45,6 +45,9 @@ public sealed class RemoteConfig : Component, IEventSubscriber, IPersistable, IR
 
     public const int SLOT_COUNT = 4;
 
+    /// <summary>How much of each stored text the restore line shows.</summary>
+    private const int RESTORE_SHOWN_LENGTH = 80;
+
     private readonly GameSettings settings;
     private int configSlot;
     private string configLabel = "unset";
@@ -158,8 +161,10 @@ public sealed class RemoteConfig : Component, IEventSubscriber, IPersistable, IR
         musicOpt = IntUtil.Parse(At(4), 0);
         flowConfig = At(5);
         hintConfig = At(6);
-        EngineLog.Write("RemoteConfig - Restore -> cS:" + configSlot.ToString(CultureInfo.InvariantCulture) + " cL:" + configLabel
-            + " ver:" + version.ToString(CultureInfo.InvariantCulture) + " ads:" + adsConfig + " hint:" + hintConfig);
+        // The stored texts are shown shortened: a damaged store may hold megabytes under any of them.
+        EngineLog.Write("RemoteConfig - Restore -> cS:" + configSlot.ToString(CultureInfo.InvariantCulture) + " cL:" + StringUtil.ForLog(configLabel, RESTORE_SHOWN_LENGTH)
+            + " ver:" + version.ToString(CultureInfo.InvariantCulture) + " ads:" + StringUtil.ForLog(adsConfig, RESTORE_SHOWN_LENGTH)
+            + " hint:" + StringUtil.ForLog(hintConfig, RESTORE_SHOWN_LENGTH));
     }
 
     /// <summary>Accepts a record that overwrites, replaces the built-in configuration, or is newer within the label in force.</summary>

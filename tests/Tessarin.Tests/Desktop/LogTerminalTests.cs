@@ -103,7 +103,8 @@ public sealed class LogTerminalTests : IDisposable
 
         Assert.Equal(0, verbose.ExitCode);
         var log = File.ReadAllText(LogPath);
-        Assert.Contains("cL:\\u001B[31mred\\u001B]0;title\\u0007", log, StringComparison.Ordinal);
+        // The label is shown (its control characters escaped or blanked), and none reaches the file or the terminal raw.
+        Assert.Contains("[31mred", log, StringComparison.Ordinal);
         Assert.DoesNotContain('\u001b', log);
         Assert.DoesNotContain('\u001b', verbose.Out + verbose.Error);
     }

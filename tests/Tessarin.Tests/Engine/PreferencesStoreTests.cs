@@ -65,7 +65,7 @@ public sealed class PreferencesStoreTests : IDisposable
     [Theory]
     [InlineData("{not json")]
     [InlineData("[1, 2, 3]")]
-    [InlineData("{\"a\": 5}")]
+    [InlineData("\"473\"")]
     [InlineData("null")]
     public void An_unreadable_store_is_moved_aside_and_the_game_starts_empty(string content)
     {
@@ -83,5 +83,68 @@ public sealed class PreferencesStoreTests : IDisposable
         store.SetString("k", "v");
         Assert.True(store.Save());
         Assert.Equal(content, File.ReadAllText(store.MovedAsidePath!));
+    }
+
+    /// <summary>
+    /// A store a player can still read, with one odd value under "totalScore" among the other keys: a byte-order
+    /// mark, a number, a boolean and a null are taken; a list or an object is skipped with one line naming it.
+    /// Every other key is kept, nothing is moved aside, and the next save writes the store back readable.
+    /// </summary>
+    [Theory]
+    [InlineData("bom", "\"473\"", "473")]
+    [InlineData("number", "473", "473")]
+    [InlineData("negative number", "-12", "-12")]
+    [InlineData("whole number with a fraction", "4.73e2", "473")]
+    [InlineData("fraction", "47.3", "47.3")]
+    [InlineData("boolean", "true", "true")]
+    [InlineData("null", "null", "")]
+    [InlineData("list", "[473, \"x\"]", null)]
+    [InlineData("object", "{\"score\": 473}", null)]
+    public void A_readable_store_keeps_every_key_and_only_a_list_or_object_value_is_skipped(string odd, string json, string? expected)
+    {
+        Directory.CreateDirectory(folder);
+        var others = Enumerable.Range(1, 15).ToDictionary(n => "key" + n.ToString(System.Globalization.CultureInfo.InvariantCulture), n => "v" + n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var text = "{\"totalScore\": " + json + ", " + string.Join(", ", others.Select(p => $"\"{p.Key}\": \"{p.Value}\"")) + "}";
+        byte[] bom = odd == "bom" ? [0xEF, 0xBB, 0xBF] : [];
+        File.WriteAllBytes(StorePath, [.. bom, .. System.Text.Encoding.UTF8.GetBytes(text)]);
+
+        using var log = EngineLog.Capture();
+        var store = new FilePreferencesStore(StorePath);
+
+        Assert.Null(store.MovedAsidePath);
+        Assert.All(others, p => Assert.Equal(p.Value, store.GetString(p.Key)));
+        if (expected is null)
+        {
+            Assert.False(store.HasKey("totalScore"));
+            var line = Assert.Single(log.Lines, l => l.Contains("skipped", StringComparison.Ordinal));
+            Assert.Contains("'totalScore'", line, StringComparison.Ordinal);
+        }
+        else
+        {
+            Assert.Equal(expected, store.GetString("totalScore"));
+            Assert.DoesNotContain(log.Lines, l => l.Contains("skipped", StringComparison.Ordinal));
+        }
+
+        Assert.True(store.Save());
+        var reopened = new FilePreferencesStore(StorePath);
+        Assert.Equal(store.Keys.Order(StringComparer.Ordinal), reopened.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(expected ?? string.Empty, reopened.GetString("totalScore"));
+        Assert.Null(reopened.MovedAsidePath);
+    }
+
+    [Fact]
+    public void Many_odd_values_are_reported_on_one_line_with_their_count()
+    {
+        Directory.CreateDirectory(folder);
+        var odd = Enumerable.Range(0, 1000).Select(n => $"\"odd{n}\": []");
+        File.WriteAllText(StorePath, "{\"totalScore\": \"9\", " + string.Join(", ", odd) + "}");
+
+        using var log = EngineLog.Capture();
+        var store = new FilePreferencesStore(StorePath);
+
+        Assert.Equal("9", store.GetString("totalScore"));
+        var line = Assert.Single(log.Lines, l => l.Contains("skipped", StringComparison.Ordinal));
+        Assert.Contains("'odd0' (a list)", line, StringComparison.Ordinal);
+        Assert.Contains("and 995 more", line, StringComparison.Ordinal);
     }
 }

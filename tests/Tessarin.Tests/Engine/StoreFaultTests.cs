@@ -144,6 +144,105 @@ public sealed class StoreFaultTests : IDisposable
         Assert.Equal("5", new FilePreferencesStore(store.Path).GetString("totalScore"));
     }
 
+    /// <summary>
+    /// A folder where the temporary store is written: an empty one is cleared at the start, one holding something
+    /// is left alone and the save goes through another temporary name; only when folders stand under every name
+    /// does the save fail, naming the folder in the way (never permissions). A later start saves either way.
+    /// </summary>
+    [Theory]
+    [InlineData("empty at the start")]
+    [InlineData("holding a file at the start")]
+    [InlineData("holding a file, made during play")]
+    [InlineData("under every temporary name")]
+    public void A_folder_where_the_temporary_store_goes_is_cleared_or_written_beside(string kind)
+    {
+        var temporary = StorePath + ".tmp";
+        string[] names = [temporary, .. Enumerable.Range(2, FilePreferencesStore.TEMPORARY_NAMES - 1).Select(n => temporary + "-" + n.ToString(System.Globalization.CultureInfo.InvariantCulture))];
+        void MakeFolders(IEnumerable<string> paths, bool holdingAFile)
+        {
+            foreach (var path in paths)
+            {
+                Directory.CreateDirectory(path);
+                if (holdingAFile)
+                {
+                    File.WriteAllText(Path.Combine(path, "notes.txt"), "mine");
+                }
+            }
+        }
+
+        File.WriteAllText(StorePath, "{\"totalScore\":\"4\"}");
+        if (kind != "holding a file, made during play")
+        {
+            MakeFolders(kind == "under every temporary name" ? names : [temporary], holdingAFile: kind != "empty at the start");
+        }
+
+        using LogCapture log = EngineLog.Capture();
+        var store = new FilePreferencesStore(StorePath);
+        Assert.Equal("4", store.GetString("totalScore"));
+        if (kind == "holding a file, made during play")
+        {
+            MakeFolders([temporary], holdingAFile: true);
+        }
+
+        store.SetString("totalScore", "5");
+        var saved = store.Save();
+        if (kind == "under every temporary name")
+        {
+            Assert.False(saved);
+            Assert.Contains("preferences.json.tmp' is a folder in the way", store.SaveProblem, StringComparison.Ordinal);
+            Assert.DoesNotContain("permission", store.SaveProblem, StringComparison.OrdinalIgnoreCase);
+            Assert.Equal("4", new FilePreferencesStore(StorePath).GetString("totalScore"));
+            foreach (var name in names)
+            {
+                Directory.Delete(name, recursive: true);
+            }
+        }
+        else
+        {
+            Assert.True(saved, store.SaveProblem);
+            Assert.Null(store.SaveProblem);
+            Assert.Equal("5", new FilePreferencesStore(StorePath).GetString("totalScore"));
+            if (kind == "empty at the start")
+            {
+                Assert.False(Directory.Exists(temporary));
+            }
+            else
+            {
+                Assert.Equal("mine", File.ReadAllText(Path.Combine(temporary, "notes.txt")));
+            }
+        }
+
+        // The next start saves, and leaves nothing of its own behind.
+        var later = new FilePreferencesStore(StorePath);
+        later.SetString("totalScore", "6");
+        Assert.True(later.Save(), later.SaveProblem);
+        Assert.Equal("6", new FilePreferencesStore(StorePath).GetString("totalScore"));
+        Assert.All(names, name => Assert.False(File.Exists(name), name + " is left behind"));
+        Assert.DoesNotContain(log.Lines, l => l.Contains("permission", StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_link_under_the_temporary_name_is_removed_and_never_written_through(bool leadsToAFile)
+    {
+        var elsewhere = Path.Combine(folder, "elsewhere.txt");
+        if (leadsToAFile)
+        {
+            File.WriteAllText(elsewhere, "not the store's");
+        }
+
+        File.CreateSymbolicLink(StorePath + ".tmp", elsewhere);
+
+        var store = new FilePreferencesStore(StorePath);
+        store.SetString("totalScore", "5");
+
+        Assert.True(store.Save(), store.SaveProblem);
+        Assert.Equal(leadsToAFile ? "not the store's" : null, File.Exists(elsewhere) ? File.ReadAllText(elsewhere) : null);
+        Assert.Null(new FileInfo(StorePath).LinkTarget);
+        Assert.Equal("5", new FilePreferencesStore(StorePath).GetString("totalScore"));
+    }
+
     [Fact]
     public void Saving_never_waits_for_the_disk_and_the_last_snapshot_wins()
     {

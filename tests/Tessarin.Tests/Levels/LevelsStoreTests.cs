@@ -36,6 +36,38 @@ public class LevelsStoreTests
         Assert.StartsWith("10,3,4;15,5,6;20,7,8", store.GetString("extScore_EN"), StringComparison.Ordinal);
     }
 
+    /// <summary>A list of 100 000 bad entries around good ones: the good ones come back and the bad ones take one line.</summary>
+    [Theory]
+    [InlineData("score_EN", "10,x;", "15,200")]
+    [InlineData("extScore_EN", "10,1;", "15,5,6")]
+    public void Many_bad_entries_of_a_list_are_skipped_on_one_line_with_their_count(string key, string bad, string good)
+    {
+        store.SetString(key, string.Concat(Enumerable.Repeat(bad, 50_000)) + good + ";" + string.Concat(Enumerable.Repeat(bad, 50_000)));
+        var levels = new Catalogue(Catalogue.LANG_EN, new FakeLevelProvider());
+
+        using LogCapture log = EngineLog.Capture();
+        persistence.LoadData(levels);
+
+        var line = Assert.Single(log.Lines);
+        Assert.Equal("Levels - skipping 100000 unreadable entries of the stored " + key + ": '" + bad[..^1] + "', '" + bad[..^1] + "', '" + bad[..^1] + "', ...", line);
+        var topic = levels.GetGroup(15)!;
+        Assert.Equal(key == "score_EN" ? (200, 0) : (0, 5), (topic.LastCompletedLevelId, topic.Score));
+    }
+
+    [Fact]
+    public void A_long_bad_entry_is_shown_shortened_on_one_line()
+    {
+        store.SetString("extScore_EN", new string('x', 100_000) + "\n" + ";20,7,8");
+        var levels = new Catalogue(Catalogue.LANG_EN, new FakeLevelProvider());
+
+        using LogCapture log = EngineLog.Capture();
+        persistence.LoadData(levels);
+
+        var line = Assert.Single(log.Lines);
+        Assert.True(line.Length < 200, line.Length + " characters");
+        Assert.Equal(7, levels.GetGroup(20)!.Score);
+    }
+
     [Fact]
     public void Each_language_keeps_its_own_progress_in_the_store()
     {
