@@ -13,6 +13,9 @@ public static class Program
 {
     public const string LOG_FILE_NAME = "tessarin.log";
 
+    /// <summary>How a problem names the data folder the environment chose.</summary>
+    private const string ENV_DATA_DIR_SOURCE = "$" + DataDirectory.ENV_DATA_DIR;
+
     /// <summary>Builds the scene the host runs.</summary>
     public static Func<LaunchOptions, Scene> SceneFactory { get; set; } = GameSceneFactory.Build;
 
@@ -41,11 +44,11 @@ public static class Program
 
     /// <summary>
     /// Parses a command line as <see cref="Main"/> does, with the game's environment variables read from
-    /// <paramref name="environment"/> (the process's own when null); the options when it is valid, else null with the errors.
+    /// <paramref name="environment"/> (none when null); the options when it is valid, else null with the errors.
     /// </summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out IReadOnlyList<string> errors, Func<string, string?>? environment = null)
     {
-        var command = BuildCommand(out var check, out var read, environment ?? Environment.GetEnvironmentVariable);
+        var command = BuildCommand(out var check, out var read, environment ?? (_ => null));
         var result = ParseChecked(command, check, args, out errors);
         return errors.Count == 0 ? read(result) : null;
     }
@@ -108,8 +111,6 @@ public static class Program
             : DataDirectoryFromEnvironment(environment) is { } fromEnvironment ? LaunchPaths.PrepareDataDirectory(fromEnvironment, ENV_DATA_DIR_SOURCE)
             : null)
         ?? (options.ScreenshotPath is { } shot ? LaunchPaths.PrepareScreenshot(shot) : null);
-
-    private const string ENV_DATA_DIR_SOURCE = "$" + DataDirectory.ENV_DATA_DIR;
 
     /// <summary>The data folder the environment names, read as the store reads it: blank is unset.</summary>
     private static string? DataDirectoryFromEnvironment(Func<string, string?>? environment) =>
