@@ -13,10 +13,13 @@ public static class LaunchPaths
     public const string SCREENSHOT_OPTION = "--screenshot";
     public const string SCREENSHOT_EXTENSION = ".png";
 
-    /// <summary>What is wrong with a --data-dir path on its face; null when nothing is.</summary>
-    public static string? DataDirectoryShape(string path) =>
-        CommonShape(DATA_DIR_OPTION, path, out var full)
-        ?? (File.Exists(full) ? Quote(DATA_DIR_OPTION, path) + ": is a file, not a folder" : null);
+    /// <summary>
+    /// What is wrong with a data folder path on its face; null when nothing is. <paramref name="source"/> names where
+    /// it came from: the option, or the environment variable that stands in for it.
+    /// </summary>
+    public static string? DataDirectoryShape(string path, string source = DATA_DIR_OPTION) =>
+        CommonShape(source, path, out var full)
+        ?? (File.Exists(full) ? Quote(source, path) + ": is a file, not a folder" : null);
 
     /// <summary>What is wrong with a --screenshot path on its face; null when nothing is.</summary>
     public static string? ScreenshotShape(string path)
@@ -31,14 +34,20 @@ public static class LaunchPaths
             return Quote(SCREENSHOT_OPTION, path) + ": is a folder; name the picture file, e.g. shot.png";
         }
 
+        // A pipe would hold the game before its first frame, waiting for a reader; a device takes no picture.
+        if (RegularFile.NotRegular(full) is { } kind)
+        {
+            return Quote(SCREENSHOT_OPTION, path) + ": " + kind + "; name a plain picture file, e.g. shot.png";
+        }
+
         return string.Equals(Path.GetExtension(full), SCREENSHOT_EXTENSION, StringComparison.OrdinalIgnoreCase) ? null
             : Quote(SCREENSHOT_OPTION, path) + ": screenshots are saved as PNG; give a file name ending in .png";
     }
 
     /// <summary>Creates the data folder; the reason when it cannot be made.</summary>
-    public static string? PrepareDataDirectory(string path)
+    public static string? PrepareDataDirectory(string path, string source = DATA_DIR_OPTION)
     {
-        if (DataDirectoryShape(path) is { } problem)
+        if (DataDirectoryShape(path, source) is { } problem)
         {
             return problem;
         }
@@ -51,11 +60,11 @@ public static class LaunchPaths
         catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
         {
             // What the system says of a folder that takes no new entries (/proc, /sys) reads like a missing file.
-            return Quote(DATA_DIR_OPTION, path) + ": the folder cannot be made there (" + FirstExistingFolder(path) + " takes no new folders)";
+            return Quote(source, path) + ": the folder cannot be made there (" + FirstExistingFolder(path) + " takes no new folders)";
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            return Quote(DATA_DIR_OPTION, path) + ": the folder cannot be made: " + ex.Message;
+            return Quote(source, path) + ": the folder cannot be made: " + ex.Message;
         }
     }
 

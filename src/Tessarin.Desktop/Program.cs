@@ -13,6 +13,9 @@ public static class Program
 {
     public const string LOG_FILE_NAME = "tessarin.log";
 
+    /// <summary>How a problem names the data folder the environment chose.</summary>
+    private const string ENV_DATA_DIR_SOURCE = "$" + DataDirectory.ENV_DATA_DIR;
+
     /// <summary>Builds the scene the host runs.</summary>
     public static Func<LaunchOptions, Scene> SceneFactory { get; set; } = GameSceneFactory.Build;
 
@@ -22,15 +25,15 @@ public static class Program
     public static int Main(string[] args)
     {
         JitWarmUp.Start();
-        var command = BuildCommand(out var read);
+        var command = BuildCommand(out var check, out var read, Environment.GetEnvironmentVariable);
         command.SetAction(result => Launch(read(result)));
-        var parsed = command.Parse(args);
-        if (parsed.Errors.Count > 0)
+        var parsed = ParseChecked(command, check, args, out var errors);
+        if (errors.Count > 0)
         {
             // One line per problem; --help lists the options.
-            foreach (var error in parsed.Errors)
+            foreach (var error in errors)
             {
-                Console.Error.WriteLine(error.Message);
+                Console.Error.WriteLine(error);
             }
 
             return 2;
@@ -39,19 +42,46 @@ public static class Program
         return parsed.Invoke();
     }
 
-    /// <summary>Parses a command line; the options when it is valid, else null with the errors.</summary>
-    public static LaunchOptions? Parse(IReadOnlyList<string> args, out IReadOnlyList<string> errors)
+    /// <summary>
+    /// Parses a command line as <see cref="Main"/> does, with the game's environment variables read from
+    /// <paramref name="environment"/> (none when null); the options when it is valid, else null with the errors.
+    /// </summary>
+    public static LaunchOptions? Parse(IReadOnlyList<string> args, out IReadOnlyList<string> errors, Func<string, string?>? environment = null)
     {
-        var command = BuildCommand(out var read);
-        var result = command.Parse(args);
-        errors = result.Errors.Select(e => e.Message).ToList();
+        var command = BuildCommand(out var check, out var read, environment ?? (_ => null));
+        var result = ParseChecked(command, check, args, out errors);
         return errors.Count == 0 ? read(result) : null;
     }
+
+    /// <summary>
+    /// Parses without response files, then runs the checks across options when every value parsed (help and version
+    /// need none); the problems come back one line each, each said once.
+    /// </summary>
+    private static ParseResult ParseChecked(
+        RootCommand command, Func<ParseResult, IReadOnlyList<string>> check, IReadOnlyList<string> args, out IReadOnlyList<string> errors)
+    {
+        var parsed = command.Parse(args, WithoutResponseFiles());
+        var problems = parsed.Errors.Count > 0 ? parsed.Errors.Select(e => e.Message)
+            : parsed.Action == command.Action ? check(parsed)
+            : [];
+        errors = [.. problems.Select(OneLine).Distinct()];
+        return parsed;
+    }
+
+    /// <summary>
+    /// The game has no use for "@file" arguments: read as a list of arguments, a device or a pipe would fill memory
+    /// or wait for ever, and any other file would be spelled out as errors. "@x" is an unknown argument like any other.
+    /// </summary>
+    private static ParserConfiguration WithoutResponseFiles() => new() { ResponseFileTokenReplacer = null };
+
+    /// <summary>A message as one line of the terminal, whatever the text it quotes holds.</summary>
+    private static string OneLine(string message) =>
+        string.Concat(message.ReplaceLineEndings(" ").Select(c => char.IsControl(c) ? '?' : c));
 
     private static int Launch(LaunchOptions options)
     {
         // Before any window or frame: a folder that cannot be made is said now, in one line.
-        if (PreparePaths(options) is { } problem)
+        if (PreparePaths(options, Environment.GetEnvironmentVariable) is { } problem)
         {
             Console.Error.WriteLine(problem);
             return 2;
@@ -72,15 +102,36 @@ public static class Program
         return new DesktopHost(options, SceneFactory, SceneClosing).Run();
     }
 
-    /// <summary>Makes the folders the run will write to; the first problem, in one line, when one cannot be.</summary>
-    internal static string? PreparePaths(LaunchOptions options) =>
-        (options.DataDirectory is { } data ? LaunchPaths.PrepareDataDirectory(data) : null)
+    /// <summary>
+    /// Makes the folders the run will write to (the data folder the command line or <see cref="DataDirectory.ENV_DATA_DIR"/>
+    /// names); the first problem, in one line, when one cannot be.
+    /// </summary>
+    internal static string? PreparePaths(LaunchOptions options, Func<string, string?>? environment = null) =>
+        (options.DataDirectory is { } data ? LaunchPaths.PrepareDataDirectory(data)
+            : DataDirectoryFromEnvironment(environment) is { } fromEnvironment ? LaunchPaths.PrepareDataDirectory(fromEnvironment, ENV_DATA_DIR_SOURCE)
+            : null)
         ?? (options.ScreenshotPath is { } shot ? LaunchPaths.PrepareScreenshot(shot) : null);
+
+    /// <summary>The data folder the environment names, read as the store reads it: blank is unset.</summary>
+    private static string? DataDirectoryFromEnvironment(Func<string, string?>? environment) =>
+        environment?.Invoke(DataDirectory.ENV_DATA_DIR) is { } value && !string.IsNullOrWhiteSpace(value) ? value : null;
 
     /// <summary>The text given to an option, or "" when it was given none.</summary>
     private static string FirstToken(ArgumentResult argument) => argument.Tokens.Count > 0 ? argument.Tokens[0].Value : string.Empty;
 
-    internal static RootCommand BuildCommand(out Func<ParseResult, LaunchOptions> read)
+    private static string UnknownLanguage(string source, string text) => $"{source}: unknown language '{text}' (EN or RO).";
+
+    private static string NotAConfigUrl(string source, string text) =>
+        $"{source} wants an https address (plain http only to this machine), not '{text}'.";
+
+    /// <summary>
+    /// The command line, its checks, and the reading of its values. The environment variables that stand in for an
+    /// option (<see cref="DeviceEnvironment.ENV_FORCED_LANG"/>, <see cref="GameSettings.ENV_CONFIG_URL"/>,
+    /// <see cref="DataDirectory.ENV_DATA_DIR"/>) go through the option's own check when the option is not given, so a
+    /// value the option would refuse is refused in the same line rather than quietly ignored.
+    /// </summary>
+    internal static RootCommand BuildCommand(
+        out Func<ParseResult, IReadOnlyList<string>> check, out Func<ParseResult, LaunchOptions> read, Func<string, string?> environment)
     {
         var level = new Option<LevelAddress?>("--level")
         {
@@ -104,13 +155,13 @@ public static class Program
             HelpName = "LANG",
             CustomParser = argument =>
             {
-                var text = FirstToken(argument).Trim().ToUpperInvariant();
-                if (text is Game.Levels.Levels.LANG_EN or Game.Levels.Levels.LANG_RO)
+                var text = FirstToken(argument);
+                if (DeviceEnvironment.ParseLanguage(text) is { } code)
                 {
-                    return text;
+                    return code;
                 }
 
-                argument.AddError($"--lang: unknown language '{text}' (EN or RO).");
+                argument.AddError(UnknownLanguage("--lang", text.Trim().ToUpperInvariant()));
                 return null;
             },
         };
@@ -175,7 +226,7 @@ public static class Program
                     return url;
                 }
 
-                argument.AddError($"--config-url wants an https address (plain http only to this machine), not '{text}'.");
+                argument.AddError(NotAConfigUrl("--config-url", text));
                 return null;
             },
         };
@@ -215,46 +266,63 @@ public static class Program
         {
             level, language, dataDirectory, screenshot, frames, headless, bench, script, font, feature, configUrl, window, noAnalytics, checkFont, verbose,
         };
-        command.Validators.Add(result =>
+        // Run on a clean parse only: reading a value that did not parse throws, and such a value has said so in its
+        // own line already.
+        check = result =>
         {
+            var problems = new List<string?>();
             var isHeadless = result.GetValue(headless);
             if (isHeadless && result.GetValue(frames) is null)
             {
-                result.AddError("--headless needs --frames N.");
+                problems.Add("--headless needs --frames N.");
             }
 
-            // Only when both options read cleanly: reading a value that has an error throws.
-            if (result.GetResult(language) is { } languageResult && !languageResult.Errors.Any()
-                && result.GetResult(level) is { } levelResult && !levelResult.Errors.Any()
-                && result.GetValue(language) is { } chosen && result.GetValue(level) is { } start && start.Language != chosen)
+            if (result.GetValue(language) is { } chosen && result.GetValue(level) is { } start && start.Language != chosen)
             {
-                result.AddError($"--level {start} is not in the language chosen by --lang {chosen}.");
+                problems.Add($"--level {start} is not in the language chosen by --lang {chosen}.");
             }
 
             foreach (var scripted in new[] { bench, script })
             {
-                if (result.GetResult(scripted) is { } given && !given.Errors.Any() && result.GetValue(scripted) is { } name
+                if (result.GetValue(scripted) is { } name
                     && !AutoPlayerFeature.Scripts.Contains(name) && !(scripted == bench && name == PictureBench.NAME))
                 {
-                    result.AddError($"{scripted.Name}: unknown script '{name}' (one of: {string.Join(", ", AutoPlayerFeature.Scripts)}).");
+                    var known = scripted == bench ? [.. AutoPlayerFeature.Scripts, PictureBench.NAME] : AutoPlayerFeature.Scripts;
+                    problems.Add($"{scripted.Name}: unknown script '{name}' (one of: {string.Join(", ", known)}).");
                 }
             }
 
-            if (isHeadless && result.GetValue(screenshot) is not null)
+            if (result.GetValue(screenshot) is { } shot)
             {
-                result.AddError("--screenshot needs the window; it cannot be combined with --headless.");
+                problems.Add(isHeadless ? "--screenshot needs the window; it cannot be combined with --headless." : LaunchPaths.ScreenshotShape(shot));
             }
 
-            if (result.GetValue(screenshot) is { } shot && LaunchPaths.ScreenshotShape(shot) is { } shotProblem)
+            if (result.GetValue(dataDirectory) is { } data)
             {
-                result.AddError(shotProblem);
+                problems.Add(LaunchPaths.DataDirectoryShape(data));
             }
 
-            if (result.GetValue(dataDirectory) is { } data && LaunchPaths.DataDirectoryShape(data) is { } dataProblem)
+            // An environment variable counts only where its option is not given, as the game reads it.
+            var forcedLanguage = environment(DeviceEnvironment.ENV_FORCED_LANG);
+            if (result.GetResult(language) is null && result.GetResult(level) is null
+                && !string.IsNullOrWhiteSpace(forcedLanguage) && DeviceEnvironment.ParseLanguage(forcedLanguage) is null)
             {
-                result.AddError(dataProblem);
+                problems.Add(UnknownLanguage("$" + DeviceEnvironment.ENV_FORCED_LANG, forcedLanguage.Trim().ToUpperInvariant()));
             }
-        });
+
+            if (result.GetResult(configUrl) is null && environment(GameSettings.ENV_CONFIG_URL) is { } address
+                && !GameSettings.TryNormaliseConfigUrl(address, out _))
+            {
+                problems.Add(NotAConfigUrl("$" + GameSettings.ENV_CONFIG_URL, address));
+            }
+
+            if (result.GetResult(dataDirectory) is null && DataDirectoryFromEnvironment(environment) is { } folder)
+            {
+                problems.Add(LaunchPaths.DataDirectoryShape(folder, ENV_DATA_DIR_SOURCE));
+            }
+
+            return [.. problems.OfType<string>()];
+        };
 
         read = result => new LaunchOptions
         {

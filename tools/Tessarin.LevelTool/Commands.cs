@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Tessarin.Content;
+using Tessarin.Engine.Services;
 using Tessarin.Game.Levels.Content;
 
 namespace Tessarin.LevelTool;
@@ -10,6 +11,14 @@ namespace Tessarin.LevelTool;
 /// <summary>The commands of the level tool: how we check, look at and lay out levels.</summary>
 internal static class Commands
 {
+    /// <summary>A data file is read whole; ours are some 25 KB, so anything near this is not level content.</summary>
+    public const long MAX_DATA_FILE_BYTES = 4L * 1024 * 1024;
+
+    /// <summary>The layout search takes its tries one after another; past this it would run for minutes.</summary>
+    public const int MAX_TRIES = 100_000;
+
+    private const int DEFAULT_TRIES = 300;
+
     private const string USAGE = """
         Tessarin level tool
 
@@ -26,7 +35,8 @@ internal static class Commands
 
         LANG is EN or RO. check, solve and show read the content built into the game unless
         --file names a data file; autofill edits src/Tessarin.Game/Levels/Content/levels-LANG.json
-        (or the --file it is given).
+        (or the --file it is given, which must hold LANG's levels). --tries is 300 unless given,
+        at most 100000.
         """;
 
     public static int Run(string[] args)
@@ -128,7 +138,8 @@ internal static class Commands
             throw new UsageException("show needs LANG TOPIC LEVEL, e.g. show EN 80 300");
         }
 
-        var content = file is null ? LevelContentLoader.Load(RequireLanguage(rest[0])) : ReadContent(file);
+        var language = RequireLanguage(rest[0]);
+        var content = file is null ? LevelContentLoader.Load(language) : ReadContent(file, language);
         var report = LevelContentCheck.Check(content);
         var level = report.Levels.FirstOrDefault(l => !l.IsMenu && l.TopicId == topic && l.LevelId == id)
             ?? (topic == 0 ? report.Levels.FirstOrDefault(l => l.IsMenu) : null);
@@ -146,7 +157,7 @@ internal static class Commands
     private static int Fill(string[] args)
     {
         var rest = args;
-        var tries = IntOption(ref rest, "--tries", 300);
+        var tries = TriesOption(ref rest);
         var seedText = Option(ref rest, "--seed");
         if (rest.Length < 2 || !TryParseSize(rest[0], out var cols, out var rows))
         {
@@ -182,7 +193,7 @@ internal static class Commands
     private static int Autofill(string[] args)
     {
         var rest = args;
-        var tries = IntOption(ref rest, "--tries", 300);
+        var tries = TriesOption(ref rest);
         var redoText = Option(ref rest, "--redo") ?? "";
         var file = Option(ref rest, "--file");
         var ambiguous = rest.Contains("--ambiguous");
@@ -194,8 +205,9 @@ internal static class Commands
         }
 
         HashSet<string> redo = [.. redoText.Split(',', StringSplitOptions.RemoveEmptyEntries)];
-        var path = file ?? RepoPaths.DataFile(RequireLanguage(rest[0]));
-        var content = ReadContent(path);
+        var language = RequireLanguage(rest[0]);
+        var path = file ?? RepoPaths.DataFile(language);
+        var content = ReadContent(path, language);
         var expected = LevelContentExpectations.For(content.Language);
 
         // Nothing is written while any level cannot be laid out as it stands.
@@ -284,7 +296,10 @@ internal static class Commands
 
         if (files.Count > 0)
         {
-            return [.. files.Select(ReadContent)];
+            // A data file names its own language; a word beside it would be silently ignored.
+            return rest.Length > 0
+                ? throw new UsageException("'" + rest[0] + "' is not wanted beside --file: a data file names its own language")
+                : [.. files.Select(f => ReadContent(f))];
         }
 
         var langs = rest.Length > 0 ? [.. rest.Select(RequireLanguage)] : LevelContentLoader.Languages();
@@ -300,8 +315,11 @@ internal static class Commands
             : throw new UsageException("unknown language '" + lang + "': use " + string.Join(" or ", known));
     }
 
-    /// <summary>Reads and checks the shape of a data file: every list and record present, a known language.</summary>
-    private static ContentFile ReadContent(string path)
+    /// <summary>
+    /// Reads and checks the shape of a data file: a plain file of a data file's size (never a pipe or a device), every
+    /// list and record present, a known language (<paramref name="language"/> when one was asked for).
+    /// </summary>
+    private static ContentFile ReadContent(string path, string? language = null)
     {
         if (string.IsNullOrWhiteSpace(path))
         {
@@ -313,10 +331,10 @@ internal static class Commands
             throw new ContentException(path + ": is a folder, not a data file");
         }
 
-        string text;
+        byte[] bytes;
         try
         {
-            text = File.ReadAllText(path);
+            bytes = RegularFile.ReadBounded(path, MAX_DATA_FILE_BYTES);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -330,6 +348,7 @@ internal static class Commands
         ContentFile content;
         try
         {
+            using var text = new MemoryStream(bytes, writable: false);
             content = LevelContentLoader.Parse(text);
         }
         catch (JsonException e)
@@ -346,6 +365,11 @@ internal static class Commands
         if (!LevelContentLoader.Languages().Contains(content.Language))
         {
             throw new ContentException(path + ": the language '" + content.Language + "' has no level rules (" + string.Join(" or ", LevelContentLoader.Languages()) + ")");
+        }
+
+        if (language is not null && content.Language != language)
+        {
+            throw new UsageException(path + " holds the " + content.Language + " levels, not " + language);
         }
 
         return content;
@@ -449,12 +473,12 @@ internal static class Commands
         return value;
     }
 
-    private static int IntOption(ref string[] args, string name, int fallback)
+    private static int TriesOption(ref string[] args)
     {
-        var text = Option(ref args, name);
-        return text is null ? fallback
-            : int.TryParse(text, CultureInfo.InvariantCulture, out var value) && value > 0 ? value
-            : throw new UsageException(name + " needs a positive number");
+        var text = Option(ref args, "--tries");
+        return text is null ? DEFAULT_TRIES
+            : int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value is > 0 and <= MAX_TRIES ? value
+            : throw new UsageException("--tries needs a whole number from 1 to " + MAX_TRIES + ", not '" + text + "'");
     }
 
     private static bool TryParseSize(string text, out int cols, out int rows)

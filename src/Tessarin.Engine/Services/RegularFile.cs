@@ -98,6 +98,31 @@ public static class RegularFile
         }
     }
 
+    /// <summary>
+    /// What stands at <paramref name="path"/> (a link followed) when it is something other than a regular file, in
+    /// words ("it is a pipe"); null for a regular file or for nothing there. Only looks, never opens.
+    /// </summary>
+    public static unsafe string? NotRegular(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        if (!OperatingSystem.IsLinux())
+        {
+            return Directory.Exists(path) ? "it is a folder" : null;
+        }
+
+        var bytes = Encoding.UTF8.GetBytes(path + "\0");
+        stat status;
+        fixed (byte* name = bytes)
+        {
+            if (stat(name, &status) != 0)
+            {
+                return null;
+            }
+        }
+
+        return Kind(status.st_mode);
+    }
+
     private static FileStream OpenForReading(string path, long maxBytes, out long length)
     {
         if (!OperatingSystem.IsLinux())
@@ -195,7 +220,12 @@ public static class RegularFile
         }
 
         length = status.st_size;
-        var type = status.st_mode & S_IFMT;
+        return Kind(status.st_mode);
+    }
+
+    private static string? Kind(mode_t mode)
+    {
+        var type = mode & S_IFMT;
         return type == S_IFREG ? null
             : type == S_IFDIR ? "it is a folder"
             : type == S_IFIFO ? "it is a pipe"

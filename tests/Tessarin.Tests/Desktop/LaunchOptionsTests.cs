@@ -70,6 +70,61 @@ public class LaunchOptionsTests
     }
 
     [Theory]
+    [InlineData("--headless --frames -1", "'-1'")]
+    [InlineData("--headless --frames abc", "'abc'")]
+    [InlineData("--headless --frames 99999999999", "'99999999999'")]
+    [InlineData("--headless --lang XX --level EN:10", "unknown language 'XX'")]
+    [InlineData("--bench nope --frames 0", "'0'")]
+    public void A_value_that_does_not_parse_is_one_error_even_beside_options_checked_together(string line, string expected)
+    {
+        var options = Program.Parse(Split(line), out var errors);
+
+        Assert.Null(options);
+        Assert.Contains(errors, e => e.Contains(expected, StringComparison.Ordinal));
+        Assert.DoesNotContain(errors, e => e.Contains("needs --frames", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("@/etc/hostname")]
+    [InlineData("@/dev/zero")]
+    public void An_at_file_is_an_unknown_argument_not_a_list_to_read(string argument)
+    {
+        Program.Parse([argument], out var errors);
+
+        Assert.Equal("Unrecognized command or argument '" + argument + "'.", Assert.Single(errors));
+    }
+
+    [Theory]
+    [InlineData("", "TESSARIN_LANG", "XX", "$TESSARIN_LANG: unknown language 'XX' (EN or RO).")]
+    [InlineData("", "TESSARIN_CONFIG_URL", "ftp://x", "$TESSARIN_CONFIG_URL wants an https address (plain http only to this machine), not 'ftp://x'.")]
+    [InlineData("", "TESSARIN_DATA_DIR", "/dev/null", "$TESSARIN_DATA_DIR \"/dev/null\": is a file, not a folder")]
+    [InlineData("", "TESSARIN_DATA_DIR", "/dev/null/saves", "$TESSARIN_DATA_DIR \"/dev/null/saves\": /dev/null is a file, not a folder")]
+    [InlineData("--lang EN", "TESSARIN_LANG", "XX", null)]
+    [InlineData("--level RO:10:100", "TESSARIN_LANG", "XX", null)]
+    [InlineData("--config-url \"\"", "TESSARIN_CONFIG_URL", "ftp://x", null)]
+    [InlineData("--data-dir /tmp/t", "TESSARIN_DATA_DIR", "/dev/null", null)]
+    [InlineData("", "TESSARIN_LANG", " ro ", null)]
+    [InlineData("", "TESSARIN_LANG", "  ", null)]
+    [InlineData("", "TESSARIN_CONFIG_URL", "", null)]
+    [InlineData("", "TESSARIN_DATA_DIR", "", null)]
+    [InlineData("", "TESSARIN_ANALYTICS", "\u001b[31m", null)]
+    public void An_environment_variable_gets_its_option_s_check_where_the_option_is_not_given(string line, string name, string value, string? expected)
+    {
+        var options = Program.Parse([.. Split(line).Select(a => a.Trim('"'))], out var errors, n => n == name ? value : null);
+
+        if (expected is null)
+        {
+            Assert.Empty(errors);
+            Assert.NotNull(options);
+        }
+        else
+        {
+            Assert.Null(options);
+            Assert.Equal(expected, Assert.Single(errors));
+        }
+    }
+
+    [Theory]
     [InlineData("score", "score")]
     [InlineData("Selection, LETTERS", "selection,letters")]
     public void Features_to_show_alone_are_named_as_the_scene_knows_them(string given, string expected)

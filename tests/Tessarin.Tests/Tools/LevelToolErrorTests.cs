@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Tessarin.Game.Levels.Content;
@@ -26,7 +27,11 @@ public sealed class LevelToolErrorTests : IDisposable
             root["topics"]![0]!["levels"]![0]!["cols"] = 1000;
             root["topics"]![0]!["levels"]![0]!["lines"] = new JsonArray();
         }));
+        File.WriteAllText(Path.Combine(folder, "english.json"), english);
         Directory.CreateDirectory(Path.Combine(folder, "a-folder.json"));
+
+        // A pipe nobody writes to: a read that waits on it never ends.
+        Process.Start("mkfifo", Path.Combine(folder, "pipe.json"))!.WaitForExit();
     }
 
     private static string Edit(string json, Action<JsonNode> change)
@@ -38,7 +43,8 @@ public sealed class LevelToolErrorTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, true);
 
-    private (int Code, string Out, string Error) Run(params string[] args) => BuiltProgram.Run("Tessarin.LevelTool.dll", args, folder);
+    // A run that waits on a pipe is ended well before the usual limit, and fails its row.
+    private (int Code, string Out, string Error) Run(params string[] args) => BuiltProgram.Run("Tessarin.LevelTool.dll", args, folder, timeLimitMs: 30_000);
 
     [Theory]
     [InlineData(2, "unknown language 'XX'", "check", "XX")]
@@ -62,6 +68,17 @@ public sealed class LevelToolErrorTests : IDisposable
     [InlineData(2, "--seed needs a whole number", "fill", "2x2", "SOUP", "--seed", "abc")]
     [InlineData(2, "--seed needs a whole number", "fill", "2x2", "SOUP", "--seed", "99999999999")]
     [InlineData(1, "10/100 is 1000x2, not a grid", "autofill", "EN", "--file", "absurd.json")]
+    [InlineData(1, "pipe.json: cannot be read: it is a pipe", "check", "--file", "pipe.json")]
+    [InlineData(1, "pipe.json: cannot be read: it is a pipe", "autofill", "EN", "--file", "pipe.json")]
+    [InlineData(1, "/dev/zero: cannot be read: it is a device", "check", "--file", "/dev/zero")]
+    [InlineData(1, "/dev/zero: cannot be read: it is a device", "show", "EN", "10", "100", "--file", "/dev/zero")]
+    [InlineData(2, "--tries needs a whole number from 1 to 100000, not '1000000000'", "fill", "6x6", "ALPHA", "BRAVO", "--tries", "1000000000")]
+    [InlineData(2, "--tries needs a whole number from 1 to 100000, not '-5'", "autofill", "EN", "--tries", "-5", "--file", "english.json")]
+    [InlineData(2, "unknown language 'XX'", "autofill", "XX", "--file", "english.json")]
+    [InlineData(2, "english.json holds the EN levels, not RO", "autofill", "RO", "--file", "english.json")]
+    [InlineData(2, "english.json holds the EN levels, not RO", "show", "RO", "10", "100", "--file", "english.json")]
+    [InlineData(2, "'XX' is not wanted beside --file", "check", "XX", "--file", "english.json")]
+    [InlineData(2, "unknown language '@/dev/zero'", "check", "@/dev/zero")]
     public void Bad_input_gets_one_line_and_an_exit_code(int code, string says, params string[] args)
     {
         string before = File.ReadAllText(Path.Combine(folder, "absurd.json"));
