@@ -33,22 +33,23 @@ for display in "" ":4711"; do
         echo "window-test: expected exit 2 and one line naming --headless"; exit 1
     fi
 done
-dotnet "$app" --headless --frames 30 | grep -q "Headless: ran 30 frames"
+dotnet "$app" --verbose --headless --frames 30 | grep -q "Headless: ran 30 frames"
 
 # Saved progress and the log go to a throwaway folder, so runs never see each other's progress.
 export TESSARIN_DATA_DIR="$out/data"
 
 echo "window-test: screenshot of a 3 x 3 level"
 # Frame 640 of a counted run: past the game title, the topic title and the level's pop-in.
-xvfb-run -a "${screen[@]}" dotnet "$app" --level EN:25:300 --screenshot "$out/level.png" --frames 640 | tee "$out/level.log" | grep -v '^[ {}]'
+xvfb-run -a "${screen[@]}" dotnet "$app" --verbose --level EN:25:300 --screenshot "$out/level.png" --frames 640 | tee "$out/level.log" | grep -v '^[ {}]'
 grep -q "First frame drawn" "$out/level.log"
 
+# The runs whose output is read ask for every log line (--verbose); a player's terminal shows only warnings.
 # Every real-time run starts the same way: the game on a level, its window found, and a wait until that level
 # has been laid out and popped up (the game title and the topic title come first). Each run's script sources this
 # with the program, its log and the level; it leaves the process in $app and the window in $window.
 cat > "$out/launch.sh" <<'LAUNCH'
 # Real time, as a player runs it; the timeout guards against a hang.
-timeout 60 dotnet "$1" --level "$3" > "$2" &
+timeout 60 dotnet "$1" --verbose --level "$3" > "$2" &
 app=$!
 window=$(xdotool search --sync --onlyvisible --name '^Tessarin$' | head -n 1)
 for _ in $(seq 1 300); do grep -q "^KickstartPuzzleLoad :" "$2" && break; sleep 0.1; done
