@@ -29,6 +29,9 @@ public sealed class FilePreferencesStore : IPreferencesStore
     /// <summary>How many skipped keys the one line about them names; the rest are counted.</summary>
     private const int MAX_NAMED_SKIPS = 5;
 
+    // A damaged store may have keys of any length; the log shows the start of each.
+    private const int MAX_KEY_SHOWN = 40;
+
     private static readonly JsonSerializerOptions jsonOptions = new() { WriteIndented = true };
     private static readonly JsonDocumentOptions documentOptions = new() { MaxDepth = 256 };
     private static readonly byte[] utf8ByteOrderMark = [0xEF, 0xBB, 0xBF];
@@ -438,7 +441,7 @@ public sealed class FilePreferencesStore : IPreferencesStore
                     break;
                 default:
                     values.Remove(property.Name);
-                    skipped.Add($"'{KeyForLog(property.Name)}' ({KindName(element.ValueKind)})");
+                    skipped.Add($"'{LogText.Shorten(property.Name, MAX_KEY_SHOWN)}' ({KindName(element.ValueKind)})");
                     break;
             }
         }
@@ -474,19 +477,6 @@ public sealed class FilePreferencesStore : IPreferencesStore
     };
 
     /// <summary>A key as the log shows it: a damaged store may hold a key of any length, with control characters.</summary>
-    private static string KeyForLog(string key)
-    {
-        const int MAX_KEY_SHOWN = 40;
-        var shown = string.Create(Math.Min(key.Length, MAX_KEY_SHOWN), key, (span, source) =>
-        {
-            for (var i = 0; i < span.Length; i++)
-            {
-                span[i] = char.IsControl(source[i]) ? ' ' : source[i];
-            }
-        });
-        return key.Length > MAX_KEY_SHOWN ? shown + "..." : shown;
-    }
-
     /// <summary>
     /// Whether the store (or the file its link leads to) is a non-empty file. Pipes and devices report no size:
     /// they are never opened, since a pipe would block the start and a device can be read without end.

@@ -49,6 +49,29 @@ public static class LogText
     }
 
     /// <summary>
+    /// Outside text as a part of one log line: control characters become spaces (a record's line breaks read as
+    /// gaps), and a text longer than <paramref name="maxLength"/> is cut, ending in "...", since a damaged store
+    /// or a record may hold anything of any length.
+    /// </summary>
+    public static string Shorten(string? text, int maxLength = int.MaxValue)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(maxLength);
+        if (string.IsNullOrEmpty(text))
+        {
+            return string.Empty;
+        }
+
+        var kept = Math.Min(text.Length, maxLength);
+        var shown = new StringBuilder(kept + 3);
+        foreach (var c in text.AsSpan(0, kept))
+        {
+            shown.Append(char.IsControl(c) ? ' ' : c);
+        }
+
+        return text.Length > maxLength ? shown.Append("...").ToString() : shown.ToString();
+    }
+
+    /// <summary>
     /// C0 and C1 controls and DEL, the Unicode line and paragraph separators, and the marks, embeddings,
     /// overrides and isolates that change the direction of the text after them.
     /// </summary>

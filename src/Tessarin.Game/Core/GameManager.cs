@@ -253,7 +253,7 @@ public sealed class GameManager : Component, IEventSubscriber, IRequiresComponen
             return RemoteConfig.START_FLOW_MENU;
         }
 
-        EngineLog.Warn("[GM] the start flow '" + StringUtil.ForLog(ConfiguredFlow.StartWord(flow), FLOW_SHOWN_LENGTH)
+        EngineLog.Warn("[GM] the start flow '" + LogText.Shorten(ConfiguredFlow.StartWord(flow), FLOW_SHOWN_LENGTH)
             + "' cannot be played here; starting with '" + ConfiguredFlow.DEFAULT_START + "'");
         return RemoteConfig.START_FLOW_LVL1;
     }
@@ -279,7 +279,7 @@ public sealed class GameManager : Component, IEventSubscriber, IRequiresComponen
         if (!string.Equals(reportedGroupFlow, word, StringComparison.Ordinal))
         {
             reportedGroupFlow = word;
-            EngineLog.Warn("[GM] the topic flow '" + StringUtil.ForLog(word, FLOW_SHOWN_LENGTH)
+            EngineLog.Warn("[GM] the topic flow '" + LogText.Shorten(word, FLOW_SHOWN_LENGTH)
                 + "' cannot be played here; going on with '" + ConfiguredFlow.DEFAULT_GROUP + "'");
         }
 

@@ -27,7 +27,7 @@ internal sealed class SkippedEntries
         count++;
         if (first.Count < SHOWN)
         {
-            first.Add(StringUtil.ForLog(entry, SHOWN_LENGTH));
+            first.Add(LogText.Shorten(entry, SHOWN_LENGTH));
         }
     }
 

@@ -162,9 +162,9 @@ public sealed class RemoteConfig : Component, IEventSubscriber, IPersistable, IR
         flowConfig = At(5);
         hintConfig = At(6);
         // The stored texts are shown shortened: a damaged store may hold megabytes under any of them.
-        EngineLog.Write("RemoteConfig - Restore -> cS:" + configSlot.ToString(CultureInfo.InvariantCulture) + " cL:" + StringUtil.ForLog(configLabel, RESTORE_SHOWN_LENGTH)
-            + " ver:" + version.ToString(CultureInfo.InvariantCulture) + " ads:" + StringUtil.ForLog(adsConfig, RESTORE_SHOWN_LENGTH)
-            + " hint:" + StringUtil.ForLog(hintConfig, RESTORE_SHOWN_LENGTH));
+        EngineLog.Write("RemoteConfig - Restore -> cS:" + configSlot.ToString(CultureInfo.InvariantCulture) + " cL:" + LogText.Shorten(configLabel, RESTORE_SHOWN_LENGTH)
+            + " ver:" + version.ToString(CultureInfo.InvariantCulture) + " ads:" + LogText.Shorten(adsConfig, RESTORE_SHOWN_LENGTH)
+            + " hint:" + LogText.Shorten(hintConfig, RESTORE_SHOWN_LENGTH));
     }
 
     /// <summary>Accepts a record that overwrites, replaces the built-in configuration, or is newer within the label in force.</summary>
@@ -179,7 +179,7 @@ public sealed class RemoteConfig : Component, IEventSubscriber, IPersistable, IR
 
     internal void ProcessRemoteConfig(string input, bool success)
     {
-        EngineLog.Write("Remote Config - Success:" + success + " / '" + WebServices.ForLog(input) + "'");
+        EngineLog.Write("Remote Config - Success:" + success + " / '" + LogText.Shorten(input) + "'");
         if (!success)
         {
             EngineLog.Write("Remote Config - FAILED '");
@@ -192,7 +192,7 @@ public sealed class RemoteConfig : Component, IEventSubscriber, IPersistable, IR
             var record = RemoteConfigData.Read(input);
             if (CompatibleOrNew(configLabel, record))
             {
-                EngineLog.Write("Remote Config - 'UPDATED' -->" + WebServices.ForLog(input));
+                EngineLog.Write("Remote Config - 'UPDATED' -->" + LogText.Shorten(input));
                 version = record.version;
                 configLabel = Taken(record.configLabel, configLabel);
                 adsConfig = Taken(record.adsConfig, adsConfig);
@@ -215,7 +215,7 @@ public sealed class RemoteConfig : Component, IEventSubscriber, IPersistable, IR
     /// <summary>An answer that cannot be taken as a record (too large): nothing changes, status "error".</summary>
     internal void ReportUnreadableAnswer(string reason)
     {
-        EngineLog.Write("Remote Config - parse error: '" + WebServices.ForLog(reason) + "'");
+        EngineLog.Write("Remote Config - parse error: '" + LogText.Shorten(reason) + "'");
         EnqueueAppStatusEvent(AppStatusPresenter.ERROR);
     }
 

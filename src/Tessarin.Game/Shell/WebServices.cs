@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Text;
 using Tessarin.Engine;
 using Tessarin.Engine.Services;
 
@@ -88,12 +87,12 @@ public sealed class WebServices
         }
         else if (request.Success)
         {
-            EngineLog.Write("Data from the Realtime Database: " + ForLog(request.Text));
+            EngineLog.Write("Data from the Realtime Database: " + LogText.Shorten(request.Text));
             callback(request.Text, true);
         }
         else
         {
-            EngineLog.Write("Error accessing the Realtime Database: " + ForLog(request.Error));
+            EngineLog.Write("Error accessing the Realtime Database: " + LogText.Shorten(request.Error));
             if (request.IsRefused)
             {
                 refused(request.Error);
@@ -110,27 +109,11 @@ public sealed class WebServices
     {
         if (!WebAddress.TryParse(url, out _))
         {
-            EngineLog.Write("Remote Config - not opening '" + ForLog(url) + "': not a web address");
+            EngineLog.Write("Remote Config - not opening '" + LogText.Shorten(url) + "': not a web address");
             return false;
         }
 
         return system.OpenUrl(url);
     }
 
-    /// <summary>Text from the network on one log line: line breaks and other control characters become spaces.</summary>
-    public static string ForLog(string? text)
-    {
-        if (string.IsNullOrEmpty(text) || !text.Any(char.IsControl))
-        {
-            return text ?? string.Empty;
-        }
-
-        var line = new StringBuilder(text.Length);
-        foreach (var c in text)
-        {
-            line.Append(char.IsControl(c) ? ' ' : c);
-        }
-
-        return line.ToString();
-    }
 }

@@ -22,6 +22,15 @@ public sealed class EngineLogTests
         Assert.Equal(logged, LogText.Escape(line));
     }
 
+    [Theory]
+    [InlineData("{\n  \"configLabel\": \"spring\"\n}", 80, "{   \"configLabel\": \"spring\" }")]
+    [InlineData("\u0007\u001b[2J", 80, "  [2J")]
+    [InlineData("10,1;10,1;10,1", 5, "10,1;...")]
+    [InlineData("WALL-ST", 7, "WALL-ST")]
+    [InlineData(null, 3, "")]
+    public void Outside_text_is_shortened_to_part_of_one_line(string? text, int maxLength, string shown) =>
+        Assert.Equal(shown, LogText.Shorten(text, maxLength));
+
     [Fact]
     public void A_sink_gets_the_escaped_line_at_its_level_while_a_capture_keeps_the_text_as_written()
     {
