@@ -374,23 +374,13 @@ public sealed class FilePreferencesStore : IPreferencesStore
             return;
         }
 
-        var regular = false;
+        // Only a plain file of a store's size is read, without waiting: a pipe would block the start and a device
+        // can be read without end. Anything else is moved aside; only a plain file's content is compared with the
+        // copies already kept.
+        var regular = RegularFile.NotRegular(Path) is null;
         try
         {
-            regular = IsRegularStoreFile(out var length, out var notRegular);
-            if (!regular)
-            {
-                MoveAside(notRegular, regular: false);
-                return;
-            }
-
-            if (length > MAX_STORE_BYTES)
-            {
-                MoveAside(string.Create(CultureInfo.InvariantCulture, $"{length} bytes, more than a store may hold"), regular: true);
-                return;
-            }
-
-            ReadValues(ReadBounded());
+            ReadValues(RegularFile.ReadBounded(Path, MAX_STORE_BYTES));
         }
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
@@ -475,48 +465,6 @@ public sealed class FilePreferencesStore : IPreferencesStore
         JsonValueKind.True or JsonValueKind.False => "a boolean",
         _ => "a number",
     };
-
-    /// <summary>A key as the log shows it: a damaged store may hold a key of any length, with control characters.</summary>
-    /// <summary>
-    /// Whether the store (or the file its link leads to) is a non-empty file. Pipes and devices report no size:
-    /// they are never opened, since a pipe would block the start and a device can be read without end.
-    /// </summary>
-    private bool IsRegularStoreFile(out long length, out string reason)
-    {
-        length = 0;
-        FileSystemInfo info = new FileInfo(Path);
-        if (info.LinkTarget is not null)
-        {
-            info = info.ResolveLinkTarget(returnFinalTarget: true) ?? info;
-            if (!info.Exists || info is not FileInfo)
-            {
-                reason = "it is a link to nothing readable";
-                return false;
-            }
-        }
-
-        length = ((FileInfo)info).Length;
-        reason = "it is empty, a pipe or a device, not a store file";
-        return length > 0;
-    }
-
-    private byte[] ReadBounded()
-    {
-        using var stream = new FileStream(Path, FileMode.Open, FileAccess.Read, FileShare.Read);
-        using var buffer = new MemoryStream();
-        var chunk = new byte[81920];
-        int count;
-        while ((count = stream.Read(chunk, 0, chunk.Length)) > 0)
-        {
-            buffer.Write(chunk, 0, count);
-            if (buffer.Length > MAX_STORE_BYTES)
-            {
-                throw new IOException("the store grows past the size a store may hold while it is read");
-            }
-        }
-
-        return buffer.ToArray();
-    }
 
     private void MoveAside(string reason, bool regular)
     {
