@@ -74,16 +74,16 @@ public static class Program
     /// </summary>
     private static ParserConfiguration WithoutResponseFiles() => new() { ResponseFileTokenReplacer = null };
 
-    /// <summary>A message as one line of the terminal, whatever the text it quotes holds.</summary>
+    /// <summary>A message as one line of the terminal, whatever the text it quotes holds (a path, a value given).</summary>
     private static string OneLine(string message) =>
-        string.Concat(message.ReplaceLineEndings(" ").Select(c => char.IsControl(c) ? '?' : c));
+        string.Concat(message.ReplaceLineEndings(" ").Select(c => LogText.IsUnsafe(c) ? '?' : c));
 
     private static int Launch(LaunchOptions options)
     {
         // Before any window or frame: a folder that cannot be made is said now, in one line.
         if (PreparePaths(options, Environment.GetEnvironmentVariable) is { } problem)
         {
-            Console.Error.WriteLine(problem);
+            Console.Error.WriteLine(OneLine(problem));
             return 2;
         }
 

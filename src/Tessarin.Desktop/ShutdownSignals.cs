@@ -46,7 +46,7 @@ public sealed class ShutdownSignals : IDisposable
     public string SignalName => Volatile.Read(ref received) switch
     {
         0 => string.Empty,
-        var number => Name((PosixSignal)number),
+        var number => ((PosixSignal)number).ToString(),
     };
 
     private void OnSignal(PosixSignalContext context)
@@ -54,14 +54,6 @@ public sealed class ShutdownSignals : IDisposable
         // Only the first one asks for the gentle close; the next ones take the system's default.
         context.Cancel = Interlocked.CompareExchange(ref received, (int)context.Signal, 0) == 0;
     }
-
-    private static string Name(PosixSignal signal) => signal switch
-    {
-        PosixSignal.SIGINT => "SIGINT",
-        PosixSignal.SIGTERM => "SIGTERM",
-        PosixSignal.SIGHUP => "SIGHUP",
-        _ => signal.ToString(),
-    };
 
     public void Dispose()
     {
