@@ -29,9 +29,6 @@ public sealed class FilePreferencesStore : IPreferencesStore
     /// <summary>How many skipped keys the one line about them names; the rest are counted.</summary>
     private const int MAX_NAMED_SKIPS = 5;
 
-    // A damaged store may have keys of any length; the log shows the start of each.
-    private const int MAX_KEY_SHOWN = 40;
-
     private static readonly JsonSerializerOptions jsonOptions = new() { WriteIndented = true };
     private static readonly JsonDocumentOptions documentOptions = new() { MaxDepth = 256 };
     private static readonly byte[] utf8ByteOrderMark = [0xEF, 0xBB, 0xBF];
@@ -410,7 +407,9 @@ public sealed class FilePreferencesStore : IPreferencesStore
             throw new JsonException("the store holds no object but " + KindName(document.RootElement.ValueKind));
         }
 
-        var skipped = new List<string>();
+        // Only the first few odd keys are kept for the line, the rest counted: a damaged store may hold millions.
+        var skipped = new List<string>(MAX_NAMED_SKIPS);
+        var skippedCount = 0;
         foreach (var property in document.RootElement.EnumerateObject())
         {
             var element = property.Value;
@@ -431,17 +430,21 @@ public sealed class FilePreferencesStore : IPreferencesStore
                     break;
                 default:
                     values.Remove(property.Name);
-                    skipped.Add($"'{LogText.Shorten(property.Name, MAX_KEY_SHOWN)}' ({KindName(element.ValueKind)})");
+                    if (skippedCount++ < MAX_NAMED_SKIPS)
+                    {
+                        skipped.Add($"'{LogText.Shorten(property.Name, LogText.WORD_SHOWN)}' ({KindName(element.ValueKind)})");
+                    }
+
                     break;
             }
         }
 
-        if (skipped.Count > 0)
+        if (skippedCount > 0)
         {
             // One line for the whole store, however many keys are odd: a damaged store must not flood the log.
-            var named = string.Join(", ", skipped.Take(MAX_NAMED_SKIPS));
-            var more = skipped.Count > MAX_NAMED_SKIPS
-                ? string.Create(CultureInfo.InvariantCulture, $" and {skipped.Count - MAX_NAMED_SKIPS} more")
+            var named = string.Join(", ", skipped);
+            var more = skippedCount > MAX_NAMED_SKIPS
+                ? string.Create(CultureInfo.InvariantCulture, $" and {skippedCount - MAX_NAMED_SKIPS} more")
                 : string.Empty;
             EngineLog.Warn($"Preferences: '{Path}': skipped what cannot be read as a stored value: {named}{more}; every other key is kept");
         }

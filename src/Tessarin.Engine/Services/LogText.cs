@@ -11,6 +11,12 @@ namespace Tessarin.Engine.Services;
 /// </summary>
 public static class LogText
 {
+    /// <summary>How much of an outside word or key a line quotes (a flow word, a store key, a list entry).</summary>
+    public const int WORD_SHOWN = 40;
+
+    /// <summary>How much of an outside text a line quotes (a stored setting, a label).</summary>
+    public const int TEXT_SHOWN = 80;
+
     /// <summary>The line with every control, line-separator and direction-override character escaped.</summary>
     public static string Escape(string? line)
     {

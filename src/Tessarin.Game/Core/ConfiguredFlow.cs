@@ -9,12 +9,6 @@ public static class ConfiguredFlow
 {
     public const string DEFAULT_FLOW = "LVL1,NEXT";
 
-    /// <summary>The start word of the built-in flow, which every scene that plays levels can play.</summary>
-    public const string DEFAULT_START = "LVL1";
-
-    /// <summary>The after-topic word of the built-in flow.</summary>
-    public const string DEFAULT_GROUP = "NEXT";
-
     /// <summary>The first word of <paramref name="flow"/> is <paramref name="name"/>; never for a null name.</summary>
     public static bool IsStartFlow(string? flow, string? name) => ItemIs(flow, 0, name);
 
@@ -22,22 +16,20 @@ public static class ConfiguredFlow
     public static bool IsGroupFlow(string? flow, string? name) => ItemIs(flow, 1, name);
 
     /// <summary>The first word of <paramref name="flow"/> as written; empty when there is none.</summary>
-    public static string StartWord(string? flow) => Item(flow, 0);
+    public static string StartWord(string? flow) => Item(flow, 0) ?? string.Empty;
 
     /// <summary>The second word of <paramref name="flow"/> as written; empty when there is none.</summary>
-    public static string GroupWord(string? flow) => Item(flow, 1);
+    public static string GroupWord(string? flow) => Item(flow, 1) ?? string.Empty;
 
-    private static string Item(string? flow, int index)
+    /// <summary>The word at <paramref name="index"/> as written; null when the flow has no such word.</summary>
+    private static string? Item(string? flow, int index)
     {
         var items = (flow ?? string.Empty).Split(',');
-        return index < items.Length ? items[index] : string.Empty;
+        return index < items.Length ? items[index] : null;
     }
 
     // Flow words are plain ASCII tokens, taken as written: compared without regard to the player's culture, so
     // that a Turkish system still reads "mixed" as "MIXED".
-    private static bool ItemIs(string? flow, int index, string? name)
-    {
-        var items = (flow ?? string.Empty).Split(',');
-        return name is not null && index < items.Length && string.Equals(items[index], name, StringComparison.OrdinalIgnoreCase);
-    }
+    private static bool ItemIs(string? flow, int index, string? name) =>
+        name is not null && Item(flow, index) is { } item && string.Equals(item, name, StringComparison.OrdinalIgnoreCase);
 }

@@ -31,9 +31,6 @@ public sealed class GameManager : Component, IEventSubscriber, IRequiresComponen
     private LevelInfo? pendingStartLevel;
     private string? reportedGroupFlow;
 
-    /// <summary>How much of a stored flow word a log line shows; a damaged store may hold a long one.</summary>
-    private const int FLOW_SHOWN_LENGTH = 40;
-
     /// <summary>The level to open first instead of the configured first stage; null for the configured one.</summary>
     public LevelAddress? StartLevel { get; init; }
 
@@ -253,8 +250,8 @@ public sealed class GameManager : Component, IEventSubscriber, IRequiresComponen
             return RemoteConfig.START_FLOW_MENU;
         }
 
-        EngineLog.Warn("[GM] the start flow '" + LogText.Shorten(ConfiguredFlow.StartWord(flow), FLOW_SHOWN_LENGTH)
-            + "' cannot be played here; starting with '" + ConfiguredFlow.DEFAULT_START + "'");
+        EngineLog.Warn("[GM] the start flow '" + LogText.Shorten(ConfiguredFlow.StartWord(flow), LogText.WORD_SHOWN)
+            + "' cannot be played here; starting with '" + RemoteConfig.START_FLOW_LVL1 + "'");
         return RemoteConfig.START_FLOW_LVL1;
     }
 
@@ -279,8 +276,8 @@ public sealed class GameManager : Component, IEventSubscriber, IRequiresComponen
         if (!string.Equals(reportedGroupFlow, word, StringComparison.Ordinal))
         {
             reportedGroupFlow = word;
-            EngineLog.Warn("[GM] the topic flow '" + LogText.Shorten(word, FLOW_SHOWN_LENGTH)
-                + "' cannot be played here; going on with '" + ConfiguredFlow.DEFAULT_GROUP + "'");
+            EngineLog.Warn("[GM] the topic flow '" + LogText.Shorten(word, LogText.WORD_SHOWN)
+                + "' cannot be played here; going on with '" + RemoteConfig.GROUP_FLOW_NEXT + "'");
         }
 
         return false;

@@ -13,9 +13,6 @@ internal sealed class SkippedEntries
     /// <summary>How many skipped entries the line shows.</summary>
     public const int SHOWN = 3;
 
-    /// <summary>How much of one shown entry the line keeps; an entry may be as long as the store.</summary>
-    public const int SHOWN_LENGTH = 40;
-
     private readonly string key;
     private readonly List<string> first = new(SHOWN);
     private int count;
@@ -27,7 +24,7 @@ internal sealed class SkippedEntries
         count++;
         if (first.Count < SHOWN)
         {
-            first.Add(LogText.Shorten(entry, SHOWN_LENGTH));
+            first.Add(LogText.Shorten(entry, LogText.WORD_SHOWN));
         }
     }
 

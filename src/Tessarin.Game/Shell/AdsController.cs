@@ -251,7 +251,7 @@ public sealed class AdsController : Component, IEventSubscriber, IPersistable, I
         if (initialized)
         {
             // Shortened: the configuration comes from the store or the network and may be of any length.
-            EngineLog.Write("AdsControler - INIT cfg:" + LogText.Shorten(adsConfig, 80) + " RC:" + status.Value2
+            EngineLog.Write("AdsControler - INIT cfg:" + LogText.Shorten(adsConfig, LogText.TEXT_SHOWN) + " RC:" + status.Value2
                 + " Skip:" + SkipFirstNLevels().ToString(CultureInfo.InvariantCulture)
                 + " Show:" + ShowEveryNLevels().ToString(CultureInfo.InvariantCulture));
         }

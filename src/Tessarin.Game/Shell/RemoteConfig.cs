@@ -45,9 +45,6 @@ public sealed class RemoteConfig : Component, IEventSubscriber, IPersistable, IR
 
     public const int SLOT_COUNT = 4;
 
-    /// <summary>How much of each stored text the restore line shows.</summary>
-    private const int RESTORE_SHOWN_LENGTH = 80;
-
     private readonly GameSettings settings;
     private int configSlot;
     private string configLabel = "unset";
@@ -162,9 +159,9 @@ public sealed class RemoteConfig : Component, IEventSubscriber, IPersistable, IR
         flowConfig = At(5);
         hintConfig = At(6);
         // The stored texts are shown shortened: a damaged store may hold megabytes under any of them.
-        EngineLog.Write("RemoteConfig - Restore -> cS:" + configSlot.ToString(CultureInfo.InvariantCulture) + " cL:" + LogText.Shorten(configLabel, RESTORE_SHOWN_LENGTH)
-            + " ver:" + version.ToString(CultureInfo.InvariantCulture) + " ads:" + LogText.Shorten(adsConfig, RESTORE_SHOWN_LENGTH)
-            + " hint:" + LogText.Shorten(hintConfig, RESTORE_SHOWN_LENGTH));
+        EngineLog.Write("RemoteConfig - Restore -> cS:" + configSlot.ToString(CultureInfo.InvariantCulture) + " cL:" + LogText.Shorten(configLabel, LogText.TEXT_SHOWN)
+            + " ver:" + version.ToString(CultureInfo.InvariantCulture) + " ads:" + LogText.Shorten(adsConfig, LogText.TEXT_SHOWN)
+            + " hint:" + LogText.Shorten(hintConfig, LogText.TEXT_SHOWN));
     }
 
     /// <summary>Accepts a record that overwrites, replaces the built-in configuration, or is newer within the label in force.</summary>
