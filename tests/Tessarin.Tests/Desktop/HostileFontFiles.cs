@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Tessarin.Desktop;
 
 namespace Tessarin.Tests.Desktop;
@@ -31,10 +30,7 @@ internal sealed class HostileFontFiles : IDisposable
         switch (kind)
         {
             case "pipe":
-                using (var mkfifo = Process.Start("mkfifo", path))
-                {
-                    mkfifo.WaitForExit();
-                }
+                NamedPipe.Make(path);
 
                 break;
             case "link to /dev/zero":

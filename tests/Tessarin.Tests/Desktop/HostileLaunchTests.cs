@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Tessarin.Engine.Services;
 using Tessarin.Game.Shell;
 
@@ -27,7 +26,7 @@ public abstract class HostileLaunchTests : IDisposable
         File.WriteAllText(Path.Combine(folder, "args.txt"), "--headless\n--frames\n1\n");
         foreach (var pipe in new[] { "pipe", "pipe.png" })
         {
-            Process.Start("mkfifo", Path.Combine(folder, pipe))!.WaitForExit();
+            NamedPipe.Make(Path.Combine(folder, pipe));
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Tessarin.Desktop;
 using Tessarin.Engine.Services;
 
@@ -74,7 +73,7 @@ public sealed class LogTerminalTests : IDisposable
                 File.CreateSymbolicLink(LogPath, elsewhere);
                 break;
             case "pipe":
-                Process.Start("mkfifo", LogPath)!.WaitForExit();
+                NamedPipe.Make(LogPath);
                 break;
             default:
                 Directory.CreateDirectory(LogPath);

@@ -70,7 +70,7 @@ public sealed class FileLogSinkTests : IDisposable
     [Fact]
     public async Task A_pipe_is_refused_without_waiting_for_a_reader()
     {
-        System.Diagnostics.Process.Start("mkfifo", LogPath)!.WaitForExit();
+        NamedPipe.Make(LogPath);
 
         // The guard only keeps a hang from stalling the run; a refusal comes at once.
         var refused = await Task.Run(() => Assert.ThrowsAny<IOException>(() => new FileLogSink(LogPath, TextWriter.Null)))

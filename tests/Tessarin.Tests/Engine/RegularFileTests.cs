@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Tessarin.Engine.Services;
 
 namespace Tessarin.Tests.Engine;
@@ -77,7 +76,7 @@ public sealed class RegularFileTests : IDisposable
         switch (kind)
         {
             case "fifo":
-                Process.Start("mkfifo", Target)!.WaitForExit();
+                NamedPipe.Make(Target);
                 break;
             case "link to /dev/zero":
                 File.CreateSymbolicLink(Target, "/dev/zero");

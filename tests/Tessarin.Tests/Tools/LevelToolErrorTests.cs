@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Tessarin.Game.Levels.Content;
@@ -31,7 +30,7 @@ public sealed class LevelToolErrorTests : IDisposable
         Directory.CreateDirectory(Path.Combine(folder, "a-folder.json"));
 
         // A pipe nobody writes to: a read that waits on it never ends.
-        Process.Start("mkfifo", Path.Combine(folder, "pipe.json"))!.WaitForExit();
+        NamedPipe.Make(Path.Combine(folder, "pipe.json"));
     }
 
     private static string Edit(string json, Action<JsonNode> change)
