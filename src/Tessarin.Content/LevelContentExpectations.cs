@@ -114,7 +114,7 @@ public sealed class LevelContentExpectations
             new(10, 100, ["SO", "PU"], ["SOUP"], "Good For\nthe Cold & the Soul"),
             new(25, 300, ["ZZR", "A#O", "JKC"], ["JAZZ", "ROCK"], "On the Angry & Fussy Side"),
             new(35, 51, ["Y#N", "E#O", "S##"], ["YES", "NO"], "Can you help with a review?"),
-            new(65, 400, ["FTWOO", "ISSAD", "RESLS", "DA GE", "PEBBL"], ["PEBBLES", "SEA GLASS", "DRIFTWOOD"], "Scavanged On the Shores"),
+            new(65, 400, ["FTWOO", "ISSAD", "RESLS", "DA GE", "PEBBL"], ["PEBBLES", "SEA GLASS", "DRIFTWOOD"], "Scavenged on the Shores"),
             new(80, 300, ["#QSNS#", "BUEETA", "RX NET", "ONISNY", "DNALKL", "#BROO#"], ["BRONX", "BROOKLYN", "QUEENS", "STATEN ISLAND"], "The Other 4 Boroughs"),
         ],
         Yes = "YES",

@@ -47,6 +47,12 @@ public sealed class EventHub : Component
     public const string EVT_UI_SHOW_MENU = "EVT_UI_SHOW_MENU";
     public const string EVT_UI_HIDE_MENU = "EVT_UI_HIDE_MENU";
 
+    /// <summary>
+    /// The player tapped, clicked or pressed a key to hurry a title or a score panel along; whatever is showing
+    /// one jumps to its end, and reports what it would have reported.
+    /// </summary>
+    public const string EVT_UI_SKIP = "EVT_UI_SKIP";
+
     private readonly Dictionary<string, List<IEventSubscriber>> subscribers = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<PairValue<string, object?>> eventQueue = new();
     private bool notifyIsOnGoing;

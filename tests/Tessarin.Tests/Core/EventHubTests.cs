@@ -104,7 +104,7 @@ public class EventHubTests
         var constants = typeof(EventHub).GetFields()
             .Where(f => f.IsLiteral && f.Name.StartsWith("EVT_", StringComparison.Ordinal))
             .ToList();
-        Assert.Equal(32, constants.Count);
+        Assert.Equal(33, constants.Count);
         Assert.All(
             constants.Where(f => f.Name != nameof(EventHub.EVT_UI_SHOW_3D_TEXT)),
             f => Assert.Equal(f.Name, f.GetRawConstantValue()));
