@@ -7,8 +7,8 @@ using EngineColor = Tessarin.Engine.Rendering.Color;
 namespace Tessarin.Desktop;
 
 /// <summary>
-/// Draws every glyph of the frame in one batch over the font atlas: tile letters, the layers of 3D letters and
-/// texts. Where the glyphs go is <see cref="TextLayout"/>'s business; this pass only turns placements into quads.
+/// Draws the glyphs of the frame over the font atlas: tile letters and the layers of 3D letters in one batch, texts
+/// in batches of their own. Where the glyphs go is <see cref="TextLayout"/>'s business; this pass only turns placements into quads.
 /// </summary>
 internal sealed class GlyphPass
 {
@@ -50,7 +50,7 @@ internal sealed class GlyphPass
 
     public void Draw(DrawCollector items)
     {
-        if (items.GlyphBoxes.Count == 0 && items.Letters.Count == 0 && items.Texts.Count == 0)
+        if (items.GlyphBoxes.Count == 0 && items.Letters.Count == 0)
         {
             return;
         }
@@ -101,11 +101,10 @@ internal sealed class GlyphPass
             EmitPlaced(item.Matrix, 0.5f * depth);
         }
 
-        EmitTexts(items.Texts);
         Rlgl.End();
     }
 
-    /// <summary>Texts in one batch of their own (those drawn over everything).</summary>
+    /// <summary>Texts in one batch of their own (drawn after the particles, or over everything).</summary>
     public void DrawTexts(List<DrawItem> texts)
     {
         if (texts.Count == 0)

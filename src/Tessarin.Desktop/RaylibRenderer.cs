@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Tessarin.Engine;
+using Tessarin.Engine.Rendering;
 using EngineColor = Tessarin.Engine.Rendering.Color;
 
 namespace Tessarin.Desktop;
@@ -8,8 +9,9 @@ namespace Tessarin.Desktop;
 /// Draws the scene as it stands, through the main camera's own projection. It only reads engine state, and knows
 /// only the engine's primitive kinds (meshes, images, texts, particles), never the game's presenters.
 /// The frame runs in passes: <see cref="DrawCollector"/> culls and sorts; <see cref="MeshPass"/> draws every opaque
-/// surface writing depth, then translucent surfaces back to front; <see cref="GlyphPass"/> draws every glyph in one
-/// font batch; <see cref="ParticlePass"/> draws particles. Nothing in the frame allocates.
+/// surface writing depth, then translucent surfaces back to front; then the blended passes in
+/// <see cref="BlendedOrder"/>: <see cref="GlyphPass"/> draws the tile and 3D letters in one font batch,
+/// <see cref="ParticlePass"/> the particles, and the texts after them. Nothing in the frame allocates.
 /// </summary>
 public sealed class RaylibRenderer : IDisposable
 {
@@ -72,24 +74,51 @@ public sealed class RaylibRenderer : IDisposable
         // on one another show in the order drawn, farthest first.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        meshes.DrawFlats(collector.Flats);
-        glyphs.Draw(collector);
-        collector.DrawnObjects += particles.Draw(scene, CoordinateMapping.ToRaylib(basis.Right), CoordinateMapping.ToRaylib(basis.Up));
-        Rlgl.DrawRenderBatchActive();
-
-        // Texts that must stay readable whatever flies past them.
-        if (collector.OverlayTexts.Count > 0)
+        for (var i = 0; i < BlendedOrder.Count; i++)
         {
-            Rlgl.DisableDepthTest();
-            glyphs.DrawTexts(collector.OverlayTexts);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableDepthTest();
+            DrawBlended(BlendedOrder[i], scene, basis);
         }
 
+        // Out of the batch while depth writes and culling are still off.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         DrawnObjects = collector.DrawnObjects;
+    }
+
+    /// <summary>
+    /// The blended passes in the order they are drawn. Texts come after the particles, so confetti passes behind
+    /// a word (over the card around it) and never hides it.
+    /// </summary>
+    internal static IReadOnlyList<BlendedPass> BlendedOrder { get; } =
+        [BlendedPass.Flats, BlendedPass.Glyphs, BlendedPass.Particles, BlendedPass.Texts, BlendedPass.OverlayTexts];
+
+    private void DrawBlended(BlendedPass pass, Scene scene, in CameraBasis basis)
+    {
+        switch (pass)
+        {
+            case BlendedPass.Flats:
+                meshes.DrawFlats(collector.Flats);
+                break;
+            case BlendedPass.Glyphs:
+                glyphs.Draw(collector);
+                break;
+            case BlendedPass.Particles:
+                collector.DrawnObjects += particles.Draw(scene, CoordinateMapping.ToRaylib(basis.Right), CoordinateMapping.ToRaylib(basis.Up));
+                break;
+            case BlendedPass.Texts:
+                glyphs.DrawTexts(collector.Texts);
+                break;
+            case BlendedPass.OverlayTexts when collector.OverlayTexts.Count > 0:
+                // Texts that must stay readable whatever is nearer the camera.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthTest();
+                glyphs.DrawTexts(collector.OverlayTexts);
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableDepthTest();
+                break;
+        }
     }
 
     public void Dispose()
