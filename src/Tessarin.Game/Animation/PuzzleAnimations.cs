@@ -53,6 +53,24 @@ public static class PuzzleAnimations
         return new GroupAnimationSerial(rise, settle);
     }
 
+    /// <summary>Longer than any puzzle animation lasts: one step of it brings a tween to its end.</summary>
+    private const float PAST_THE_END_SECONDS = 60f;
+
+    /// <summary>Enough steps for every member of a serial group to reach its end.</summary>
+    private const int MAX_STEPS_TO_END = 64;
+
+    /// <summary>
+    /// Brings a started animation to its end at once, as if its time had run out: every mover lands where it
+    /// would have and is parked, and the listeners hear of it as they would. One not started is left alone.
+    /// </summary>
+    public static void PlayToEnd(IAnimation? animation)
+    {
+        for (var step = 0; animation is not null && animation.IsRunning() && !animation.IsDone() && step < MAX_STEPS_TO_END; step++)
+        {
+            animation.Perform(PAST_THE_END_SECONDS);
+        }
+    }
+
     // The target's scene draws the random shares, so a seeded scene lays out the same way every run.
     private static RandomSource RandomOf(Transform target) => target.SceneObject.Scene?.Services.Random ?? new RandomSource();
 

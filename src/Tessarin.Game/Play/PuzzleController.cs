@@ -31,6 +31,7 @@ public sealed class PuzzleController : Component, IEventSubscriber, IRequiresCom
     private bool loadingPuzzle;
     private bool unloadPuzzle;
     private bool unloadingPuzzle;
+    private bool skipUnload;
     private float endPuzzleWaitTime;
     private bool reverseSelection;
     private TileSelection? selection2Reverse;
@@ -79,6 +80,7 @@ public sealed class PuzzleController : Component, IEventSubscriber, IRequiresCom
         hub.Subscribe(EventHub.EVT_PUZZLE_PROGRESS, this);
         hub.Subscribe(EventHub.EVT_PUZZLE_ABORT, this);
         hub.Subscribe(EventHub.EVT_PUZZLE_SOLVED, this);
+        hub.Subscribe(EventHub.EVT_UI_SKIP, this);
     }
 
     public override void Start() => tilesPool = GetComponent<TilesPool>();
@@ -125,6 +127,10 @@ public sealed class PuzzleController : Component, IEventSubscriber, IRequiresCom
                     RequestUnload();
                 }
 
+                break;
+            case EventHub.EVT_UI_SKIP:
+                // A tap while the tiles fly off lands them at once; at any other moment it is not for the board.
+                skipUnload |= currentPuzzle is not null && (unloadPuzzle || unloadingPuzzle);
                 break;
         }
     }
@@ -189,7 +195,15 @@ public sealed class PuzzleController : Component, IEventSubscriber, IRequiresCom
         }
         else if (unloadingPuzzle && currentPuzzle is not null)
         {
-            animationUnloadPuzzle?.Perform(deltaTime);
+            if (skipUnload)
+            {
+                PuzzleAnimations.PlayToEnd(animationUnloadPuzzle);
+            }
+            else
+            {
+                animationUnloadPuzzle?.Perform(deltaTime);
+            }
+
             if (animationUnloadPuzzle is null || animationUnloadPuzzle.IsDone())
             {
                 FinalizePuzzleUnloading();
@@ -267,6 +281,7 @@ public sealed class PuzzleController : Component, IEventSubscriber, IRequiresCom
         endPuzzleWaitTime = 0;
         unloadPuzzle = true;
         unloadingPuzzle = false;
+        skipUnload = false;
     }
 
     /// <summary>Parks the tiles of the puzzle on the board at once and gives them back to the pool.</summary>
@@ -407,6 +422,7 @@ public sealed class PuzzleController : Component, IEventSubscriber, IRequiresCom
         var puzzle = currentPuzzle!;
         currentPuzzle = null;
         unloadingPuzzle = false;
+        skipUnload = false;
         foreach (var tile in tileObjects)
         {
             if (tile is not null)

@@ -35,7 +35,7 @@ public sealed class ScorePresenter : Component, IEventSubscriber, IBusyMoment, I
 
     public const string CONFETTI_FAILED = "Confetii failed with : ";
 
-    /// <summary>The level panel; its first three texts are the score label, the score and the time.</summary>
+    /// <summary>The level panel; its first three texts are the score label, the score and the time, a fourth labels the time.</summary>
     public SceneObject? levelScore;
 
     /// <summary>The topic panel; its first five texts are the congratulation, score label, score, time label and time.</summary>
@@ -63,6 +63,7 @@ public sealed class ScorePresenter : Component, IEventSubscriber, IBusyMoment, I
     private TextMesh? lvlScoreLabel;
     private TextMesh? lvlScoreValue;
     private TextMesh? lvlScoreTimeValue;
+    private TextMesh? lvlTimeLabel;
     private TextMesh? grpCongratsLabel;
     private TextMesh? grpScoreLabel;
     private TextMesh? grpScoreValue;
@@ -78,6 +79,8 @@ public sealed class ScorePresenter : Component, IEventSubscriber, IBusyMoment, I
     public TextMesh? LevelScoreText => lvlScoreValue;
 
     public TextMesh? LevelTimeText => lvlScoreTimeValue;
+
+    public TextMesh? LevelTimeLabel => lvlTimeLabel;
 
     public TextMesh? GroupScoreText => grpScoreValue;
 
@@ -100,6 +103,7 @@ public sealed class ScorePresenter : Component, IEventSubscriber, IBusyMoment, I
         hub.Subscribe(EventHub.EVT_PUZZLE_ABORT, this);
         hub.Subscribe(EventHub.EVT_SCRNSHTS_CONFETTI, this);
         hub.Subscribe(EventHub.EVT_REWARD_RECEIVED, this);
+        hub.Subscribe(EventHub.EVT_UI_SKIP, this);
     }
 
     public override void Start()
@@ -111,6 +115,7 @@ public sealed class ScorePresenter : Component, IEventSubscriber, IBusyMoment, I
             lvlScoreLabel = TextAt(texts, 0);
             lvlScoreValue = TextAt(texts, 1);
             lvlScoreTimeValue = TextAt(texts, 2);
+            lvlTimeLabel = TextAt(texts, 3);
         }
 
         if (groupScore is not null)
@@ -129,6 +134,7 @@ public sealed class ScorePresenter : Component, IEventSubscriber, IBusyMoment, I
         SetText(grpScoreLabel, words.Score);
         SetText(grpCongratsLabel, words.GroupEnding);
         SetText(grpTimeLabel, words.Time);
+        SetText(lvlTimeLabel, words.Time);
         emitters = SceneObject.GetComponentsInChildren<ParticleSystem>();
     }
 
@@ -223,6 +229,9 @@ public sealed class ScorePresenter : Component, IEventSubscriber, IBusyMoment, I
                 break;
             case EventHub.EVT_REWARD_RECEIVED:
                 PlayTopConfetti();
+                break;
+            case EventHub.EVT_UI_SKIP:
+                Skip();
                 break;
         }
     }
@@ -357,6 +366,7 @@ public sealed class ScorePresenter : Component, IEventSubscriber, IBusyMoment, I
         SetColor(lvlScoreLabel, scoreColor);
         SetColor(lvlScoreValue, scoreColor);
         SetColor(lvlScoreTimeValue, scoreColor);
+        SetColor(lvlTimeLabel, scoreColor);
         if (!puzzle.IsDone())
         {
             return;
@@ -409,6 +419,46 @@ public sealed class ScorePresenter : Component, IEventSubscriber, IBusyMoment, I
 
         showGrScore = true;
         showGrAnimation.Start(SHOW_HIDE_TIME);
+    }
+
+    /// <summary>
+    /// The player hurries the panel on screen along: it is parked out of sight at once, its confetti stops and it
+    /// reports as it would have at the end of its cycle. The level panel goes first, as in the frame step; with
+    /// no panel in its cycle the skip is not for this presenter.
+    /// </summary>
+    private void Skip()
+    {
+        if (showScore || hideScore || isScoreShowing())
+        {
+            showScore = false;
+            hideScore = false;
+            Park(hideAnimation);
+            StopConfetti();
+            ReportShown(UI_SCORE_SHOWN);
+        }
+        else if (showGrScore || hideGrScore || isGroupScoreShowing())
+        {
+            showGrScore = false;
+            hideGrScore = false;
+            Park(hideGrAnimation);
+            StopConfetti();
+            ReportShown(UI_GROUP_SCORE_SHOWN);
+        }
+    }
+
+    /// <summary>Runs a panel's hide slide through at once, so the panel ends where the slide parks it.</summary>
+    private static void Park(MoveAnimation? hide)
+    {
+        hide?.Start(SHOW_HIDE_TIME);
+        hide?.Perform(SHOW_HIDE_TIME * 2f);
+    }
+
+    private void StopConfetti()
+    {
+        for (var i = 0; i < emitters.Count; i++)
+        {
+            emitters[i].Stop();
+        }
     }
 
     /// <summary>The end of a panel's cycle; an abandoned level's cycle ends without a word.</summary>

@@ -6,8 +6,8 @@ using Tessarin.Game.Presentation;
 namespace Tessarin.Game.SceneSetup;
 
 /// <summary>
-/// The score panels with their confetti: the level panel (score label, score, time), the larger topic panel
-/// (congratulation, score label, total score, time label, total time) and three emitters, left, right and top.
+/// The score panels with their confetti: the level panel (score label, score, time, time label), the larger topic
+/// panel (congratulation, score label, total score, time label, total time) and three emitters, left, right and top.
 /// Shown alone (<c>--feature score</c>) it plays a level panel and then a topic panel, over and over.
 /// </summary>
 public sealed class ScoreFeature : ISceneFeature
@@ -22,7 +22,7 @@ public sealed class ScoreFeature : ISceneFeature
     // Texts lie just above the card's top face.
     private const float TEXT_LIFT = (CARD_THICKNESS * 0.5f) + 0.02f;
 
-    private static readonly Vector2 levelPanelSize = new(6f, 3.8f);
+    private static readonly Vector2 levelPanelSize = new(6f, 4.6f);
     private static readonly Vector2 groupPanelSize = new(7f, 6.2f);
 
     public string Name => "score";
@@ -36,9 +36,12 @@ public sealed class ScoreFeature : ISceneFeature
         var presenter = scene.CreateObject(SCORE_PRESENTER);
 
         var level = AddPanel(scene, presenter, LEVEL_SCORE, levelPanelSize);
-        AddText(scene, level, "Score Label", 1.05f, 0.6f);
-        AddText(scene, level, "Score Value", 0.05f, 1.3f);
-        AddText(scene, level, "Time Value", -1.1f, 0.7f);
+        // Stacked as on the topic panel: each value under its label. The time label comes last, after the three
+        // texts the presenter takes first.
+        AddText(scene, level, "Score Label", 1.6f, 0.6f);
+        AddText(scene, level, "Score Value", 0.6f, 1.3f);
+        AddText(scene, level, "Time Value", -1.45f, 0.75f);
+        AddText(scene, level, "Time Label", -0.6f, 0.5f);
 
         var group = AddPanel(scene, presenter, GROUP_SCORE, groupPanelSize);
         AddText(scene, group, "Congratulations", 2.05f, 0.55f);

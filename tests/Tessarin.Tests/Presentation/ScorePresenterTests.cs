@@ -4,6 +4,7 @@ using Tessarin.Game.Core;
 using Tessarin.Game.Levels;
 using Tessarin.Game.Presentation;
 using Tessarin.Game.SceneSetup;
+using Tessarin.Game.Shell;
 
 namespace Tessarin.Tests.Presentation;
 
@@ -48,6 +49,104 @@ public class ScorePresenterTests
         Assert.Equal(("UI_Score_Shown", "ready"), (status.Value1, status.Value2));
 
         s.Run(3f);
+        Assert.Single(s.Statuses);
+    }
+
+    [Fact]
+    public void The_level_panel_labels_its_time_as_the_topic_panel_and_centres_the_value_on_the_panel()
+    {
+        using var s = SceneWithPanels();
+        var presenter = Presenter(s);
+
+        s.Publish(EventHub.EVT_PUZZLE_SOLVED, new StagedPuzzle { Score = 42, CompletionTime = 67f });
+
+        Assert.Equal("1:07\"", presenter.LevelTimeText!.Text);
+        Assert.Equal(TextResources.Get().Time, presenter.LevelTimeLabel!.Text);
+        Assert.Equal(TilesTheme.Get().ScoreColor, presenter.LevelTimeLabel.Color);
+
+        // The label sits between the score and the time, and both time texts are centred on the panel: nothing
+        // pads the value, which a centred layout would shift sideways.
+        var panel = presenter.levelScore!.Transform.Position;
+        var label = presenter.LevelTimeLabel.Transform.Position;
+        var value = presenter.LevelTimeText.Transform.Position;
+        Assert.InRange(label.Z, value.Z, presenter.LevelScoreText!.Transform.Position.Z);
+        foreach (var text in new[] { presenter.LevelTimeText, presenter.LevelTimeLabel })
+        {
+            Assert.Equal(TextAlignment.Center, text.Alignment);
+            Assert.Equal(panel.X, text.Transform.Position.X, 4);
+            Assert.Equal(text.Text.Trim(), text.Text);
+        }
+    }
+
+    /// <summary>A skip while the level panel slides in, stands or slides out: parked at once, one report, no confetti left.</summary>
+    [Theory]
+    [InlineData(0.1f)]
+    [InlineData(1.5f)]
+    [InlineData(2.95f)]
+    public void A_skip_during_the_level_panel_parks_it_and_reports_once_at_once(float after)
+    {
+        using var s = SceneWithPanels();
+        var presenter = Presenter(s);
+        s.Publish(EventHub.EVT_PUZZLE_SOLVED, new StagedPuzzle { Score = 12 });
+        s.Run(after);
+        Assert.Empty(s.Statuses);
+
+        s.Publish(EventHub.EVT_UI_SKIP, null);
+
+        Assert.Equal(ScreenLayout.HIDDEN_Y, LevelPanelY(s), 3);
+        var status = Assert.Single(s.Statuses);
+        Assert.Equal(("UI_Score_Shown", "ready"), (status.Value1, status.Value2));
+        Assert.All(presenter.Emitters, e => Assert.False(e.IsPlaying));
+
+        // Nothing of the cycle is left to run: no second report, no panel coming back.
+        s.Publish(EventHub.EVT_UI_SKIP, null);
+        s.Run(presenter.showTimeSeconds + 1f);
+        Assert.Single(s.Statuses);
+        Assert.Equal(ScreenLayout.HIDDEN_Y, LevelPanelY(s), 3);
+    }
+
+    [Fact]
+    public void A_skip_with_no_panel_up_is_ignored_and_not_kept_for_the_next_panel()
+    {
+        using var s = SceneWithPanels();
+        var presenter = Presenter(s);
+        var parked = LevelPanelY(s);
+
+        s.Publish(EventHub.EVT_UI_SKIP, null);
+        s.Run(0.5f);
+        Assert.Empty(s.Statuses);
+        Assert.Equal(parked, LevelPanelY(s));
+
+        s.Publish(EventHub.EVT_PUZZLE_SOLVED, new StagedPuzzle { Score = 12 });
+        s.Run((2 * ScorePresenter.SHOW_HIDE_TIME) + presenter.showTimeSeconds - 0.1f);
+        Assert.Empty(s.Statuses);
+        s.Run(0.2f);
+        Assert.Single(s.Statuses);
+    }
+
+    [Fact]
+    public void A_skip_during_the_topic_panel_reports_the_topic_once_and_an_abandoned_level_not_at_all()
+    {
+        using var s = SceneWithPanels();
+        var presenter = Presenter(s);
+        s.Publish(EventHub.EVT_PUZZLE_GROUP_DONE, null);
+        s.Run(1f);
+        Assert.True(presenter.isGroupScoreShowing());
+
+        s.Publish(EventHub.EVT_UI_SKIP, null);
+
+        Assert.False(presenter.isGroupScoreShowing());
+        Assert.Equal(ScreenLayout.HIDDEN_Y, presenter.groupScore!.Transform.Position.Y, 3);
+        var status = Assert.Single(s.Statuses);
+        Assert.Equal(("UI_Group_Score_Shown", "ready"), (status.Value1, status.Value2));
+
+        // An abandoned level's panel is skipped like any other, and still says nothing.
+        s.Publish(EventHub.EVT_PUZZLE_SOLVED, new StagedPuzzle { Score = 12 });
+        s.Run(0.5f);
+        s.Publish(EventHub.EVT_PUZZLE_ABORT, null);
+        s.Publish(EventHub.EVT_UI_SKIP, null);
+        s.Run(presenter.showTimeSeconds + 1f);
+        Assert.Equal(ScreenLayout.HIDDEN_Y, LevelPanelY(s), 3);
         Assert.Single(s.Statuses);
     }
 
