@@ -189,6 +189,7 @@ public sealed class DesktopHost
                 return 1;
             }
 
+            MeasureWith(scene, renderer.Glyphs);
             return Loop(scene, renderer, signals, ref audio);
         }
         finally
@@ -198,6 +199,15 @@ public sealed class DesktopHost
             renderer.Dispose();
             font.Dispose();
             Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>Things laid out round drawn glyphs (the 3D titles) are measured with the font the window draws.</summary>
+    internal static void MeasureWith(Scene scene, GlyphTable glyphs)
+    {
+        if (scene.Services.Glyphs is FontGlyphMeasure measure)
+        {
+            measure.Use(glyphs);
         }
     }
 
@@ -283,6 +293,7 @@ public sealed class DesktopHost
                 }
 
                 scene = fresh;
+                MeasureWith(scene, renderer.Glyphs);
                 input = new MouseTouchInput();
                 busyMoments = bench is null ? [] : BusyMoments(scene);
             }

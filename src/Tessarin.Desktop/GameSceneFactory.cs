@@ -29,6 +29,8 @@ public static class GameSceneFactory
             // A counted run on the fixed time step draws the same random numbers every time, so any of its
             // frames (a title mid-rise, confetti) can be shot again exactly.
             Random = options.FixedStep ? new RandomSource(FIXED_STEP_SEED) : new RandomSource(),
+            // The window hands its font over once it is loaded (DesktopHost).
+            Glyphs = new FontGlyphMeasure(),
         };
 
         return GameScene.Build(new GameSceneOptions

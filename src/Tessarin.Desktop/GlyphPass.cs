@@ -16,7 +16,7 @@ internal sealed class GlyphPass
     private const float TILE_LETTER_HEIGHT = 0.5f;
 
     /// <summary>Cap height of a 3D letter as a share of its size along z.</summary>
-    private const float LETTER_HEIGHT = 0.9f;
+    private const float LETTER_HEIGHT = MeshRenderer.LETTER_CAP_HEIGHT;
 
     /// <summary>Glyph layers that make up the sides of a 3D letter.</summary>
     private const int LETTER_LAYERS = 2;
@@ -26,6 +26,9 @@ internal sealed class GlyphPass
 
     /// <summary>Width of a text's outline as a share of its line height.</summary>
     private const float TEXT_OUTLINE = 0.045f;
+
+    /// <summary>Width of a 3D letter's edge as a share of its size along z.</summary>
+    private const float LETTER_OUTLINE = 0.04f;
 
     /// <summary>Width of a tile letter's outline as a share of the tile's top.</summary>
     private const float TILE_OUTLINE = 0.025f;
@@ -97,8 +100,8 @@ internal sealed class GlyphPass
                 EmitPlaced(item.Matrix, (-0.5f + t) * depth);
             }
 
-            Color(face);
-            EmitPlaced(item.Matrix, 0.5f * depth);
+            // The face, with its edge where it is too close to the lightness of what is behind.
+            EmitWithOutline(item.Matrix, 0.5f * depth, face, MeshPass.Faded(renderer.GlyphOutline, item.Fade), height * LETTER_OUTLINE);
         }
 
         Rlgl.End();

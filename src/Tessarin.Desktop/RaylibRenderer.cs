@@ -30,11 +30,15 @@ public sealed class RaylibRenderer : IDisposable
         var whiteTexture = Rlgl.GetTextureIdDefault();
         meshes = new MeshPass(pictures, whiteTexture);
         glyphs = new GlyphPass(font);
+        Glyphs = font.Glyphs;
         particles = new ParticlePass(whiteTexture);
     }
 
     /// <summary>Starts loading the pictures in the background; the host calls it once the first frame is out, so they never hold it up.</summary>
     public void StartPictures() => pictures.Start();
+
+    /// <summary>The metrics of the font the glyphs are drawn with.</summary>
+    public GlyphTable Glyphs { get; }
 
     /// <summary>Objects drawn in the last frame (after the view test).</summary>
     public int DrawnObjects { get; private set; }

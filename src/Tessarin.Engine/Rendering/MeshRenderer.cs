@@ -5,6 +5,9 @@ namespace Tessarin.Engine.Rendering;
 /// <summary>Draws a simple mesh with an ordered list of materials at its object's transform.</summary>
 public sealed class MeshRenderer : Component
 {
+    /// <summary>Cap height of a <see cref="MeshShape.Letter"/>'s glyph as a share of its size along z.</summary>
+    public const float LETTER_CAP_HEIGHT = 0.9f;
+
     public MeshRenderer(MeshShape shape, Vector3 size, params Material[] materials)
     {
         Shape = shape;

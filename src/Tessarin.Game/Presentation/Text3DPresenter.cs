@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Tessarin.Engine;
+using Tessarin.Engine.Rendering;
 using Tessarin.Engine.Services;
 using Tessarin.Game.Animation;
 using Tessarin.Game.Core;
@@ -39,7 +40,11 @@ public sealed class Text3DPresenter : Component, IEventSubscriber, IBusyMoment, 
     public float text3DLoadTimeSeconds = 0.5f;
     public float letterSize = 0.8f;
     public float spaceBetweenLetters = 0.01f;
+    /// <summary>The least distance between lines at scale 1.</summary>
     public float spaceBetweenRows = 0.9f;
+
+    /// <summary>Room between the ink of one line and the next at scale 1, so lines never touch, marks and all.</summary>
+    public float spaceBetweenLines = 0.2f;
 #pragma warning disable IDE1006 // the scene sets these settings by these names
     /// <summary>
     /// The widest a topic title may grow as it swells, in its letters' parent space; unlimited by default. The
@@ -66,6 +71,9 @@ public sealed class Text3DPresenter : Component, IEventSubscriber, IBusyMoment, 
     private SceneObject?[][] letterObjects = [];
     private Vector3[][] lettersPositions = [];
     private float extLetterSize;
+    private TitleLetterSlot[][] letterSlots = [];
+    private float lineDistance;
+    private Color? lastBehind;
     private GroupAnimationParalel? animationLoad3DText;
     private GroupAnimationParalel? animationPosture3DText;
     private GroupAnimationParalel? animationUnload3DText;
@@ -81,6 +89,9 @@ public sealed class Text3DPresenter : Component, IEventSubscriber, IBusyMoment, 
     /// <summary>The game title is on screen, or about to be.</summary>
     public bool IsAppTitleShowing => isAppTitleShowing;
 
+    /// <summary>The game title is on screen, or about to be, and not sinking away.</summary>
+    public bool IsAppTitleStanding => isAppTitleShowing && !unload3DAppTitle;
+
     /// <summary>A title is rising, holding or sinking, or waits to be built.</summary>
     public bool IsBusy => loadNew3DText || loading3DText || unload3DAppTitle;
 
@@ -93,8 +104,14 @@ public sealed class Text3DPresenter : Component, IEventSubscriber, IBusyMoment, 
     /// <summary>The shown local position of each slot of the current title, by line and column.</summary>
     public IReadOnlyList<IReadOnlyList<Vector3>> LettersPositions => lettersPositions;
 
-    /// <summary>Letter pitch of the current title.</summary>
+    /// <summary>The pitch a letter of the current title had when all letters were as wide.</summary>
     public float ExtLetterSize => extLetterSize;
+
+    /// <summary>Where each slot of the current title stands and how much room its glyph takes, by line and column.</summary>
+    public IReadOnlyList<IReadOnlyList<TitleLetterSlot>> LetterSlots => letterSlots;
+
+    /// <summary>Distance between the lines of the current title, at its own scale.</summary>
+    public float LineDistance => lineDistance;
 
     public override void OnEnable()
     {
@@ -106,6 +123,7 @@ public sealed class Text3DPresenter : Component, IEventSubscriber, IBusyMoment, 
         hub.Subscribe(EventHub.EVT_PUZZLE_GROUP_CHOOSE_NEXT, this);
         hub.Subscribe(EventHub.EVT_UI_SHOW_3D_TEXT, this);
         hub.Subscribe(EventHub.EVT_PUZZLE_SOLVED, this);
+        hub.Subscribe(EventHub.EVT_UI_SKIP, this);
     }
 
     public override void Start() => lettersPool = GetComponent<LettersPool>() ?? Scene.FindComponent<LettersPool>();
@@ -168,6 +186,9 @@ public sealed class Text3DPresenter : Component, IEventSubscriber, IBusyMoment, 
                 }
 
                 break;
+            case EventHub.EVT_UI_SKIP:
+                Skip();
+                break;
             case EventHub.EVT_UI_SHOW_3D_TEXT:
                 var request = (PairValue<string, bool>)payload!;
                 PrepShowNew3DText(request.Value1, request.Value2, GROUP_TEXT_SIZE, 1);
@@ -225,26 +246,22 @@ public sealed class Text3DPresenter : Component, IEventSubscriber, IBusyMoment, 
             + (text3D.Length > 0 ? text3D[0].Length : 0).ToString(CultureInfo.InvariantCulture) + "x"
             + text3D.Length.ToString(CultureInfo.InvariantCulture) + ")");
         var random = Scene.Services.Random;
+        var glyphs = Scene.Services.Glyphs;
         extLetterSize = letterScale.X * (letterSize + spaceBetweenLetters);
         var arrivals = new List<IAnimation>();
         var swells = new List<IAnimation>();
         var exits = new List<IAnimation>();
         letterObjects = new SceneObject?[text3D.Length][];
         lettersPositions = new Vector3[text3D.Length][];
-        var zoom = PostureZoom(text3D, letterScale);
-        var centreZ = -(letterScale.Z * spaceBetweenRows * (text3D.Length - 1)) * 0.5f;
-        var swollen = new Vector3(letterScale.X * zoom, POSTURE_TEXT_SIZE.Y, letterScale.Z * zoom);
+        letterSlots = new TitleLetterSlot[text3D.Length][];
+
+        // The letters come first, so each slot is as wide as the glyph its letter shows.
         for (var i = 0; i < text3D.Length; i++)
         {
             var line = text3D[i];
-            var z = -(letterScale.Z * spaceBetweenRows * i);
-            var half = extLetterSize * line.Length * 0.5f;
             letterObjects[i] = new SceneObject?[line.Length];
-            lettersPositions[i] = new Vector3[line.Length];
             for (var j = 0; j < line.Length; j++)
             {
-                var p = new Vector3((extLetterSize * 0.5f) + (extLetterSize * j) - half, LetterYShow, z);
-                lettersPositions[i][j] = p;
                 if (line[j] == " ")
                 {
                     continue;
@@ -265,9 +282,31 @@ public sealed class Text3DPresenter : Component, IEventSubscriber, IBusyMoment, 
                 }
 
                 letterObjects[i][j] = letter;
+            }
+        }
+
+        var layout = TitleLayout.Of(letterObjects, text3D, letterScale, glyphs, spaceBetweenLetters, spaceBetweenLines, spaceBetweenRows);
+        letterSlots = layout.Slots;
+        lineDistance = layout.LineDistance;
+        var zoom = PostureZoom(layout.Width, letterScale);
+        var swollen = new Vector3(letterScale.X * zoom, POSTURE_TEXT_SIZE.Y, letterScale.Z * zoom);
+        for (var i = 0; i < text3D.Length; i++)
+        {
+            lettersPositions[i] = new Vector3[text3D[i].Length];
+            for (var j = 0; j < text3D[i].Length; j++)
+            {
+                var slot = layout.Slots[i][j];
+                var p = new Vector3(slot.X, LetterYShow, slot.Z);
+                lettersPositions[i][j] = p;
+                if (letterObjects[i][j] is not { } letter)
+                {
+                    continue;
+                }
+
                 var hidden = p with { Y = LetterYHide };
-                // A title that swells leaves from where the swell took its letters.
-                var leaveFrom = onlyShow ? p : new Vector3(p.X * zoom, p.Y, centreZ + ((p.Z - centreZ) * zoom));
+                // A title that swells leaves from where the swell took its letters: the whole block zooms about
+                // its centre, so letters and the room between them grow together.
+                var leaveFrom = onlyShow ? p : new Vector3(p.X * zoom, p.Y, p.Z * zoom);
                 exits.Add(new MoveAnimationLocal(
                     letter.Transform, leaveFrom, leaveFrom with { Y = LetterYHide }, leaveFrom with { Y = LettersPool.LetterParkZPosition },
                     0.3f + (random.Value * 0.3f), VectorTween.TYPE_LINEAR));
@@ -280,6 +319,8 @@ public sealed class Text3DPresenter : Component, IEventSubscriber, IBusyMoment, 
         }
 
         letterCount = arrivals.Count;
+        lastBehind = null;
+        UpdateEdges();
         animationLoad3DText = new GroupAnimationParalel(arrivals);
         animationPosture3DText = new GroupAnimationParalel(swells);
         animationUnload3DText = new GroupAnimationParalel(exits);
@@ -295,14 +336,12 @@ public sealed class Text3DPresenter : Component, IEventSubscriber, IBusyMoment, 
 
     /// <summary>
     /// How much a title zooms as it swells: from its letter scale up to <see cref="POSTURE_TEXT_SIZE"/>, or less
-    /// where its widest line would then be wider than <see cref="postureMaxWidth"/>; never below its own size.
+    /// where its widest line (<paramref name="width"/> wide at its own scale) would then be wider than
+    /// <see cref="postureMaxWidth"/>; never below its own size.
     /// </summary>
-    public float PostureZoom(string[][] text3D, Vector3 letterScale)
+    public float PostureZoom(float width, Vector3 letterScale)
     {
-        ArgumentNullException.ThrowIfNull(text3D);
         var full = letterScale.X > 0f ? POSTURE_TEXT_SIZE.X / letterScale.X : 1f;
-        var widest = text3D.Length == 0 ? 0 : text3D.Max(line => line.Length);
-        var width = letterScale.X * (letterSize + spaceBetweenLetters) * widest;
         return width <= 0f || width * full <= postureMaxWidth ? full : Math.Max(1f, postureMaxWidth / width);
     }
 
@@ -339,6 +378,67 @@ public sealed class Text3DPresenter : Component, IEventSubscriber, IBusyMoment, 
         animationUnload3DText.Start(followUp ?? NoFollowUp);
         unload3DAppTitle = true;
     }
+
+    /// <summary>
+    /// White letters on a pale topic colour hardly read: where a letter's face is too close to the lightness of the
+    /// backdrop it gets an edge in a shade that stands out, as flat texts do; the colours themselves stay. Worked
+    /// out again only when the backdrop's colour changed.
+    /// </summary>
+    private void UpdateEdges()
+    {
+        if (letterCount == 0)
+        {
+            return;
+        }
+
+        var behind = TilesTheme.Get().BackColor with { A = 1f };
+        if (lastBehind == behind)
+        {
+            return;
+        }
+
+        lastBehind = behind;
+        foreach (var line in letterObjects)
+        {
+            foreach (var letter in line)
+            {
+                if (letter?.GetComponent<MeshRenderer>() is { } renderer)
+                {
+                    renderer.GlyphOutline = TextContrast.OutlineFor(renderer.Material.Color with { A = 1f }, behind);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// The player hurries the title on screen to its end: a sinking game title is down at once (what follows it is
+    /// built on the next frame), a rising or holding one stands in place, a topic title is gone. The frame step
+    /// then reports as if the title had run its course, so each report still comes once and in its turn. A title
+    /// not built yet is left alone: the skip was meant for what showed before it.
+    /// </summary>
+    public void Skip()
+    {
+        if (unload3DAppTitle)
+        {
+            FastForward(animationUnload3DText);
+        }
+        else if (loading3DText)
+        {
+            FastForward(animationShowHide3DText);
+        }
+    }
+
+    /// <summary>Steps an animation through every member to its end; bounded, should a member never finish.</summary>
+    private static void FastForward(IAnimation? animation)
+    {
+        for (var i = 0; i < FAST_FORWARD_STEPS && animation is not null && animation.IsRunning(); i++)
+        {
+            animation.Perform(FAST_FORWARD_SECONDS);
+        }
+    }
+
+    private const int FAST_FORWARD_STEPS = 64;
+    private const float FAST_FORWARD_SECONDS = 1000f;
 
     /// <summary>Gives every letter of the current title back to the pool.</summary>
     public void FinalizeUnload3DText()
@@ -404,6 +504,11 @@ public sealed class Text3DPresenter : Component, IEventSubscriber, IBusyMoment, 
     public override void Update()
     {
         var deltaTime = Time.DeltaTime;
+        if (loading3DText || unload3DAppTitle)
+        {
+            UpdateEdges();
+        }
+
         if (!unload3DAppTitle && loadNew3DText && current3DText is not null)
         {
             Kickstart3DTextLoad(current3DText, current3DTextScale, currentIdle, justShow);

@@ -10,7 +10,7 @@ namespace Tessarin.Game.Presentation;
 /// </summary>
 public sealed class TitlePlateFade : Component
 {
-    /// <summary>Seconds the plate takes to fade in or out.</summary>
+    /// <summary>Seconds the plate takes to fade in or out: as long as the quickest title letter takes to sink.</summary>
     public const float FADE_SECONDS = 0.3f;
 
     private readonly MeshRenderer plate;
@@ -42,5 +42,5 @@ public sealed class TitlePlateFade : Component
     }
 
     // Without 3D titles in the scene (a feature shown alone) the plate simply stays.
-    private float Target() => titles is null || titles.IsAppTitleShowing ? shownAlpha : 0f;
+    private float Target() => titles is null || titles.IsAppTitleStanding ? shownAlpha : 0f;
 }

@@ -206,8 +206,8 @@ public static class ScreenLayout
     /// <summary>Local height a title letter rises from and sinks to: with the parent's scale, wholly under the background.</summary>
     public const float TITLE_3D_HIDE_Y = -1.7f;
 
-    /// <summary>Gap between two title letters at scale 1: the widest glyphs fill the whole letter.</summary>
-    public const float TITLE_3D_LETTER_GAP = 0.12f;
+    /// <summary>Gap between two title letters at scale 1, each as wide as its glyph's advance.</summary>
+    public const float TITLE_3D_LETTER_GAP = 0.06f;
 
     /// <summary>Where the two status labels start, in the top-left corner, one above the other.</summary>
     public const float STATUS_X = -4.2f;

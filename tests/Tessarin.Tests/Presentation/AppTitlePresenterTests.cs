@@ -36,24 +36,33 @@ public class AppTitlePresenterTests
     }
 
     [Fact]
-    public void The_plate_shows_under_the_game_title_and_fades_when_the_first_topic_title_takes_its_place()
+    public void The_plate_shows_under_the_game_title_and_leaves_with_its_letters_when_the_first_topic_title_takes_its_place()
     {
         using var game = new GameSceneHarness(null, "EN", new Tessarin.Engine.Services.MemoryPreferencesStore());
         var slide = game.Scene.FindComponent<AppTitlePresenter>()!;
         var look = slide.SceneObject.GetComponent<Tessarin.Engine.Rendering.MeshRenderer>()!;
         var titles = game.Scene.FindComponent<Text3DPresenter>()!;
         var shown = look.Material.Color.A;
+        var highest = 0f;
 
-        Assert.True(game.Driver.StepUntil(() => game.Statuses.Any(s => s.Source == AppStatusPresenter.UI_TITLE_READY), maxSeconds: 20f));
-        Assert.Equal(shown, look.Material.Color.A, 3);
-        Assert.True(look.Visible);
+        Assert.True(game.Driver.StepUntil(() =>
+        {
+            highest = MathF.Max(highest, look.Material.Color.A);
+            return game.Statuses.Any(s => s.Source == AppStatusPresenter.UI_TITLE_READY);
+        }, maxSeconds: 20f));
+        Assert.Equal(shown, highest, 3);
 
-        Assert.True(game.Driver.StepUntil(() => game.Count(EventHub.EVT_PUZZLE_GROUP_START) > 0 && !titles.IsAppTitleShowing, maxSeconds: 20f));
-        game.Driver.Step((int)(TitlePlateFade.FADE_SECONDS * 60) + 2);
+        // The plate starts to fade on the frame the letters start to sink, and is gone by the time they all are:
+        // no empty band is left on screen.
+        Assert.True(game.Driver.StepUntil(() => !titles.IsAppTitleStanding, maxSeconds: 20f));
+        Assert.True(titles.IsAppTitleShowing);
+        game.Driver.Step();
+        Assert.True(look.Material.Color.A < shown);
+        Assert.True(game.Driver.StepUntil(() => !titles.IsAppTitleShowing, maxSeconds: 20f));
+        Assert.Equal(0f, look.Material.Color.A);
+        Assert.False(look.Visible);
 
         // Where the flow puts it, the plate is still up until the first level; only its look has gone.
         Assert.True(slide.isAppTitleShowing());
-        Assert.Equal(0f, look.Material.Color.A);
-        Assert.False(look.Visible);
     }
 }

@@ -17,8 +17,8 @@ internal sealed class PresenterScene : IDisposable, IEventSubscriber
     private readonly LogCapture log;
 
     /// <summary>One feature of the game alone, with the features it needs.</summary>
-    public PresenterScene(string feature = "titles")
-        : this(() => GameScene.Build(new GameSceneOptions { Feature = feature }))
+    public PresenterScene(string feature = "titles", string? language = null)
+        : this(() => GameScene.Build(new GameSceneOptions { Feature = feature, Language = language }))
     {
     }
 

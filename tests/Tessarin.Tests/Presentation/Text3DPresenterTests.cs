@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tessarin.Engine;
+using Tessarin.Engine.Rendering;
 using Tessarin.Game.Core;
 using Tessarin.Game.Play;
 using Tessarin.Game.Presentation;
@@ -16,6 +17,7 @@ public class Text3DPresenterTests
     {
         var titles = scene.Titles;
         titles.spaceBetweenLetters = 0.01f;
+        titles.spaceBetweenLines = 0.2f;
         titles.Kickstart3DTextLoad(Text3DPresenter.SplitToLetters(text), group, 1, false);
         return titles.LetterObjects
             .Select((line, i) => line.Select((letter, j) => letter is null ? (Vector3?)null : titles.LettersPositions[i][j]).ToArray())
@@ -24,30 +26,44 @@ public class Text3DPresenterTests
 
     private static void Near(float expected, float actual) => Assert.Equal(expected, actual, 3);
 
+    /// <summary>The room the font gives a glyph shown on a letter of the group scale.</summary>
+    private static float WidthOf(string glyph) =>
+        StandardGlyphMeasure.Instance.Advance(glyph) * MeshRenderer.LETTER_CAP_HEIGHT * group.X;
+
     [Fact]
-    public void Lines_are_centred_one_pitch_apart_and_stack_downwards_with_spaces_and_empty_lines_keeping_their_slot()
+    public void Letters_stand_by_their_own_width_lines_a_letter_height_apart_and_the_block_is_centred()
     {
         using var scene = new PresenterScene();
+        var gap = 0.01f * group.X;
 
-        var twoLines = Layout(scene, "AB\nC");
-        Near(1.053f, scene.Titles.ExtLetterSize);
-        Near(-0.5265f, twoLines[0][0]!.Value.X);
-        Near(0.5265f, twoLines[0][1]!.Value.X);
-        Near(0f, twoLines[0][0]!.Value.Z);
-        Near(0f, twoLines[1][0]!.Value.X);
-        Near(-1.17f, twoLines[1][0]!.Value.Z);
-        Assert.All(twoLines.SelectMany(l => l), p => Near(0.1f, p!.Value.Y));
+        // A narrow I between wide letters: each pair of neighbours is half of each one's width plus the gap apart.
+        var line = Layout(scene, "MIW")[0];
+        Near((WidthOf("M") / 2) + gap + (WidthOf("I") / 2), line[1]!.Value.X - line[0]!.Value.X);
+        Near((WidthOf("I") / 2) + gap + (WidthOf("W") / 2), line[2]!.Value.X - line[1]!.Value.X);
+        Near(-(line[2]!.Value.X + (WidthOf("W") / 2)), line[0]!.Value.X - (WidthOf("M") / 2));
+        Assert.All(line, p => Near(0.1f, p!.Value.Y));
         scene.Titles.FinalizeUnload3DText();
 
+        // A space is as wide as the font's space, and adds no letter.
         var spaced = Layout(scene, "A B");
-        Near(-1.053f, spaced[0][0]!.Value.X);
         Assert.Null(spaced[0][1]);
-        Near(1.053f, spaced[0][2]!.Value.X);
+        Near(WidthOf("A") / 2 + gap + WidthOf(" ") + gap + (WidthOf("B") / 2), spaced[0][2]!.Value.X - spaced[0][0]!.Value.X);
         scene.Titles.FinalizeUnload3DText();
 
-        var gap = Layout(scene, "A\n\nB");
-        Assert.Empty(gap[1]);
-        Near(-2 * 1.17f, gap[2][0]!.Value.Z);
+        // Lines are further apart than a letter is tall, marks above and below included, and centred as a block.
+        var twoLines = Layout(scene, "ȘA\nÎ");
+        var cap = MeshRenderer.LETTER_CAP_HEIGHT * group.Z;
+        var tallest = (StandardGlyphMeasure.Instance.Extent("Î").Above - 0.5f + StandardGlyphMeasure.Instance.Extent("Ș").Below + 0.5f) * cap;
+        var distance = twoLines[0][0]!.Value.Z - twoLines[1][0]!.Value.Z;
+        Assert.True(distance > tallest, $"lines {distance} apart, letters {tallest} tall");
+        Near(scene.Titles.LineDistance, distance);
+        Near(0f, twoLines[0][0]!.Value.Z + twoLines[1][0]!.Value.Z);
+        Near(0f, twoLines[1][0]!.Value.X);
+        scene.Titles.FinalizeUnload3DText();
+
+        var gapLine = Layout(scene, "A\n\nB");
+        Assert.Empty(gapLine[1]);
+        Near(2 * scene.Titles.LineDistance, gapLine[0][0]!.Value.Z - gapLine[2][0]!.Value.Z);
     }
 
     [Fact]
@@ -61,7 +77,7 @@ public class Text3DPresenterTests
 
         var letters = scene.Titles.LetterObjects.SelectMany(l => l).Select(l => l!.GetComponent<LetterController>()!.Letter).ToArray();
         Assert.Equal(["Ă", "Â", "Î", "Ș", "Ț", "Ș"], letters);
-        Assert.All(scene.Titles.LetterObjects.SelectMany(l => l), l => Assert.Equal(l!.Name[5..], l.GetComponent<Tessarin.Engine.Rendering.MeshRenderer>()!.Glyph));
+        Assert.All(scene.Titles.LetterObjects.SelectMany(l => l), l => Assert.Equal(l!.Name[5..], l.GetComponent<MeshRenderer>()!.Glyph));
         Assert.Equal(made, scene.Pool.PoolCount);
     }
 
@@ -89,29 +105,61 @@ public class Text3DPresenterTests
         Assert.Equal(0, scene.CountStatus(AppStatusPresenter.UI_TITLE_READY));
     }
 
+    /// <summary>
+    /// Fails when any two letters of the title on show overlap: each letter taken as its glyph's room (advance by
+    /// ink height) at its present scale and place.
+    /// </summary>
+    internal static void AssertNoTwoLettersTouch(Text3DPresenter titles, Vector3 scale, string what)
+    {
+        var boxes = new List<(float Left, float Right, float Bottom, float Top, string Name)>();
+        for (var i = 0; i < titles.LetterObjects.Count; i++)
+        {
+            for (var j = 0; j < titles.LetterObjects[i].Count; j++)
+            {
+                if (titles.LetterObjects[i][j] is not { } letter || letter.Transform.LocalPosition.Y < titles.LetterYHide + 0.01f)
+                {
+                    continue;
+                }
+
+                var slot = titles.LetterSlots[i][j];
+                var grow = letter.Transform.LocalScale / scale;
+                var p = letter.Transform.LocalPosition;
+                boxes.Add((p.X - (slot.Width * grow.X / 2), p.X + (slot.Width * grow.X / 2), p.Z - (slot.Bottom * grow.Z), p.Z + (slot.Top * grow.Z), letter.Name));
+            }
+        }
+
+        for (var a = 0; a < boxes.Count; a++)
+        {
+            for (var b = a + 1; b < boxes.Count; b++)
+            {
+                var x = boxes[a];
+                var y = boxes[b];
+                var overlap = x.Left < y.Right - 0.001f && y.Left < x.Right - 0.001f && x.Bottom < y.Top - 0.001f && y.Bottom < x.Top - 0.001f;
+                Assert.False(overlap, $"{what}: {x.Name} and {y.Name} overlap");
+            }
+        }
+    }
+
     [Theory]
     [InlineData("ZOO", true)]
     [InlineData("PORCUPINES", false)]
-    public void A_swelling_title_zooms_as_a_whole_so_letters_never_close_up_and_a_long_one_keeps_within_its_width(string text, bool fullSwell)
+    [InlineData("HOMEMADE\n\nFOOD", false)]
+    [InlineData("PROFESS\nIONS", true)]
+    public void A_swelling_title_zooms_as_a_whole_so_letters_never_touch_and_a_long_one_keeps_within_its_width(string text, bool fullSwell)
     {
         using var scene = new PresenterScene();
         var titles = scene.Titles;
         scene.Publish(EventHub.EVT_UI_SHOW_3D_TEXT, new PairValue<string, bool>(text, false));
         scene.Driver.Step();
         var letters = titles.LetterObjects[0].OfType<SceneObject>().ToArray();
-        var roomPerScale = titles.ExtLetterSize / group.X;
+        var slots = titles.LetterSlots[0];
         var largest = 0f;
 
         Assert.True(scene.Driver.StepUntil(() =>
         {
-            for (var j = 0; j + 1 < letters.Length; j++)
-            {
-                var pitch = letters[j + 1].Transform.LocalPosition.X - letters[j].Transform.LocalPosition.X;
-                var scale = Math.Max(letters[j].Transform.LocalScale.X, letters[j + 1].Transform.LocalScale.X);
-                Assert.True(pitch >= (roomPerScale * scale) - 0.001f, $"letters {j} and {j + 1} closed up: {pitch} apart at scale {scale}");
-            }
-
-            var width = letters[^1].Transform.LocalPosition.X - letters[0].Transform.LocalPosition.X + titles.ExtLetterSize;
+            AssertNoTwoLettersTouch(titles, group, text);
+            var zoom = letters[0].Transform.LocalScale.X / group.X;
+            var width = letters[^1].Transform.LocalPosition.X - letters[0].Transform.LocalPosition.X + ((slots[0].Width + slots[^1].Width) * zoom / 2);
             Assert.True(fullSwell || width <= titles.postureMaxWidth + 0.001f, $"{width} wide, more than {titles.postureMaxWidth}");
             largest = Math.Max(largest, letters[0].Transform.LocalScale.X);
             return scene.CountStatus(AppStatusPresenter.UI_TXT_READY) > 0;
