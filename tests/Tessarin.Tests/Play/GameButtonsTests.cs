@@ -191,6 +191,9 @@ public class GameButtonsTests
         game.Game.StepUntilNext(EventHub.EVT_PUZZLE_SOLVED);
         game.Game.Driver.Step(30);
 
+        // A tap or key now would also hurry the score panel along and bring the next level's buttons back in
+        // view; hold the panel on screen to see that the hidden buttons themselves take nothing.
+        game.Game.Scene.FindComponent<SkipInput>()!.Enabled = false;
         foreach (var name in new[] { GameButtonsController.HINT_BUTTON, GameButtonsController.UNDO_BUTTON })
         {
             Assert.False(game.Buttons.IsHittable(name));
