@@ -7,7 +7,8 @@ namespace Tessarin.Game.Presentation;
 /// <summary>
 /// Where the letters of a 3D title stand: side by side, each as wide as the glyph it shows (the font's advance, as
 /// flat texts are set) with a fixed gap between neighbours, every line centred; lines one letter height apart,
-/// marks above and below included, with a gap between them; the whole block centred on the parent's origin.
+/// marks above and below included, with a gap between them, a blank line taking only a quarter of that; the whole
+/// block centred on the parent's origin.
 /// </summary>
 public sealed class TitleLayout
 {
@@ -81,10 +82,19 @@ public sealed class TitleLayout
         }
 
         var lineDistance = MathF.Max(minLineDistance * scale.Z, top + bottom + (lineGap * scale.Z));
-        var firstZ = (text.Length - 1) * lineDistance * 0.5f;
+
+        // A blank line only parts the lines around it: titles were written with one where lines stood too close,
+        // and now that lines keep their letters' height, a full empty line would leave a hole.
+        var centres = new float[text.Length];
+        for (var i = 1; i < text.Length; i++)
+        {
+            centres[i] = centres[i - 1] - (0.5f * (LineShare(text[i - 1]) + LineShare(text[i])) * lineDistance);
+        }
+
+        var middle = text.Length == 0 ? 0f : 0.5f * (centres[0] + centres[^1]);
         for (var i = 0; i < text.Length; i++)
         {
-            var z = firstZ - (i * lineDistance);
+            var z = centres[i] - middle;
             var half = lineWidths[i] * 0.5f;
             for (var j = 0; j < slots[i].Length; j++)
             {
@@ -94,4 +104,9 @@ public sealed class TitleLayout
 
         return new TitleLayout(slots, lineWidths.Length == 0 ? 0f : lineWidths.Max(), lineDistance);
     }
+
+    /// <summary>How much of a line's distance a blank line takes.</summary>
+    public const float BLANK_LINE_SHARE = 0.25f;
+
+    private static float LineShare(string[] line) => line.All(c => c == " ") ? BLANK_LINE_SHARE : 1f;
 }

@@ -61,9 +61,11 @@ public class Text3DPresenterTests
         Near(0f, twoLines[1][0]!.Value.X);
         scene.Titles.FinalizeUnload3DText();
 
+        // A blank line parts two lines by a quarter of a line more, and the block stays centred.
         var gapLine = Layout(scene, "A\n\nB");
         Assert.Empty(gapLine[1]);
-        Near(2 * scene.Titles.LineDistance, gapLine[0][0]!.Value.Z - gapLine[2][0]!.Value.Z);
+        Near((1f + TitleLayout.BLANK_LINE_SHARE) * scene.Titles.LineDistance, gapLine[0][0]!.Value.Z - gapLine[2][0]!.Value.Z);
+        Near(0f, gapLine[0][0]!.Value.Z + gapLine[2][0]!.Value.Z);
     }
 
     [Fact]
