@@ -42,6 +42,12 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
     private bool touchOnGoing;
     private int newTouchX = -1;
     private int newTouchY = -1;
+    // The point the last frame's swipe reached: this frame's swipe walks on from there.
+    private int walkedX = -1;
+    private int walkedY = -1;
+    // A point came in that no frame has looked at yet.
+    private bool touchPending;
+    private readonly SwipeSegmentWalk segmentWalk = new();
     // One list for every stroke, cleared between them: a swipe step allocates nothing.
     private readonly List<TileController> selection = new();
     private TileController? lastSelected;
@@ -165,10 +171,17 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
         {
             newTouchX = screenPosX;
             newTouchY = screenPosY;
+            touchPending = true;
         }
         else if (touchOnGoing && end)
         {
-            // The point the finger lifted at is not looked at: the last frame's point decided.
+            // A flick lifts in the frame it moved: the way to its last point still counts. The point the finger
+            // lifted at is not looked at itself.
+            if (touchPending)
+            {
+                ProcessTouch(newTouchX, newTouchY);
+            }
+
             EndSelection();
         }
     }
@@ -195,6 +208,7 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
         keyboardWord = false;
         newTouchX = screenPosX;
         newTouchY = screenPosY;
+        touchPending = true;
         selection.Clear();
     }
 
@@ -278,21 +292,69 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
         keyboardWord = false;
         newTouchX = -1;
         newTouchY = -1;
+        walkedX = -1;
+        walkedY = -1;
+        touchPending = false;
     }
 
     private void ProcessTouch(int newX, int newY)
     {
+        touchPending = false;
         if (newX <= 0 || newY <= 0 || !puzzleIsActive || puzzle is null)
         {
             return;
         }
 
+        WalkFromLastPoint(newX, newY);
         TestHitTouchPosition(newX, newY);
         if (newHitTile is not null)
         {
             OfferTile(newHitTile);
         }
     }
+
+    /// <summary>
+    /// The finger may have crossed several tiles since the last frame: each tile on the straight way from the last
+    /// point to this one is offered in the order the way enters it, under the same rules as a slow swipe.
+    /// </summary>
+    private void WalkFromLastPoint(int newX, int newY)
+    {
+        var fromX = walkedX;
+        var fromY = walkedY;
+        walkedX = newX;
+        walkedY = newY;
+        if (fromX <= 0 || fromY <= 0 || (fromX == newX && fromY == newY) || puzzle is null || Scene.MainCamera is not { } camera)
+        {
+            return;
+        }
+
+        var walk = segmentWalk;
+        walk.Walk(camera, new Vector2(fromX, fromY), new Vector2(newX, newY), puzzleController, puzzle.Cols, puzzle.Rows);
+        for (var i = 0; i < walk.Count; i++)
+        {
+            // Where the way enters tiles at one point (a corner where tiles touch), a tile that carries the word on
+            // goes first, so the tile beyond the corner can follow it.
+            for (var j = i; j < walk.Count && walk.EntryOf(j) - walk.EntryOf(i) <= SwipeSegmentWalk.SAME_ENTRY; j++)
+            {
+                if (Joins(walk[j]))
+                {
+                    walk.Swap(i, j);
+                    break;
+                }
+            }
+
+            if (InSight(camera, walk.PointOver(i)))
+            {
+                OfferTile(walk[i]);
+            }
+        }
+    }
+
+    private bool Joins(TileController tile) => puzzle is not null && IsValidNewTileSelection(tile, selection, lastSelected, puzzle);
+
+    /// <summary>A tile the way crosses counts unless something in front of the grid covers it there, as for a slow swipe.</summary>
+    private bool InSight(Camera camera, Vector2 point) =>
+        !Scene.Physics.Raycast(camera, point, RAY_LENGTH, out var hit) || hit.Tag == TILE_TAG;
 
     /// <summary>The stroke reaches a tile: a free neighbour joins, the tile before steps back. True when either happened.</summary>
     private bool OfferTile(TileController tile)

@@ -157,9 +157,11 @@ public class GameSceneTests
     {
         using var game = new GameSceneHarness();
         game.WaitForLoaded();
+        // Round the grid, never over it: a straight jump from the top to the bottom would cross its tiles.
         game.Touch(TouchPhase.Began, new Vector2(270, 60));
-        game.Touch(TouchPhase.Moved, new Vector2(500, 900));
-        game.Touch(TouchPhase.Ended, new Vector2(500, 900));
+        game.Touch(TouchPhase.Moved, new Vector2(520, 60));
+        game.Touch(TouchPhase.Moved, new Vector2(520, 900));
+        game.Touch(TouchPhase.Ended, new Vector2(520, 900));
         Assert.Equal(0, game.Count(EventHub.EVT_PUZZLE_SEL_START));
         Assert.Equal(0, game.Count(EventHub.EVT_PUZZLE_PROGRESS));
 
