@@ -117,6 +117,35 @@ public class KeptLevelTests
         Assert.True(puzzle.CompletionTime > 30.5f, "time " + puzzle.CompletionTime);
     }
 
+    [Fact]
+    public void Letter_hints_bought_on_the_level_are_not_sold_again_after_the_close()
+    {
+        var store = StoreOnTopic("EN", 45);
+        int hintIndex;
+        using (var game = new GameSceneHarness(null, "EN", store))
+        {
+            var puzzle = (PuzzleLevel)game.WaitForLoaded();
+            var buttons = game.Scene.FindComponent<GameButtonsController>()!;
+            Assert.True(buttons.PressButton(GameButtonsController.HINT_BUTTON));
+            game.Driver.Step(60);
+            Assert.True(buttons.PressButton(GameButtonsController.HINT_BUTTON));
+            game.Driver.Step(60);
+            hintIndex = puzzle.HintIndex;
+            Assert.Equal(2, hintIndex);
+            AppShutdown.Close(game.Scene);
+        }
+
+        using var again = new GameSceneHarness(null, "EN", store);
+        var restored = (PuzzleLevel)again.WaitForLoaded();
+        again.Driver.Step();
+        Assert.Equal(0, restored.Progress());
+        Assert.Equal(hintIndex, restored.HintIndex);
+
+        // The next hint goes on from there: the third word's first letter, not the first word's again.
+        var next = (Hint)restored.GetHint(false).Payload!;
+        Assert.Equal(2, next.WordIndex);
+    }
+
     [Theory]
     [InlineData("", "nothing kept: an old store")]
     [InlineData("45:200;0;0;" + POKER, "another level of the topic")]
