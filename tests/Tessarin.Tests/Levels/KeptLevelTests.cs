@@ -186,6 +186,22 @@ public class KeptLevelTests
     }
 
     [Fact]
+    public void The_scripted_player_plays_only_the_words_left_on_a_kept_level()
+    {
+        var store = StoreOnTopic("EN", 45);
+        // The words the player would swipe first are the ones found already.
+        store.SetString(EN_KEY, "45:100;0;0;" + FISHING + ";" + YOGA);
+        using var game = new GameSceneHarness(null, "EN", store, Tessarin.Game.SceneSetup.AutoPlayerFeature.SCRIPT_SOLVE);
+
+        game.StepUntilNext(EventHub.EVT_PUZZLE_SOLVED);
+
+        var solved = game.Last<IPuzzle>(EventHub.EVT_PUZZLE_SOLVED);
+        Assert.Equal((45, 100), (solved.GroupId, solved.Id));
+        Assert.Equal(16, solved.Score);
+        Assert.Equal(3, game.Events.Count(e => e.Name == EventHub.EVT_PUZZLE_PROGRESS && e.Payload is ProgressResult { Success: true }));
+    }
+
+    [Fact]
     public void A_line_longer_than_any_level_is_refused_unread()
     {
         Assert.Null(KeptLevelRecord.Parse("45:100;0;0;" + string.Concat(Enumerable.Repeat("0,0-", 10_000)) + "0,0", out var problem));
@@ -213,6 +229,26 @@ public class KeptLevelTests
             Assert.Equal((20, 100), (puzzle.GroupId, puzzle.Id));
             Assert.Equal([romanian[0].Word], puzzle.SolvedWords());
         }
+    }
+
+    [Fact]
+    public void A_language_switch_leaves_the_level_kept_for_the_language_left()
+    {
+        var store = StoreOnTopic("EN", 45);
+        var kept = "45:100;0;0;" + POKER;
+        store.SetString(EN_KEY, kept);
+        store.SetString(KeptLevelManager.KEY_KEPT_LEVEL + "RO", "20:100;1;0");
+        using var game = new GameSceneHarness(null, "EN", store);
+        game.WaitForLoaded();
+        game.Driver.Step();
+
+        DeviceEnvironment.Get()!.NextLanguage();
+        game.StepUntilNext(EventHub.EVT_PUZZLE_CANCELED);
+        AppShutdown.Close(game.Scene);
+
+        Assert.Equal(kept, store.GetString(EN_KEY));
+        Assert.Equal("20:100;1;0", store.GetString(KeptLevelManager.KEY_KEPT_LEVEL + "RO"));
+        Assert.Equal("RO", KeptLevelManager.Get()!.GetDataKeys().Single()[^2..]);
     }
 
     [Fact]
