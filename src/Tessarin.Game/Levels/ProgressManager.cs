@@ -160,6 +160,9 @@ public sealed class ProgressManager : Component, IEventSubscriber, IPersistable,
         }
 
         persistence.SaveTogether(this, catalogue);
+
+        // The level in progress belonged to the progress just reset: it is not kept for the next start.
+        KeptLevelManager.Get()?.Forget();
     }
 
     public void OnEvent(string eventName, object? payload)

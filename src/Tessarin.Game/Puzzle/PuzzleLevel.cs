@@ -90,6 +90,18 @@ public sealed class PuzzleLevel : IPuzzle
 
     public float CompletionTime { get; set; }
 
+    /// <summary>Seconds played on this level in an earlier run of the game, counted into its time.</summary>
+    public float PlayedBefore { get; private set; }
+
+    /// <summary>Where the next letter-hint search starts.</summary>
+    public int HintIndex => hintIndex;
+
+    /// <summary>Seconds played on this level by <paramref name="now"/> (engine time), earlier runs included.</summary>
+    public float PlayedSeconds(float now) => PlayedBefore + (StartTime > 0 ? Math.Max(0f, now - StartTime) : 0f);
+
+    /// <summary>The found words' selections, in the order they were found.</summary>
+    public IReadOnlyList<TileSelection> FoundSelections() => [.. selections.Reverse()];
+
     public string Get(int col, int row) =>
         PuzzleGrid.IsInside(Cols, Rows, col, row) ? tiles[col, row] : Tile.EMPTY_TILE;
 
@@ -137,7 +149,7 @@ public sealed class PuzzleLevel : IPuzzle
         (var position, var total) = PositionAndTotal(text);
         if (IsDone() && StartTime > 0)
         {
-            CompletionTime = time - StartTime;
+            CompletionTime = time - StartTime + PlayedBefore;
         }
 
         return new ProgressResult(true, ProgressResult.TYPE_SUBMIT, solvedList.Count, total, position, selection);
@@ -168,6 +180,84 @@ public sealed class PuzzleLevel : IPuzzle
         {
             throw new InvalidOperationException(e.Message, e);
         }
+    }
+
+    /// <summary>
+    /// Whether the words found on this level in an earlier run can be put back, in their order, with the hint
+    /// search position and the time played then: every selection must be a chain of neighbouring cells of this
+    /// grid spelling one of this level's words, none twice, no cell used twice, no word found yet, and the level
+    /// must still have a word left to find. Empty when they can; else why not. Nothing changes here: the caller
+    /// commits the words one by one (so that every display hears each in turn) and carries the rest over.
+    /// </summary>
+    public string CheckRestorable(IReadOnlyList<TileSelection> found, int hintPosition, float playedBefore)
+    {
+        ArgumentNullException.ThrowIfNull(found);
+        return WhyNotRestorable(found, hintPosition, playedBefore);
+    }
+
+    /// <summary>The hint search position and the time played from an earlier run, once its words are checked.</summary>
+    public void CarryOver(int hintPosition, float playedBefore)
+    {
+        hintIndex = Math.Clamp(Math.Max(hintIndex, hintPosition), 0, Cols * Rows);
+        PlayedBefore = float.IsFinite(playedBefore) ? Math.Max(0f, playedBefore) : 0f;
+    }
+
+    private string WhyNotRestorable(IReadOnlyList<TileSelection> found, int hintPosition, float playedBefore)
+    {
+        if (solvedList.Count > 0)
+        {
+            return "words are found already";
+        }
+
+        if (found.Count >= WordCount || (endOnFirst && found.Count > 0))
+        {
+            return "they would finish the level";
+        }
+
+        if (hintPosition < 0 || hintPosition > Cols * Rows)
+        {
+            return "the hint position is outside the grid";
+        }
+
+        if (!float.IsFinite(playedBefore) || playedBefore < 0)
+        {
+            return "the time played is not a time";
+        }
+
+        var used = new bool[Cols, Rows];
+        var words = new HashSet<string>(StringComparer.Ordinal);
+        for (var w = 0; w < found.Count; w++)
+        {
+            var cells = found[w]?.Tiles();
+            if (cells is null || cells.Count == 0)
+            {
+                return "word " + (w + 1).ToString(CultureInfo.InvariantCulture) + " has no tiles";
+            }
+
+            for (var i = 0; i < cells.Count; i++)
+            {
+                var tile = cells[i];
+                if (!PuzzleGrid.IsInside(Cols, Rows, tile.Col, tile.Row) || used[tile.Col, tile.Row] || tile.Letter != tiles[tile.Col, tile.Row])
+                {
+                    return "word " + (w + 1).ToString(CultureInfo.InvariantCulture) + " leaves the grid or its free tiles";
+                }
+
+                if (i > 0 && Math.Abs(tile.Col - cells[i - 1].Col) + Math.Abs(tile.Row - cells[i - 1].Row) != 1)
+                {
+                    return "word " + (w + 1).ToString(CultureInfo.InvariantCulture) + " jumps between tiles";
+                }
+
+                used[tile.Col, tile.Row] = true;
+            }
+
+            var text = found[w].GetText().ToUpperInvariant();
+            if (!dictionary.ContainsKey(text) || !words.Add(text))
+            {
+                return "word " + (w + 1).ToString(CultureInfo.InvariantCulture) + " is not a word of the level";
+            }
+        }
+
+        return string.Empty;
     }
 
     public bool IsTileFree(Tile tile) =>

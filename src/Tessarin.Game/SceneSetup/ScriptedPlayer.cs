@@ -21,6 +21,7 @@ public abstract class ScriptedPlayer<TStep> : Component, IEventSubscriber, IRequ
 
     private readonly Queue<TStep> pending = new();
     private LevelInfo? level;
+    private IPuzzle? board;
     private IReadOnlyList<PPoint[]>? paths;
     private int nextWord;
     private float waitUntil = float.MaxValue;
@@ -85,6 +86,11 @@ public abstract class ScriptedPlayer<TStep> : Component, IEventSubscriber, IRequ
         }
 
         waitUntil = float.MaxValue;
+        if (nextWord == 0 && board is { } puzzle && puzzle.Progress() > 0 && !LayOutWordsLeft(puzzle))
+        {
+            return;
+        }
+
         QueueWord(paths[nextWord++]);
     }
 
@@ -102,8 +108,31 @@ public abstract class ScriptedPlayer<TStep> : Component, IEventSubscriber, IRequ
     /// <summary>The words to play on a freshly loaded level, in order; the player may add to them.</summary>
     protected virtual IReadOnlyList<PPoint[]> WordsToPlay(IReadOnlyList<PPoint[]> laidOut) => laidOut;
 
+    /// <summary>
+    /// The level came back with words found in an earlier run: only the others are played, laid out on the tiles
+    /// still free. False (with a log line) when they cannot be.
+    /// </summary>
+    private bool LayOutWordsLeft(IPuzzle puzzle)
+    {
+        var found = puzzle.SolvedWords();
+        var left = (level?.Dictionary ?? []).Where(w => !found.Contains(w.ToUpperInvariant())).ToList();
+        string FreeLetter(int c, int r) => puzzle.IsTileFree(new Tile(c, r, puzzle.Get(c, r))) ? puzzle.Get(c, r) : Tile.EMPTY_TILE;
+        var laidOut = WordPaths.Solve(puzzle.Cols, puzzle.Rows, FreeLetter, left, coverAll: true)
+            ?? WordPaths.Solve(puzzle.Cols, puzzle.Rows, FreeLetter, left, coverAll: false);
+        paths = laidOut is null ? null : WordsToPlay(laidOut);
+        if (paths is null || paths.Count == 0)
+        {
+            EngineLog.Write(Name() + " - no way to lay out the words left on '" + puzzle.Title + "'");
+            paths = null;
+            return false;
+        }
+
+        return true;
+    }
+
     private void Plan(IPuzzle puzzle)
     {
+        board = puzzle;
         pending.Clear();
         nextWord = 0;
         paths = WordPaths.ForPuzzle(puzzle, level?.Dictionary ?? [], preferCover: !puzzle.IsMenu());
