@@ -53,6 +53,9 @@ public sealed class PuzzleLevelProgress : Component, IEventSubscriber, IRequires
 
     // The row a dot stands in (0 the upper) when a level's words need two rows, and the depth each row stands at.
     private int[] dotRow = [];
+
+    // The width each active dot is headed for: a widening cut short by the next find still ends at its word's width.
+    private float[] targetWidths = [];
     private int rowCount = 1;
     private float baseZ = float.NaN;
 
@@ -207,6 +210,7 @@ public sealed class PuzzleLevelProgress : Component, IEventSubscriber, IRequires
         var theme = TilesTheme.Get();
         var widths = new float[count];
         Array.Fill(widths, ProgDotSize);
+        targetWidths = (float[])widths.Clone();
         var size = LabelSize;
         for (var i = 0; i < count; i++)
         {
@@ -272,6 +276,12 @@ public sealed class PuzzleLevelProgress : Component, IEventSubscriber, IRequires
             return;
         }
 
+        // A widening still under way when the next word comes is finished at once, so its word is written.
+        if (progressDotsMoving)
+        {
+            progressAnimation?.Cancel(true);
+        }
+
         progressAnimation = animation;
         progressAnimation.Start(DEF_ANIM_TIME);
         progressDotsMoving = true;
@@ -308,7 +318,7 @@ public sealed class PuzzleLevelProgress : Component, IEventSubscriber, IRequires
         var widths = new float[count];
         for (var i = 0; i < count; i++)
         {
-            widths[i] = i == index ? (undo ? ProgDotSize : TabWidth(selection)) : Body(activeDots[i])?.LocalScale.X ?? ProgDotSize;
+            widths[i] = i == index ? (undo ? ProgDotSize : TabWidth(selection)) : i < targetWidths.Length ? targetWidths[i] : Body(activeDots[i])?.LocalScale.X ?? ProgDotSize;
         }
 
         var members = new List<IAnimation>(count + 1);
@@ -319,6 +329,20 @@ public sealed class PuzzleLevelProgress : Component, IEventSubscriber, IRequires
             var from = transform.Position;
             var y = float.IsNaN(rowY) ? from.Y : rowY;
             members.Add(new MoveAnimation(transform, from, new Vector3(places[j].X, y, places[j].Y), BUILD_TIME));
+        }
+
+        // A dot left part way by a widening cut short goes on to its width.
+        for (var i = 0; i < count; i++)
+        {
+            if (i != index && Body(activeDots[i]) is { } other && other.LocalScale.X != widths[i])
+            {
+                members.Add(new ScaleAnimation(other, other.LocalScale, other.LocalScale with { X = widths[i] }, BUILD_TIME));
+            }
+        }
+
+        if (targetWidths.Length == count)
+        {
+            targetWidths[index] = widths[index];
         }
 
         var dot = activeDots[index];
