@@ -53,11 +53,11 @@ public sealed class PuzzleLevelProgress : Component, IEventSubscriber, IRequires
 
     // The row a dot stands in (0 the upper) when a level's words need two rows, and the depth each row stands at.
     private int[] dotRow = [];
+    private int rowCount = 1;
+    private float baseZ = float.NaN;
 
     // The width each active dot is headed for: a widening cut short by the next find still ends at its word's width.
     private float[] targetWidths = [];
-    private int rowCount = 1;
-    private float baseZ = float.NaN;
 
     // The height the row rests at once its current motion ends: a widening that replaces a rise still lands there.
     private float rowY = float.NaN;
