@@ -162,7 +162,7 @@ public sealed class GroupLevelProgress : Component, IEventSubscriber, IRequiresC
         if (backElapsed < 2f * DEF_ANIM_TIME)
         {
             backElapsed += deltaTime;
-            PaintBackdrop(Color.Lerp(backFrom, backTo, Math.Min(1f, backElapsed / (2f * DEF_ANIM_TIME))));
+            PaintBackdrop(ColorUtil.BetweenPerceptual(backFrom, backTo, backElapsed / (2f * DEF_ANIM_TIME)));
         }
     }
 

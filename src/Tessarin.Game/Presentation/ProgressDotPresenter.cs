@@ -32,6 +32,19 @@ public sealed class ProgressDotPresenter : Component
         }
     }
 
+    /// <summary>The widest the label may be written (0 for no limit): a found word's text keeps within its tab's margins.</summary>
+    public float LabelMaxWidth
+    {
+        get => Parts().Label?.MaxWidth ?? 0f;
+        set
+        {
+            if (Parts().Label is { } text)
+            {
+                text.MaxWidth = value;
+            }
+        }
+    }
+
     public override void Start() => Parts();
 
     public void UpdateColorAndText(Color dotColor, Color textColor, string newLabel, bool delayLabel)

@@ -40,6 +40,9 @@ public sealed class PuzzleLevelProgress : Component, IEventSubscriber, IRequires
     private const float LABEL_SIZE_PER_LETTER = 1.15f;
     private const float LABEL_SIZE_PER_DOT = 0.7f;
 
+    // Room a found word's tab leaves on each side of its text, as a share of the label's size.
+    private const float TAB_MARGIN_SHARE = 0.4f;
+
     private TextMesh? levelTitleText;
     private WordLabel? levelSelection;
     private bool fadeTitleIn;
@@ -49,6 +52,15 @@ public sealed class PuzzleLevelProgress : Component, IEventSubscriber, IRequires
     private IAnimation? progressAnimation;
     private SceneObject[] activeDots = [];
     private float letterSize = float.NaN;
+    private float labelSize = float.NaN;
+
+    // The row a dot stands in (0 the upper) when a level's words need two rows, and the depth each row stands at.
+    private int[] dotRow = [];
+    private int rowCount = 1;
+    private float baseZ = float.NaN;
+
+    // The width each active dot is headed for: a widening cut short by the next find still ends at its word's width.
+    private float[] targetWidths = [];
 
     // The height the row rests at once its current motion ends: a widening that replaces a rise still lands there.
     private float rowY = float.NaN;
@@ -76,10 +88,31 @@ public sealed class PuzzleLevelProgress : Component, IEventSubscriber, IRequires
     /// </summary>
     public float MaxRowWidth { get; init; } = float.PositiveInfinity;
 
+    /// <summary>
+    /// The smallest size (world units per line) a dot's label gets, so a level of many long words still writes them
+    /// large enough to read; when the row would then be too wide, the dots stand in two rows. None by default.
+    /// </summary>
+    public float MinLabelSize { get; init; }
+
+    /// <summary>Distance up the screen between the centres of the two rows, when a level needs two.</summary>
+    public float RowSpacing { get; init; } = 0.66f;
+
+    /// <summary>How far up the screen the middle of two rows lies from the dots' own depth (negative: lower).</summary>
+    public float TwoRowsOffset { get; init; }
+
     /// <summary>The page the review level opens; only an http or https address is ever opened.</summary>
     public string ReviewPageUrl { get; init; } = string.Empty;
 
     public IReadOnlyList<SceneObject> ActiveDots => activeDots;
+
+    /// <summary>How many rows the dots of the level on screen stand in: one, or two for a level of many long words.</summary>
+    public int RowCount => rowCount;
+
+    /// <summary>The size of the dots' labels for the level on screen.</summary>
+    public float LabelSize => float.IsNaN(labelSize) ? MathF.Min(ProgDotSize * LABEL_SIZE_PER_DOT, LetterSize * LABEL_SIZE_PER_LETTER) : labelSize;
+
+    /// <summary>The room a found word's tab leaves on each side of its text.</summary>
+    public float TabMargin => TAB_MARGIN_SHARE * LabelSize;
 
     public IPuzzle? CurrentPuzzle => currentPuzzle;
 
@@ -166,14 +199,25 @@ public sealed class PuzzleLevelProgress : Component, IEventSubscriber, IRequires
 
         var count = Math.Clamp(howMany, 0, ProgressDots.Count);
         activeDots = ProgressDots.Take(count).ToArray();
+        if (float.IsNaN(baseZ) && count > 0)
+        {
+            baseZ = activeDots[0].Transform.Position.Z;
+        }
+
+        if (dotRow.Length != count)
+        {
+            dotRow = new int[count];
+            rowCount = 1;
+        }
+
         var theme = TilesTheme.Get();
-        var width = (ProgDotSize * count) + (ProgSpaceSize * (count - 1));
-        var x0 = (ProgDotSize * 0.5f) - (width * 0.5f);
-        var labelSize = MathF.Min(ProgDotSize * LABEL_SIZE_PER_DOT, LetterSize * LABEL_SIZE_PER_LETTER);
+        var widths = new float[count];
+        Array.Fill(widths, ProgDotSize);
+        targetWidths = (float[])widths.Clone();
+        var size = LabelSize;
         for (var i = 0; i < count; i++)
         {
             var dot = activeDots[i];
-            dot.Transform.Position = dot.Transform.Position with { X = x0 + ((ProgDotSize + ProgSpaceSize) * i) };
             if (Body(dot) is { } body)
             {
                 body.LocalScale = new Vector3(ProgDotSize, 0.1f, ProgDotSize);
@@ -181,9 +225,17 @@ public sealed class PuzzleLevelProgress : Component, IEventSubscriber, IRequires
 
             if (dot.GetComponent<ProgressDotPresenter>() is { } presenter)
             {
-                presenter.LabelSize = labelSize;
+                presenter.LabelSize = size;
+                presenter.LabelMaxWidth = 0f;
                 presenter.UpdateColorAndText(theme.TileColor, theme.TileSymbColor, Number(i), false);
             }
+        }
+
+        var places = RowPlaces(widths);
+        for (var i = 0; i < count; i++)
+        {
+            var dot = activeDots[i];
+            dot.Transform.Position = dot.Transform.Position with { X = places[i].X, Z = places[i].Y };
         }
     }
 
@@ -234,6 +286,12 @@ public sealed class PuzzleLevelProgress : Component, IEventSubscriber, IRequires
             return;
         }
 
+        // A widening still under way when the next word comes is finished at once, so its word is written.
+        if (progressDotsMoving)
+        {
+            progressAnimation?.Cancel(true);
+        }
+
         progressAnimation = animation;
         progressAnimation.Start(DEF_ANIM_TIME);
         progressDotsMoving = true;
@@ -268,22 +326,33 @@ public sealed class PuzzleLevelProgress : Component, IEventSubscriber, IRequires
 
         var count = activeDots.Length;
         var widths = new float[count];
-        var total = 0f;
         for (var i = 0; i < count; i++)
         {
-            widths[i] = i == index ? (undo ? ProgDotSize : ComputeSizeForWord(selection)) : Body(activeDots[i])?.LocalScale.X ?? ProgDotSize;
-            total += widths[i];
+            widths[i] = i == index ? (undo ? ProgDotSize : TabWidth(selection)) : i < targetWidths.Length ? targetWidths[i] : Body(activeDots[i])?.LocalScale.X ?? ProgDotSize;
         }
 
         var members = new List<IAnimation>(count + 1);
-        var left = -(total + (ProgSpaceSize * (count - 1))) * 0.5f;
+        var places = RowPlaces(widths);
         for (var j = 0; j < count; j++)
         {
             var transform = activeDots[j].Transform;
             var from = transform.Position;
             var y = float.IsNaN(rowY) ? from.Y : rowY;
-            members.Add(new MoveAnimation(transform, from, new Vector3(left + (widths[j] * 0.5f), y, from.Z), BUILD_TIME));
-            left += widths[j] + ProgSpaceSize;
+            members.Add(new MoveAnimation(transform, from, new Vector3(places[j].X, y, places[j].Y), BUILD_TIME));
+        }
+
+        // A dot left part way by a widening cut short goes on to its width.
+        for (var i = 0; i < count; i++)
+        {
+            if (i != index && Body(activeDots[i]) is { } other && other.LocalScale.X != widths[i])
+            {
+                members.Add(new ScaleAnimation(other, other.LocalScale, other.LocalScale with { X = widths[i] }, BUILD_TIME));
+            }
+        }
+
+        if (targetWidths.Length == count)
+        {
+            targetWidths[index] = widths[index];
         }
 
         var dot = activeDots[index];
@@ -295,6 +364,7 @@ public sealed class PuzzleLevelProgress : Component, IEventSubscriber, IRequires
             if (dot.GetComponent<ProgressDotPresenter>() is { } presenter)
             {
                 var textColor = undo ? TilesTheme.Get().TileSymbColor : new Color(1f, 1f, 1f, 1f);
+                presenter.LabelMaxWidth = undo ? 0f : widths[index] - (2f * TabMargin);
                 presenter.UpdateColorAndText(color, textColor, undo ? Number(index) : selection, !undo);
                 widen.AddListener(presenter.IsDone);
             }
@@ -310,6 +380,39 @@ public sealed class PuzzleLevelProgress : Component, IEventSubscriber, IRequires
         return LetterSize * LetterUnits(word);
     }
 
+    /// <summary>
+    /// The width of a found word's tab: its printed width, or more where the label written at its size needs more,
+    /// with <see cref="TabMargin"/> left on each side of the text.
+    /// </summary>
+    public float TabWidth(string word)
+    {
+        ArgumentNullException.ThrowIfNull(word);
+        return MathF.Max(ComputeSizeForWord(word), (LabelSize * TextWidthUnits(word)) + (2f * TabMargin));
+    }
+
+    /// <summary>
+    /// How wide a word is written, in line heights of its label: a bold capital takes about 0.72 of a line, M and W
+    /// about 0.9, I and J a third, a space 0.3. A little more than the game's font needs, so the margin holds; the
+    /// label's width limit keeps any other font inside its tab.
+    /// </summary>
+    public static float TextWidthUnits(string word)
+    {
+        ArgumentNullException.ThrowIfNull(word);
+        var units = 0f;
+        foreach (var c in word)
+        {
+            units += char.ToUpperInvariant(c) switch
+            {
+                'M' or 'W' => 0.9f,
+                'I' or 'J' or 'Î' or '1' => 0.34f,
+                ' ' => 0.3f,
+                _ => 0.72f,
+            };
+        }
+
+        return units;
+    }
+
     /// <summary>One step of a fade: towards <paramref name="targetAlpha"/> at <paramref name="multi"/> per second, clearing the flag on arrival.</summary>
     public static void PerformFadeInOut(TextMesh target, float targetAlpha, float multi, float deltaTime, ref bool flag)
     {
@@ -322,6 +425,80 @@ public sealed class PuzzleLevelProgress : Component, IEventSubscriber, IRequires
         {
             target.Alpha = targetAlpha;
             flag = false;
+        }
+    }
+
+    /// <summary>
+    /// Where each dot's centre goes (x across, z up the screen) for these widths: every row centred on x = 0 with
+    /// <see cref="ProgSpaceSize"/> between neighbours; two rows stand <see cref="RowSpacing"/> apart about the
+    /// dots' own depth.
+    /// </summary>
+    private Vector2[] RowPlaces(float[] widths)
+    {
+        var places = new Vector2[widths.Length];
+        var z = float.IsNaN(baseZ) ? 0f : baseZ;
+        for (var row = 0; row < rowCount; row++)
+        {
+            var total = 0f;
+            var members = 0;
+            for (var i = 0; i < widths.Length; i++)
+            {
+                if (dotRow[i] == row)
+                {
+                    total += widths[i];
+                    members++;
+                }
+            }
+
+            var rowZ = rowCount == 1 ? z : z + TwoRowsOffset + (RowSpacing * (0.5f - row));
+            var left = -(total + (ProgSpaceSize * Math.Max(0, members - 1))) * 0.5f;
+            for (var i = 0; i < widths.Length; i++)
+            {
+                if (dotRow[i] == row)
+                {
+                    places[i] = new Vector2(left + (widths[i] * 0.5f), rowZ);
+                    left += widths[i] + ProgSpaceSize;
+                }
+            }
+        }
+
+        return places;
+    }
+
+    /// <summary>
+    /// Splits the level's dots into rows by the widths their words will have once found: one row when it fits within
+    /// <see cref="MaxRowWidth"/>, else two, broken where the wider of the two is narrowest.
+    /// </summary>
+    private void ChooseRows(string[] words)
+    {
+        var count = activeDots.Length;
+        dotRow = new int[count];
+        rowCount = 1;
+        if (count < 2 || words.Length != count || float.IsPositiveInfinity(MaxRowWidth))
+        {
+            return;
+        }
+
+        var widths = words.Select(w => TabWidth(w.ToUpperInvariant())).ToArray();
+        float RowWidth(int from, int to) => widths[from..to].Sum() + (ProgSpaceSize * (to - from - 1));
+        if (RowWidth(0, count) <= MaxRowWidth)
+        {
+            return;
+        }
+
+        var best = 1;
+        for (var split = 2; split < count; split++)
+        {
+            if (MathF.Max(RowWidth(0, split), RowWidth(split, count)) < MathF.Max(RowWidth(0, best), RowWidth(best, count)))
+            {
+                best = split;
+            }
+        }
+
+        rowCount = 2;
+        for (var i = best; i < count; i++)
+        {
+            dotRow[i] = 1;
         }
     }
 
@@ -386,8 +563,13 @@ public sealed class PuzzleLevelProgress : Component, IEventSubscriber, IRequires
     {
         currentPuzzle = puzzle;
         letterSize = FitLetterSize(puzzle);
+        labelSize = MathF.Max(MinLabelSize, MathF.Min(ProgDotSize * LABEL_SIZE_PER_DOT, LetterSize * LABEL_SIZE_PER_LETTER));
 
         // The closing board has no word to find, so no dot to count it: its message stands alone.
+        var count = puzzle.IsClosing() ? 0 : Math.Min(puzzle.WordCount, ProgressDots.Count);
+        activeDots = ProgressDots.Take(count).ToArray();
+        var level = lastLevelInfo;
+        ChooseRows(level is not null && level.Id == puzzle.Id ? level.Dictionary : []);
         SetupProgressDots(puzzle.IsClosing() ? 0 : puzzle.WordCount);
         UpdateSelTextColor();
         if (!puzzle.IsMenu() && !puzzle.IsClosing())

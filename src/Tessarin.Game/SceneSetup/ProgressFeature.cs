@@ -18,7 +18,14 @@ public sealed class ProgressFeature : ISceneFeature
     // A level has at most six words; two spare dots cost nothing while they wait under the board.
     private const int DOT_COUNT = 8;
 
-    private const float DOT_THICKNESS = 0.5f;
+    // A label's line at its smallest: capitals of about 11 px in a 400 × 960 or a 1280 × 720 window, which show
+    // about three quarters of the design window's pixels per unit.
+    private const float MIN_LABEL_SIZE = 0.44f;
+
+    // Two rows of dots, when a level's words need them, sit between a two-line title above (down to z 6.87) and
+    // the selection label below (up to about 5.3), clear of both.
+    private const float ROW_SPACING = 0.64f;
+    private const float TWO_ROWS_OFFSET = -0.14f;
 
     public string Name => "progress";
 
@@ -54,6 +61,9 @@ public sealed class ProgressFeature : ISceneFeature
             ProgSpaceSize = 0.18f,
             ProgLetterSize = 0.42f,
             MaxRowWidth = ScreenLayout.PROGRESS_ROW_MAX_WIDTH,
+            MinLabelSize = MIN_LABEL_SIZE,
+            RowSpacing = ROW_SPACING,
+            TwoRowsOffset = TWO_ROWS_OFFSET,
             ReviewPageUrl = options.Settings.StoreListingUrl,
         });
 
@@ -63,14 +73,16 @@ public sealed class ProgressFeature : ISceneFeature
         }
     }
 
-    /// <summary>A dot: its body first (a box whose local scale is its size), then its label just above it.</summary>
+    /// <summary>A dot: its body first (a plate whose local scale is its size), then its label just above it.</summary>
     private static SceneObject AddDot(Scene scene, SceneObject parent, int index)
     {
         var dot = scene.CreateObject("Progress Dot " + (index + 1), parent);
         dot.Transform.LocalPosition = new Vector3(0f, ScreenLayout.PROGRESS_DOTS_HIDE_Y, ScreenLayout.PROGRESS_DOTS_Z);
         var body = scene.CreateObject("Body", dot);
         body.Transform.LocalScale = new Vector3(0.6f, 0.1f, 0.6f);
-        body.AddComponent(new MeshRenderer(MeshShape.Box, new Vector3(1f, DOT_THICKNESS, 1f), new Material("progress dot", Color.White)));
+        // A flat plate, not a bevelled box: a box's bevel grows with its width, so a wide tab's face would shrink
+        // inside it and its word would seem to run to the edges.
+        body.AddComponent(new MeshRenderer(MeshShape.Plane, new Vector3(1f, 0f, 1f), new Material("progress dot", Color.White)));
         var label = scene.CreateObject("Label", dot);
         label.Transform.LocalPosition = new Vector3(0f, 0.07f, 0f);
         label.AddComponent(new TextMesh(string.Empty, 0.4f) { Alignment = TextAlignment.Center });

@@ -1,6 +1,6 @@
 namespace Tessarin.Tests.Desktop;
 
-/// <summary>A table of checks that read the system's DejaVu Sans Bold; skipped, with the reason, where it is missing.</summary>
+/// <summary>A table of checks that read the system's DejaVu Sans Bold; skipped, with the reason, without it.</summary>
 public sealed class SystemFontTheoryAttribute : TheoryAttribute
 {
     public SystemFontTheoryAttribute()

@@ -120,6 +120,25 @@ public class PuzzleLevelProgressTests
     }
 
     [Fact]
+    public void A_word_found_while_the_last_one_is_still_widening_leaves_both_written_at_their_full_widths()
+    {
+        var (s, puzzle) = ThreeWordLevel();
+        using var _ = s;
+        var progress = Progress(s);
+
+        puzzle.Found = 1;
+        s.Publish(EventHub.EVT_PUZZLE_PROGRESS, StagedPuzzle.Result("CAT", 0));
+        s.Run(0.1f);
+        puzzle.Found = 2;
+        s.Publish(EventHub.EVT_PUZZLE_PROGRESS, StagedPuzzle.Result("EMU", 2));
+        s.Run(0.5f);
+
+        Assert.Equal(["CAT", "2", "EMU"], progress.ActiveDots.Select((_, i) => Dot(progress, i).LabelText));
+        Assert.Equal(progress.TabWidth("CAT"), Width(progress.ActiveDots[0]), 3);
+        Assert.Equal(progress.TabWidth("EMU"), Width(progress.ActiveDots[2]), 3);
+    }
+
+    [Fact]
     public void A_word_found_while_the_row_is_still_rising_lands_it_at_the_shown_height()
     {
         using var s = SceneWithDots();
