@@ -30,9 +30,6 @@ public sealed class PuzzleLevelProgress : Component, IEventSubscriber, IRequires
     // The animations are built with this length and started with DEF_ANIM_TIME, which is what they run for.
     private const float BUILD_TIME = 0.5f;
 
-    /// <summary>Longer than any motion of the row: one step of it ends the motion.</summary>
-    private const float FINISH_NOW_SECONDS = 60f;
-
     private const float TITLE_SIZE_ONE_LINE = 0.56f;
     private const float TITLE_SIZE_TWO_LINES = 0.48f;
 
@@ -270,13 +267,6 @@ public sealed class PuzzleLevelProgress : Component, IEventSubscriber, IRequires
     {
         ArgumentNullException.ThrowIfNull(puzz);
         ArgumentNullException.ThrowIfNull(submit);
-        // The dots still moving for the word before (a quick player, or words put back at a start) first get where
-        // they were going: the new motion would leave a dot half-widened and without its word.
-        if (progressDotsMoving && progressAnimation is not null && progressAnimation.IsRunning())
-        {
-            progressAnimation.Perform(FINISH_NOW_SECONDS);
-        }
-
         var undo = submit.IsUndo();
         var theme = TilesTheme.Get();
         var color = undo ? theme.TileColor : theme.ValidatedColors(Math.Max(0, puzz.Progress() - 1));
@@ -286,7 +276,8 @@ public sealed class PuzzleLevelProgress : Component, IEventSubscriber, IRequires
             return;
         }
 
-        // A widening still under way when the next word comes is finished at once, so its word is written.
+        // A widening still under way when the next word comes (a quick player, or words put back at a start) is
+        // finished at once, so its word is written.
         if (progressDotsMoving)
         {
             progressAnimation?.Cancel(true);
