@@ -35,7 +35,7 @@ public sealed class FontGlyphMeasure : IGlyphMeasure
             return default;
         }
 
-        // The quads carry a pixel of border round the ink on every side.
+        // The quads carry a border round the ink on every side.
         ref readonly var g = ref glyphs[glyph[0]];
         if (g.Height <= 0)
         {
@@ -43,7 +43,7 @@ public sealed class FontGlyphMeasure : IGlyphMeasure
         }
 
         return new GlyphExtent(
-            (glyphs.Ascent - g.OffsetY - 1f) / glyphs.CapHeight,
-            (g.OffsetY + g.Height - 1f - glyphs.Ascent) / glyphs.CapHeight);
+            (glyphs.Ascent - g.OffsetY - FontRaster.QUAD_BORDER) / glyphs.CapHeight,
+            (g.OffsetY + g.Height - FontRaster.QUAD_BORDER - glyphs.Ascent) / glyphs.CapHeight);
     }
 }

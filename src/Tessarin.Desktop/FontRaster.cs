@@ -24,7 +24,7 @@ public sealed class FontRaster
     private const int ATLAS_WIDTH = 1024;
 
     /// <summary>The quad around a glyph keeps one pixel of its border: enough for smooth edges, little to blend.</summary>
-    private const int QUAD_BORDER = 1;
+    internal const int QUAD_BORDER = 1;
 
     private FontRaster(string path, GlyphTable glyphs, int width, int height, byte[] pixels)
     {

@@ -59,6 +59,9 @@ public sealed class PuzzleController : Component, IEventSubscriber, IRequiresCom
     /// <summary>The puzzle being loaded, shown or unloaded; null when the board is empty.</summary>
     public IPuzzle? CurrentPuzzle => currentPuzzle;
 
+    /// <summary>A solved or abandoned level's tiles are flying off, or about to.</summary>
+    public bool IsUnloading => currentPuzzle is not null && (unloadPuzzle || unloadingPuzzle);
+
     /// <summary>Tile size at the current puzzle's scale.</summary>
     public float ActualTileSize => actualTileSize;
 
@@ -130,7 +133,7 @@ public sealed class PuzzleController : Component, IEventSubscriber, IRequiresCom
                 break;
             case EventHub.EVT_UI_SKIP:
                 // A tap while the tiles fly off lands them at once; at any other moment it is not for the board.
-                skipUnload |= currentPuzzle is not null && (unloadPuzzle || unloadingPuzzle);
+                skipUnload |= IsUnloading;
                 break;
         }
     }

@@ -253,7 +253,6 @@ public sealed class Text3DPresenter : Component, IEventSubscriber, IBusyMoment, 
         var exits = new List<IAnimation>();
         letterObjects = new SceneObject?[text3D.Length][];
         lettersPositions = new Vector3[text3D.Length][];
-        letterSlots = new TitleLetterSlot[text3D.Length][];
 
         // The letters come first, so each slot is as wide as the glyph its letter shows.
         for (var i = 0; i < text3D.Length; i++)
@@ -420,25 +419,13 @@ public sealed class Text3DPresenter : Component, IEventSubscriber, IBusyMoment, 
     {
         if (unload3DAppTitle)
         {
-            FastForward(animationUnload3DText);
+            PuzzleAnimations.PlayToEnd(animationUnload3DText);
         }
         else if (loading3DText)
         {
-            FastForward(animationShowHide3DText);
+            PuzzleAnimations.PlayToEnd(animationShowHide3DText);
         }
     }
-
-    /// <summary>Steps an animation through every member to its end; bounded, should a member never finish.</summary>
-    private static void FastForward(IAnimation? animation)
-    {
-        for (var i = 0; i < FAST_FORWARD_STEPS && animation is not null && animation.IsRunning(); i++)
-        {
-            animation.Perform(FAST_FORWARD_SECONDS);
-        }
-    }
-
-    private const int FAST_FORWARD_STEPS = 64;
-    private const float FAST_FORWARD_SECONDS = 1000f;
 
     /// <summary>Gives every letter of the current title back to the pool.</summary>
     public void FinalizeUnload3DText()
