@@ -49,7 +49,11 @@ public sealed class BoxCollider : Component
         return tMin;
     }
 
-    private static bool Slab(float origin, float direction, float min, float max, ref float tMin, ref float tMax)
+    /// <summary>
+    /// Narrows [<paramref name="tMin"/>, <paramref name="tMax"/>] to where a line along one axis lies between
+    /// <paramref name="min"/> and <paramref name="max"/>; false when nothing is left.
+    /// </summary>
+    public static bool Slab(float origin, float direction, float min, float max, ref float tMin, ref float tMax)
     {
         if (MathF.Abs(direction) < 1e-12f)
         {

@@ -145,7 +145,7 @@ public sealed class KeptLevelManager : Component, IEventSubscriber, IPersistable
         if (kept is not null && !kept.IsFor(level.GroupId, level.Id))
         {
             EngineLog.Write("KeptLevelManager - the words kept for level " + kept.Address + " do not go with level "
-                + Address(level.GroupId, level.Id) + ", which starts: they are dropped");
+                + KeptLevelRecord.AddressOf(level.GroupId, level.Id) + ", which starts: they are dropped");
             Store(null);
         }
         else if (kept is null && storedValue.Length > 0)
@@ -239,7 +239,7 @@ public sealed class KeptLevelManager : Component, IEventSubscriber, IPersistable
         var paths = level.FoundSelections().Select(s => s.Tiles().Select(t => new PPoint(t.Col, t.Row)).ToArray()).ToList();
         return paths.Count == 0 && level.HintIndex == 0
             ? null
-            : new KeptLevelRecord(level.GroupId, level.Id, level.HintIndex, level.PlayedSeconds(Time.Time), paths);
+            : new KeptLevelRecord(level.GroupId, level.Id, level.HintIndex, Math.Min(level.PlayedSeconds(Time.Time), KeptLevelRecord.MAX_SECONDS), paths);
     }
 
     /// <summary>Stores the record (none: nothing kept) when it differs from the stored one; each save goes to disk at once.</summary>
@@ -255,7 +255,4 @@ public sealed class KeptLevelManager : Component, IEventSubscriber, IPersistable
         storedValue = value;
         persistence.SaveData(this);
     }
-
-    private static string Address(int groupId, int levelId) =>
-        groupId.ToString(System.Globalization.CultureInfo.InvariantCulture) + ":" + levelId.ToString(System.Globalization.CultureInfo.InvariantCulture);
 }

@@ -42,7 +42,10 @@ public sealed class KeptLevelRecord
     public IReadOnlyList<PPoint[]> Paths { get; }
 
     /// <summary>"topic:level", for log lines.</summary>
-    public string Address => Number(GroupId) + ":" + Number(LevelId);
+    public string Address => AddressOf(GroupId, LevelId);
+
+    /// <summary>"topic:level" of any level, for log lines.</summary>
+    public static string AddressOf(int groupId, int levelId) => Number(groupId) + ":" + Number(levelId);
 
     public bool IsFor(int groupId, int levelId) => GroupId == groupId && LevelId == levelId;
 

@@ -115,8 +115,8 @@ public sealed class SwipeSegmentWalk
             return false;
         }
 
-        return Slab(a.X, b.X - a.X, min.X, max.X, ref enter, ref exit)
-            && Slab(a.Z, b.Z - a.Z, min.Z, max.Z, ref enter, ref exit);
+        return BoxCollider.Slab(a.X, b.X - a.X, min.X, max.X, ref enter, ref exit)
+            && BoxCollider.Slab(a.Z, b.Z - a.Z, min.Z, max.Z, ref enter, ref exit);
     }
 
     /// <summary>Where the ray meets the box's top face plane, in the box's own space.</summary>
@@ -138,24 +138,5 @@ public sealed class SwipeSegmentWalk
 
         point = origin + (direction * distance);
         return true;
-    }
-
-    private static bool Slab(float origin, float delta, float min, float max, ref float enter, ref float exit)
-    {
-        if (MathF.Abs(delta) < 1e-9f)
-        {
-            return origin >= min && origin <= max;
-        }
-
-        var t1 = (min - origin) / delta;
-        var t2 = (max - origin) / delta;
-        if (t1 > t2)
-        {
-            (t1, t2) = (t2, t1);
-        }
-
-        enter = MathF.Max(enter, t1);
-        exit = MathF.Min(exit, t2);
-        return enter <= exit;
     }
 }

@@ -352,9 +352,9 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
 
     private bool Joins(TileController tile) => puzzle is not null && IsValidNewTileSelection(tile, selection, lastSelected, puzzle);
 
-    /// <summary>A tile the way crosses counts unless something in front of the grid covers it there, as for a slow swipe.</summary>
+    /// <summary>A tile the way crosses counts where the ray finds the tile itself there, as for a slow swipe.</summary>
     private bool InSight(Camera camera, Vector2 point) =>
-        !Scene.Physics.Raycast(camera, point, RAY_LENGTH, out var hit) || hit.Tag == TILE_TAG;
+        Scene.Physics.Raycast(camera, point, RAY_LENGTH, out var hit) && hit.Tag == TILE_TAG;
 
     /// <summary>The stroke reaches a tile: a free neighbour joins, the tile before steps back. True when either happened.</summary>
     private bool OfferTile(TileController tile)

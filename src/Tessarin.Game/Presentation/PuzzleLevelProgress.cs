@@ -460,9 +460,8 @@ public sealed class PuzzleLevelProgress : Component, IEventSubscriber, IRequires
     /// Splits the level's dots into rows by the widths their words will have once found: one row when it fits within
     /// <see cref="MaxRowWidth"/>, else two, broken where the wider of the two is narrowest.
     /// </summary>
-    private void ChooseRows(string[] words)
+    private void ChooseRows(string[] words, int count)
     {
-        var count = activeDots.Length;
         dotRow = new int[count];
         rowCount = 1;
         if (count < 2 || words.Length != count || float.IsPositiveInfinity(MaxRowWidth))
@@ -557,11 +556,10 @@ public sealed class PuzzleLevelProgress : Component, IEventSubscriber, IRequires
         labelSize = MathF.Max(MinLabelSize, MathF.Min(ProgDotSize * LABEL_SIZE_PER_DOT, LetterSize * LABEL_SIZE_PER_LETTER));
 
         // The closing board has no word to find, so no dot to count it: its message stands alone.
-        var count = puzzle.IsClosing() ? 0 : Math.Min(puzzle.WordCount, ProgressDots.Count);
-        activeDots = ProgressDots.Take(count).ToArray();
+        var words = puzzle.IsClosing() ? 0 : puzzle.WordCount;
         var level = lastLevelInfo;
-        ChooseRows(level is not null && level.Id == puzzle.Id ? level.Dictionary : []);
-        SetupProgressDots(puzzle.IsClosing() ? 0 : puzzle.WordCount);
+        ChooseRows(level is not null && level.Id == puzzle.Id ? level.Dictionary : [], Math.Min(words, ProgressDots.Count));
+        SetupProgressDots(words);
         UpdateSelTextColor();
         if (!puzzle.IsMenu() && !puzzle.IsClosing())
         {

@@ -450,7 +450,7 @@ public sealed class ScorePresenter : Component, IEventSubscriber, IBusyMoment, I
     private static void Park(MoveAnimation? hide)
     {
         hide?.Start(SHOW_HIDE_TIME);
-        hide?.Perform(SHOW_HIDE_TIME * 2f);
+        PuzzleAnimations.PlayToEnd(hide);
     }
 
     private void StopConfetti()

@@ -149,7 +149,7 @@ public sealed class PuzzleLevel : IPuzzle
         (var position, var total) = PositionAndTotal(text);
         if (IsDone() && StartTime > 0)
         {
-            CompletionTime = time - StartTime + PlayedBefore;
+            CompletionTime = PlayedSeconds(time);
         }
 
         return new ProgressResult(true, ProgressResult.TYPE_SUBMIT, solvedList.Count, total, position, selection);
@@ -192,18 +192,6 @@ public sealed class PuzzleLevel : IPuzzle
     public string CheckRestorable(IReadOnlyList<TileSelection> found, int hintPosition, float playedBefore)
     {
         ArgumentNullException.ThrowIfNull(found);
-        return WhyNotRestorable(found, hintPosition, playedBefore);
-    }
-
-    /// <summary>The hint search position and the time played from an earlier run, once its words are checked.</summary>
-    public void CarryOver(int hintPosition, float playedBefore)
-    {
-        hintIndex = Math.Clamp(Math.Max(hintIndex, hintPosition), 0, Cols * Rows);
-        PlayedBefore = float.IsFinite(playedBefore) ? Math.Max(0f, playedBefore) : 0f;
-    }
-
-    private string WhyNotRestorable(IReadOnlyList<TileSelection> found, int hintPosition, float playedBefore)
-    {
         if (solvedList.Count > 0)
         {
             return "words are found already";
@@ -258,6 +246,13 @@ public sealed class PuzzleLevel : IPuzzle
         }
 
         return string.Empty;
+    }
+
+    /// <summary>The hint search position and the time played from an earlier run, once its words are checked.</summary>
+    public void CarryOver(int hintPosition, float playedBefore)
+    {
+        hintIndex = Math.Clamp(Math.Max(hintIndex, hintPosition), 0, Cols * Rows);
+        PlayedBefore = float.IsFinite(playedBefore) ? Math.Max(0f, playedBefore) : 0f;
     }
 
     public bool IsTileFree(Tile tile) =>
