@@ -136,16 +136,15 @@ public sealed class FoundWordJoints : Component, IEventSubscriber, IRequiresComp
 
     private void Add(TileSelection word, SceneObject? from, SceneObject? to)
     {
-        if (from is null || to is null || used >= BarRenderers.Count)
+        var fromFace = from?.GetComponent<TileController>()?.MeshRenderer;
+        var toFace = to?.GetComponent<TileController>()?.MeshRenderer;
+        if (from is null || to is null || fromFace is null || toFace is null || used >= Math.Min(bars.Length, BarRenderers.Count))
         {
             return;
         }
 
-        var fromBody = Body(from);
-        var toBody = Body(to);
         var rest = Flat(to.Transform.Position - from.Transform.Position).Length();
-        var face = fromBody?.SceneObject.GetComponent<MeshRenderer>();
-        bars[used] = new Bar(word, from.Transform, to.Transform, fromBody, toBody, face, rest);
+        bars[used] = new Bar(word, from.Transform, fromFace, toFace, rest);
         used++;
         Follow(used - 1);
     }
@@ -177,13 +176,13 @@ public sealed class FoundWordJoints : Component, IEventSubscriber, IRequiresComp
     {
         ref readonly var bar = ref bars[index];
         var renderer = BarRenderers[index];
-        var a = bar.FromBody?.Position ?? bar.From.Position;
-        var b = bar.ToBody?.Position ?? bar.To.Position;
+        var a = bar.FromFace.Transform.Position;
+        var b = bar.ToFace.Transform.Position;
         var span = Flat(b - a);
         var length = span.Length();
         var side = bar.From.LossyScale.X;
         var together = bar.Rest > 0f && MathF.Abs(length - bar.Rest) < 0.25f * bar.Rest && MathF.Abs(a.Y - b.Y) < 0.5f * side;
-        if (!together || bar.Face is null)
+        if (!together)
         {
             renderer.Visible = false;
             return;
@@ -191,20 +190,18 @@ public sealed class FoundWordJoints : Component, IEventSubscriber, IRequiresComp
 
         // From one end tile's centre to the other's: its ends lie hidden under those tiles, it shows in the gaps.
         var width = MathF.Min(WidthShare * side, MaxWidth);
-        var thickness = ThicknessShare * bar.Face.Size.Y * side;
+        var thickness = ThicknessShare * bar.FromFace.Size.Y * side;
         var along = MathF.Abs(span.X) >= MathF.Abs(span.Z);
         var transform = renderer.Transform;
         transform.Position = new Vector3((a.X + b.X) * 0.5f, ((a.Y + b.Y) * 0.5f) - (0.2f * thickness), (a.Z + b.Z) * 0.5f);
         transform.LocalScale = along ? new Vector3(length, thickness, width) : new Vector3(width, thickness, length);
-        renderer.Material.Color = bar.Face.Material.Color;
+        renderer.Material.Color = bar.FromFace.Material.Color;
         renderer.Visible = true;
     }
 
     private static Vector3 Flat(Vector3 v) => v with { Y = 0f };
 
-    private static Transform? Body(SceneObject tile) => tile.Transform.ChildCount > 0 ? tile.Transform.GetChild(0) : null;
-
     /// <summary>One straight stretch of a found word, between the tiles at its two ends.</summary>
     private readonly record struct Bar(
-        TileSelection Word, Transform From, Transform To, Transform? FromBody, Transform? ToBody, MeshRenderer? Face, float Rest);
+        TileSelection Word, Transform From, MeshRenderer FromFace, MeshRenderer ToFace, float Rest);
 }

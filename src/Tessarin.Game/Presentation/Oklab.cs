@@ -65,7 +65,8 @@ public readonly record struct Oklab(float L, float A, float B)
             (-0.0041960863f * l) - (0.7034186147f * m) + (1.7076147010f * s));
     }
 
-    private static float ToLinear(float encoded)
+    /// <summary>An sRGB channel (0–1, clamped) as linear light.</summary>
+    internal static float ToLinear(float encoded)
     {
         var c = Math.Clamp(encoded, 0f, 1f);
         return c <= 0.04045f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f);

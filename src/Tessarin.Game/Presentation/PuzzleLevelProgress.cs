@@ -49,7 +49,6 @@ public sealed class PuzzleLevelProgress : Component, IEventSubscriber, IRequires
     private IAnimation? progressAnimation;
     private SceneObject[] activeDots = [];
     private float letterSize = float.NaN;
-    private float labelSize = float.NaN;
 
     // The row a dot stands in (0 the upper) when a level's words need two rows, and the depth each row stands at.
     private int[] dotRow = [];
@@ -106,7 +105,7 @@ public sealed class PuzzleLevelProgress : Component, IEventSubscriber, IRequires
     public int RowCount => rowCount;
 
     /// <summary>The size of the dots' labels for the level on screen.</summary>
-    public float LabelSize => float.IsNaN(labelSize) ? MathF.Min(ProgDotSize * LABEL_SIZE_PER_DOT, LetterSize * LABEL_SIZE_PER_LETTER) : labelSize;
+    public float LabelSize => MathF.Max(MinLabelSize, MathF.Min(ProgDotSize * LABEL_SIZE_PER_DOT, LetterSize * LABEL_SIZE_PER_LETTER));
 
     /// <summary>The room a found word's tab leaves on each side of its text.</summary>
     public float TabMargin => TAB_MARGIN_SHARE * LabelSize;
@@ -208,9 +207,8 @@ public sealed class PuzzleLevelProgress : Component, IEventSubscriber, IRequires
         }
 
         var theme = TilesTheme.Get();
-        var widths = new float[count];
-        Array.Fill(widths, ProgDotSize);
-        targetWidths = (float[])widths.Clone();
+        targetWidths = new float[count];
+        Array.Fill(targetWidths, ProgDotSize);
         var size = LabelSize;
         for (var i = 0; i < count; i++)
         {
@@ -228,7 +226,7 @@ public sealed class PuzzleLevelProgress : Component, IEventSubscriber, IRequires
             }
         }
 
-        var places = RowPlaces(widths);
+        var places = RowPlaces(targetWidths);
         for (var i = 0; i < count; i++)
         {
             var dot = activeDots[i];
@@ -319,7 +317,7 @@ public sealed class PuzzleLevelProgress : Component, IEventSubscriber, IRequires
         var widths = new float[count];
         for (var i = 0; i < count; i++)
         {
-            widths[i] = i == index ? (undo ? ProgDotSize : TabWidth(selection)) : i < targetWidths.Length ? targetWidths[i] : Body(activeDots[i])?.LocalScale.X ?? ProgDotSize;
+            widths[i] = i == index ? (undo ? ProgDotSize : TabWidth(selection)) : targetWidths[i];
         }
 
         var members = new List<IAnimation>(count + 1);
@@ -341,10 +339,7 @@ public sealed class PuzzleLevelProgress : Component, IEventSubscriber, IRequires
             }
         }
 
-        if (targetWidths.Length == count)
-        {
-            targetWidths[index] = widths[index];
-        }
+        targetWidths[index] = widths[index];
 
         var dot = activeDots[index];
         if (Body(dot) is { } body)
@@ -553,7 +548,6 @@ public sealed class PuzzleLevelProgress : Component, IEventSubscriber, IRequires
     {
         currentPuzzle = puzzle;
         letterSize = FitLetterSize(puzzle);
-        labelSize = MathF.Max(MinLabelSize, MathF.Min(ProgDotSize * LABEL_SIZE_PER_DOT, LetterSize * LABEL_SIZE_PER_LETTER));
 
         // The closing board has no word to find, so no dot to count it: its message stands alone.
         var words = puzzle.IsClosing() ? 0 : puzzle.WordCount;

@@ -17,7 +17,7 @@ public static class TextContrast
 
     /// <summary>WCAG relative luminance of a colour (alpha ignored): 0 for black, 1 for white.</summary>
     public static float RelativeLuminance(Color c) =>
-        (0.2126f * Linear(c.R)) + (0.7152f * Linear(c.G)) + (0.0722f * Linear(c.B));
+        (0.2126f * Oklab.ToLinear(c.R)) + (0.7152f * Oklab.ToLinear(c.G)) + (0.0722f * Oklab.ToLinear(c.B));
 
     /// <summary>The WCAG contrast ratio of two colours, from 1 (the same lightness) to 21 (black on white).</summary>
     public static float Ratio(Color a, Color b)
@@ -48,11 +48,5 @@ public static class TextContrast
         }
 
         return Ratio(Color.Black, text) >= Ratio(Color.White, text) ? Color.Black : Color.White;
-    }
-
-    private static float Linear(float channel)
-    {
-        channel = Math.Clamp(channel, 0f, 1f);
-        return channel <= 0.04045f ? channel / 12.92f : MathF.Pow((channel + 0.055f) / 1.055f, 2.4f);
     }
 }
