@@ -147,13 +147,7 @@ public sealed class DesktopHost
 
     private int RunWindow(ShutdownSignals signals)
     {
-        var problem = DisplayCheck.Problem();
-        if (problem is not null)
-        {
-            Console.Error.WriteLine(problem);
-            return 2;
-        }
-
+        // The display was checked at launch, before the log file; a window that still fails to open is said below.
         // The scene and the font search are plain managed work: they run while the window opens.
         var sceneTask = Task.Run(() => BuildAndBegin(options));
         var fontTask = Task.Run(() =>

@@ -93,6 +93,14 @@ public static class Program
             return FontCheck.Run(options.CheckFonts, Console.Out);
         }
 
+        // With no display to open there is nothing to play: that one line, before the first run's word on where
+        // progress will be kept.
+        if (!options.Headless && !options.BenchPictures && DisplayCheck.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return 2;
+        }
+
         using var logFile = LogFile.Open(options.DataDirectory);
         if (options.BenchPictures)
         {

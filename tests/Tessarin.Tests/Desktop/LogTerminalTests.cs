@@ -93,6 +93,20 @@ public sealed class LogTerminalTests : IDisposable
     }
 
     [Fact]
+    public void A_first_run_without_a_display_says_only_that_and_makes_no_store()
+    {
+        var run = BuiltProgram.Run(
+            "Tessarin.Desktop.dll",
+            ["--frames", "1", "--data-dir", DataFolder],
+            environment: new Dictionary<string, string?> { ["DISPLAY"] = string.Empty, ["WAYLAND_DISPLAY"] = null, ["TESSARIN_CONFIG_URL"] = string.Empty },
+            timeLimitMs: HANG_GUARD_MS);
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Equal(DisplayCheck.NO_DISPLAY_MESSAGE, Assert.Single(Lines(run.Error)));
+        Assert.False(File.Exists(Path.Combine(DataFolder, FilePreferencesStore.FILE_NAME)));
+    }
+
+    [Fact]
     public void A_stored_label_with_terminal_commands_is_logged_escaped()
     {
         Directory.CreateDirectory(DataFolder);
