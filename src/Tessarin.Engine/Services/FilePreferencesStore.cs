@@ -556,14 +556,18 @@ public sealed class FilePreferencesStore : IPreferencesStore
         }
     }
 
-    /// <summary>Byte-wise equality of two regular files, read in chunks (a store set aside may be large).</summary>
+    /// <summary>
+    /// Byte-wise equality of two regular files, read in chunks (a store set aside may be large). Anything else under
+    /// a kept copy's name (a pipe, a device) is never opened: a pipe would hold the start for good.
+    /// </summary>
     private static bool SameContent(string first, string second)
     {
         try
         {
             var a = new FileInfo(first);
             var b = new FileInfo(second);
-            if (a.LinkTarget is not null || b.LinkTarget is not null || a.Length != b.Length)
+            if (a.LinkTarget is not null || b.LinkTarget is not null || a.Length != b.Length
+                || RegularFile.NotRegular(first) is not null || RegularFile.NotRegular(second) is not null)
             {
                 return false;
             }

@@ -71,6 +71,22 @@ public sealed class StoreFaultTests : IDisposable
     }
 
     [Fact]
+    public async Task A_pipe_under_a_kept_copy_name_is_passed_over_unopened()
+    {
+        string pipe = StorePath + ".unreadable-20260101-000000";
+        NamedPipe.Make(pipe);
+        File.WriteAllText(StorePath, string.Empty);
+
+        // An empty store is as long as the pipe: the guard only turns a hang on the pipe into a failure.
+        FilePreferencesStore store = await Task.Run(() => new FilePreferencesStore(StorePath)).WaitAsync(TimeSpan.FromSeconds(60));
+
+        Assert.NotNull(store.MovedAsidePath);
+        Assert.NotEqual(pipe, store.MovedAsidePath);
+        Assert.True(File.Exists(store.MovedAsidePath));
+        Assert.False(File.Exists(StorePath));
+    }
+
+    [Fact]
     public void An_unreadable_store_that_cannot_be_moved_is_kept_once_and_reported_truly_at_every_start()
     {
         File.WriteAllText(StorePath, "{broken");
