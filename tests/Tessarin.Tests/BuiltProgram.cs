@@ -19,18 +19,10 @@ internal static class BuiltProgram
         IReadOnlyDictionary<string, string?>? environment = null,
         int timeLimitMs = TIME_LIMIT_MS)
     {
-        using var process = Process.Start(StartInfo(dll, args, workingDirectory, environment, defaultSignals: false))!;
-        var error = process.StandardError.ReadToEndAsync();
-        // Both streams are read aside, so a program that hangs is still ended at the time limit.
-        var output = process.StandardOutput.ReadToEndAsync();
-        if (!process.WaitForExit(timeLimitMs))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            return (-1, output.GetAwaiter().GetResult() + "\n(timed out)", error.GetAwaiter().GetResult());
-        }
-
-        return (process.ExitCode, output.GetAwaiter().GetResult(), error.GetAwaiter().GetResult());
+        using var program = Start(dll, args, workingDirectory, environment);
+        var exitCode = program.WaitForExit(timeLimitMs);
+        var (output, error) = program.Streams();
+        return exitCode is { } code ? (code, output, error) : (-1, output + "\n(timed out)", error);
     }
 
     /// <summary>

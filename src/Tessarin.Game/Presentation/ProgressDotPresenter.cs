@@ -12,6 +12,7 @@ public sealed class ProgressDotPresenter : Component
     private TextMesh? label;
     private MeshRenderer? dotTile;
     private string? newLabelDelayed;
+    private TextGround? ground;
 
     /// <summary>The label as it reads now.</summary>
     public string LabelText => Parts().Label?.Text ?? string.Empty;
@@ -35,13 +36,19 @@ public sealed class ProgressDotPresenter : Component
     /// <summary>The widest the label may be written (0 for no limit): a found word's text keeps within its tab's margins.</summary>
     public float LabelMaxWidth
     {
-        get => Parts().Label?.MaxWidth ?? 0f;
+        get => ground?.Room ?? 0f;
         set
         {
-            if (Parts().Label is { } text)
+            if (Parts().Label is not { } text)
             {
-                text.MaxWidth = value;
+                return;
             }
+
+            // The legibility pass gives every text its width each frame, from the room its ground names: a limit
+            // written on the text alone would be overwritten with the window's width.
+            ground ??= text.SceneObject.GetComponent<TextGround>() ?? text.SceneObject.AddComponent(new TextGround());
+            ground.Room = value > 0f ? value : null;
+            text.MaxWidth = value;
         }
     }
 

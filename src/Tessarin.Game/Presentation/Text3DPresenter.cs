@@ -38,7 +38,6 @@ public sealed class Text3DPresenter : Component, IEventSubscriber, IBusyMoment, 
 #pragma warning restore IDE1006
 
     public float text3DLoadTimeSeconds = 0.5f;
-    public float letterSize = 0.8f;
     public float spaceBetweenLetters = 0.01f;
     /// <summary>The least distance between lines at scale 1.</summary>
     public float spaceBetweenRows = 0.9f;
@@ -70,7 +69,6 @@ public sealed class Text3DPresenter : Component, IEventSubscriber, IBusyMoment, 
     private bool isAppTitleShowing;
     private SceneObject?[][] letterObjects = [];
     private Vector3[][] lettersPositions = [];
-    private float extLetterSize;
     private TitleLetterSlot[][] letterSlots = [];
     private float lineDistance;
     private Color? lastBehind;
@@ -103,9 +101,6 @@ public sealed class Text3DPresenter : Component, IEventSubscriber, IBusyMoment, 
 
     /// <summary>The shown local position of each slot of the current title, by line and column.</summary>
     public IReadOnlyList<IReadOnlyList<Vector3>> LettersPositions => lettersPositions;
-
-    /// <summary>The pitch a letter of the current title had when all letters were as wide.</summary>
-    public float ExtLetterSize => extLetterSize;
 
     /// <summary>Where each slot of the current title stands and how much room its glyph takes, by line and column.</summary>
     public IReadOnlyList<IReadOnlyList<TitleLetterSlot>> LetterSlots => letterSlots;
@@ -247,7 +242,6 @@ public sealed class Text3DPresenter : Component, IEventSubscriber, IBusyMoment, 
             + text3D.Length.ToString(CultureInfo.InvariantCulture) + ")");
         var random = Scene.Services.Random;
         var glyphs = Scene.Services.Glyphs;
-        extLetterSize = letterScale.X * (letterSize + spaceBetweenLetters);
         var arrivals = new List<IAnimation>();
         var swells = new List<IAnimation>();
         var exits = new List<IAnimation>();

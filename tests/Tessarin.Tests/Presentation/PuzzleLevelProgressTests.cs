@@ -6,6 +6,7 @@ using Tessarin.Game.Levels;
 using Tessarin.Game.Presentation;
 using Tessarin.Game.Puzzle;
 using Tessarin.Game.Shell;
+using Tessarin.Tests.SceneSetup;
 
 namespace Tessarin.Tests.Presentation;
 
@@ -136,6 +137,24 @@ public class PuzzleLevelProgressTests
         Assert.Equal(["CAT", "2", "EMU"], progress.ActiveDots.Select((_, i) => Dot(progress, i).LabelText));
         Assert.Equal(progress.TabWidth("CAT"), Width(progress.ActiveDots[0]), 3);
         Assert.Equal(progress.TabWidth("EMU"), Width(progress.ActiveDots[2]), 3);
+    }
+
+    [Fact]
+    public void In_the_game_each_found_word_is_held_within_its_tab_margins_not_the_window_width()
+    {
+        // The whole game, whose legibility pass sets every text's width each frame; a level of long words.
+        using var game = new GameSceneHarness("EN:70:400");
+        game.Solve(game.WaitForLoaded());
+        game.Driver.Step(40);
+
+        var progress = game.Scene.FindComponent<PuzzleLevelProgress>()!;
+        Assert.NotEmpty(progress.ActiveDots);
+        foreach (var dot in progress.ActiveDots)
+        {
+            var label = dot.GetComponentInChildren<TextMesh>()!;
+            Assert.False(string.IsNullOrEmpty(label.Text));
+            Assert.InRange(label.MaxWidth, 0.01f, Width(dot) - (2f * progress.TabMargin) + 0.001f);
+        }
     }
 
     [Fact]
