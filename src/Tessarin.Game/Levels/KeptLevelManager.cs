@@ -43,9 +43,6 @@ public sealed class KeptLevelManager : Component, IEventSubscriber, IPersistable
 
     public static KeptLevelManager? Get() => Scene.Current?.Registry.Get<KeptLevelManager>();
 
-    /// <summary>The kept level of the language in force; null when none is kept.</summary>
-    public KeptLevelRecord? Kept => kept;
-
     public override void Awake() => Scene.Registry.Set(this);
 
     public override void OnEnable()

@@ -268,24 +268,9 @@ public sealed class KeyboardCursor : Component, IEventSubscriber, IRequiresCompo
         var outer = thick ? 0.12f : 0.075f;
         var inner = thick ? 0.08f : 0.05f;
         var half = 0.5f + outset;
-        LayOutRing(0, half, outer);
-        LayOutRing(4, half - outer, inner);
-        drawnThick = thick;
-    }
-
-    private void LayOutRing(int first, float half, float width)
-    {
         var y = LIFT + (BAR_HEIGHT / 2f);
-        var along = half - (width / 2f);
-        SetBar(bars[first], new Vector3(0f, y, along), new Vector3(2f * half, BAR_HEIGHT, width));
-        SetBar(bars[first + 1], new Vector3(0f, y, -along), new Vector3(2f * half, BAR_HEIGHT, width));
-        SetBar(bars[first + 2], new Vector3(-along, y, 0f), new Vector3(width, BAR_HEIGHT, 2f * (half - width)));
-        SetBar(bars[first + 3], new Vector3(along, y, 0f), new Vector3(width, BAR_HEIGHT, 2f * (half - width)));
-    }
-
-    private static void SetBar(MeshRenderer bar, Vector3 position, Vector3 size)
-    {
-        bar.Transform.LocalPosition = position;
-        bar.Size = size;
+        FrameRing.LayOut(bars, 0, half, half, outer, y, BAR_HEIGHT);
+        FrameRing.LayOut(bars, 4, half - outer, half - outer, inner, y, BAR_HEIGHT);
+        drawnThick = thick;
     }
 }

@@ -417,7 +417,7 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
 
         if (lastTile is not null)
         {
-            if (lastTile.Tile is not { } last || Math.Abs(cell.Col - last.Col) + Math.Abs(cell.Row - last.Row) != 1)
+            if (lastTile.Tile is not { } last || !cell.SharesSideWith(last))
             {
                 return false;
             }

@@ -230,7 +230,7 @@ public sealed class PuzzleLevel : IPuzzle
                     return "word " + (w + 1).ToString(CultureInfo.InvariantCulture) + " leaves the grid or its free tiles";
                 }
 
-                if (i > 0 && Math.Abs(tile.Col - cells[i - 1].Col) + Math.Abs(tile.Row - cells[i - 1].Row) != 1)
+                if (i > 0 && !tile.SharesSideWith(cells[i - 1]))
                 {
                     return "word " + (w + 1).ToString(CultureInfo.InvariantCulture) + " jumps between tiles";
                 }

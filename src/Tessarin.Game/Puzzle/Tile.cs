@@ -28,4 +28,11 @@ public sealed class Tile
 
     /// <summary>The cell's text: an upper-case letter or a space, which words may pass through.</summary>
     public string Letter { get; }
+
+    /// <summary>The two cells share a side: a word steps from one to the other (never diagonally).</summary>
+    public bool SharesSideWith(Tile other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        return Math.Abs(Col - other.Col) + Math.Abs(Row - other.Row) == 1;
+    }
 }

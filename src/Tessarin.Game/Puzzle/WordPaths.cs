@@ -16,9 +16,16 @@ public static class WordPaths
     public static IReadOnlyList<PPoint[]>? ForPuzzle(IPuzzle puzzle, IReadOnlyList<string> words, bool preferCover)
     {
         ArgumentNullException.ThrowIfNull(puzzle);
-        return (preferCover ? Solve(puzzle.Cols, puzzle.Rows, puzzle.Get, words, coverAll: true) : null)
-            ?? Solve(puzzle.Cols, puzzle.Rows, puzzle.Get, words, coverAll: false);
+        return ForGrid(puzzle.Cols, puzzle.Rows, puzzle.Get, words, preferCover);
     }
+
+    /// <summary>
+    /// As <see cref="ForPuzzle"/>, on a grid whose cells <paramref name="letterAt"/> gives (as <see cref="Solve"/>
+    /// reads them): a board part-found, say, whose used cells count as holes.
+    /// </summary>
+    public static IReadOnlyList<PPoint[]>? ForGrid(int cols, int rows, Func<int, int, string> letterAt, IReadOnlyList<string> words, bool preferCover) =>
+        (preferCover ? Solve(cols, rows, letterAt, words, coverAll: true) : null)
+            ?? Solve(cols, rows, letterAt, words, coverAll: false);
 
     /// <summary>
     /// A path for every word, in order, using each cell at most once and, with <paramref name="coverAll"/>, every

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tessarin.Engine;
 using Tessarin.Engine.Physics;
 using Tessarin.Engine.Rendering;
+using Tessarin.Game.Play;
 using Tessarin.Game.Presentation;
 
 namespace Tessarin.Game.SceneSetup;
@@ -139,21 +140,14 @@ public sealed class ChooserFeature : ISceneFeature
     /// <summary>Four bars whose outer edges lie <paramref name="halfX"/> and <paramref name="halfZ"/> off the centre.</summary>
     private static void AddRing(Scene scene, SceneObject root, float halfX, float halfZ, float width, Color color)
     {
-        var y = HIGHLIGHT_BAR_HEIGHT * 0.5f;
         var material = new Material("card highlight", color);
-        (Vector3 At, Vector3 Size)[] bars =
-        [
-            (new Vector3(0f, y, halfZ - (width * 0.5f)), new Vector3(2f * halfX, HIGHLIGHT_BAR_HEIGHT, width)),
-            (new Vector3(0f, y, -halfZ + (width * 0.5f)), new Vector3(2f * halfX, HIGHLIGHT_BAR_HEIGHT, width)),
-            (new Vector3(-halfX + (width * 0.5f), y, 0f), new Vector3(width, HIGHLIGHT_BAR_HEIGHT, 2f * (halfZ - width))),
-            (new Vector3(halfX - (width * 0.5f), y, 0f), new Vector3(width, HIGHLIGHT_BAR_HEIGHT, 2f * (halfZ - width))),
-        ];
-        foreach (var (at, size) in bars)
+        var bars = new MeshRenderer[4];
+        for (var i = 0; i < bars.Length; i++)
         {
-            var bar = scene.CreateObject("Highlight Bar", root);
-            bar.Transform.LocalPosition = at;
-            bar.AddComponent(new MeshRenderer(MeshShape.Box, size, material));
+            bars[i] = scene.CreateObject("Highlight Bar", root).AddComponent(new MeshRenderer(MeshShape.Box, Vector3.One, material));
         }
+
+        FrameRing.LayOut(bars, 0, halfX, halfZ, width, HIGHLIGHT_BAR_HEIGHT * 0.5f, HIGHLIGHT_BAR_HEIGHT);
     }
 
     /// <summary>A card in the wall's local space: face (child 0), bar track (1) and fill (2), then picture, texts and sparks.</summary>

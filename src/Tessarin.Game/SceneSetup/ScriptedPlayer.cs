@@ -117,8 +117,7 @@ public abstract class ScriptedPlayer<TStep> : Component, IEventSubscriber, IRequ
         var found = puzzle.SolvedWords();
         var left = (level?.Dictionary ?? []).Where(w => !found.Contains(w.ToUpperInvariant())).ToList();
         string FreeLetter(int c, int r) => puzzle.IsTileFree(new Tile(c, r, puzzle.Get(c, r))) ? puzzle.Get(c, r) : Tile.EMPTY_TILE;
-        var laidOut = WordPaths.Solve(puzzle.Cols, puzzle.Rows, FreeLetter, left, coverAll: true)
-            ?? WordPaths.Solve(puzzle.Cols, puzzle.Rows, FreeLetter, left, coverAll: false);
+        var laidOut = WordPaths.ForGrid(puzzle.Cols, puzzle.Rows, FreeLetter, left, preferCover: true);
         paths = laidOut is null ? null : WordsToPlay(laidOut);
         if (paths is null || paths.Count == 0)
         {
