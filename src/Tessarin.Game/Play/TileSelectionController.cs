@@ -352,7 +352,10 @@ public sealed class TileSelectionController : Component, IEventSubscriber, ITouc
 
     private bool Joins(TileController tile) => puzzle is not null && IsValidNewTileSelection(tile, selection, lastSelected, puzzle);
 
-    /// <summary>A tile the way crosses counts where the ray finds the tile itself there, as for a slow swipe.</summary>
+    /// <summary>
+    /// A tile the way crosses counts where the ray finds a tile there, as for a slow swipe: nothing laid over the board
+    /// hides it. Any tile will do, since a way through a corner touches its tiles only at the corner point.
+    /// </summary>
     private bool InSight(Camera camera, Vector2 point) =>
         Scene.Physics.Raycast(camera, point, RAY_LENGTH, out var hit) && hit.Tag == TILE_TAG;
 
