@@ -18,15 +18,9 @@ internal static class PictureBench
     private const int SETTLE_FRAMES = 30;
     private static readonly TimeSpan giveUpAfter = TimeSpan.FromSeconds(30);
 
+    /// <summary>Runs the bench; the display was checked at launch, before the log file.</summary>
     public static int Run(LaunchOptions options)
     {
-        var problem = DisplayCheck.Problem();
-        if (problem is not null)
-        {
-            Console.Error.WriteLine(problem);
-            return 2;
-        }
-
         if (!DesktopHost.TryOpenWindow(options, ConfigFlags.Msaa4xHint))
         {
             return 2;

@@ -94,8 +94,8 @@ public static class Program
         }
 
         // With no display to open there is nothing to play: that one line, before the first run's word on where
-        // progress will be kept.
-        if (!options.Headless && !options.BenchPictures && DisplayCheck.Problem() is { } noDisplay)
+        // progress will be kept. The pictures bench always opens its window.
+        if ((!options.Headless || options.BenchPictures) && DisplayCheck.Problem() is { } noDisplay)
         {
             Console.Error.WriteLine(noDisplay);
             return 2;
