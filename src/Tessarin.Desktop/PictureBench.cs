@@ -18,15 +18,9 @@ internal static class PictureBench
     private const int SETTLE_FRAMES = 30;
     private static readonly TimeSpan giveUpAfter = TimeSpan.FromSeconds(30);
 
+    /// <summary>Runs the bench; the display was checked at launch, before the log file.</summary>
     public static int Run(LaunchOptions options)
     {
-        var problem = DisplayCheck.Problem();
-        if (problem is not null)
-        {
-            Console.Error.WriteLine(problem);
-            return 2;
-        }
-
         if (!DesktopHost.TryOpenWindow(options, ConfigFlags.Msaa4xHint))
         {
             return 2;
@@ -64,7 +58,10 @@ internal static class PictureBench
             var loaded = clock.Elapsed;
             for (var i = 0; i < SETTLE_FRAMES; i++)
             {
-                DrawWall(pictures, i == SETTLE_FRAMES - 1 ? options.ScreenshotPath : null, ref exitCode);
+                if (!DrawWall(pictures, i == SETTLE_FRAMES - 1 ? options.ScreenshotPath : null))
+                {
+                    exitCode = 1;
+                }
             }
 
             GC.Collect();
@@ -85,14 +82,11 @@ internal static class PictureBench
         }
     }
 
-    private static void DrawWall(PictureTextures pictures)
-    {
-        var unused = 0;
-        DrawWall(pictures, null, ref unused);
-    }
-
-    /// <summary>The pictures three to a row, each a third of the window wide: about the size of a topic card.</summary>
-    private static void DrawWall(PictureTextures pictures, string? screenshot, ref int exitCode)
+    /// <summary>
+    /// The pictures three to a row, each a third of the window wide: about the size of a topic card. False when a
+    /// <paramref name="screenshot"/> of it was asked for and could not be saved.
+    /// </summary>
+    private static bool DrawWall(PictureTextures pictures, string? screenshot = null)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(72, 78, 90, 255));
@@ -112,12 +106,9 @@ internal static class PictureBench
             }
         }
 
-        if (screenshot is not null && !DesktopHost.SaveScreenshot(screenshot))
-        {
-            exitCode = 1;
-        }
-
+        var saved = screenshot is null || DesktopHost.SaveScreenshot(screenshot);
         Raylib.EndDrawing();
+        return saved;
     }
 
     private static long ResidentBytes()

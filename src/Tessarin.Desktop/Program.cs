@@ -94,8 +94,8 @@ public static class Program
         }
 
         // With no display to open there is nothing to play: that one line, before the first run's word on where
-        // progress will be kept.
-        if (!options.Headless && !options.BenchPictures && DisplayCheck.Problem() is { } noDisplay)
+        // progress will be kept. The pictures bench always opens its window.
+        if ((!options.Headless || options.BenchPictures) && DisplayCheck.Problem() is { } noDisplay)
         {
             Console.Error.WriteLine(noDisplay);
             return 2;
@@ -290,12 +290,11 @@ public static class Program
                 problems.Add($"--level {start} is not in the language chosen by --lang {chosen}.");
             }
 
-            foreach (var scripted in new[] { bench, script })
+            // A bench also measures the pictures alone.
+            foreach (var (scripted, known) in new[] { (bench, [.. AutoPlayerFeature.Scripts, PictureBench.NAME]), (script, AutoPlayerFeature.Scripts) })
             {
-                if (result.GetValue(scripted) is { } name
-                    && !AutoPlayerFeature.Scripts.Contains(name) && !(scripted == bench && name == PictureBench.NAME))
+                if (result.GetValue(scripted) is { } name && !known.Contains(name))
                 {
-                    var known = scripted == bench ? [.. AutoPlayerFeature.Scripts, PictureBench.NAME] : AutoPlayerFeature.Scripts;
                     problems.Add($"{scripted.Name}: unknown script '{name}' (one of: {string.Join(", ", known)}).");
                 }
             }

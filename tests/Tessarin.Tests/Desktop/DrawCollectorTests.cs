@@ -132,7 +132,6 @@ public class DrawCollectorTests
 
     private static readonly Color Backdrop = new(0.3f, 0.8f, 0.5f);
 
-    /// <summary>A scene with <paramref name="camera"/> 10 units above the origin, looking straight down.</summary>
     /// <summary>
     /// The topic wall stands upright far off the board's view: its title and pictures are neither laid out nor let
     /// reach down to the backdrop, which stays left to the clear.
@@ -157,6 +156,7 @@ public class DrawCollectorTests
         Assert.True(collector.HeldBackdrop);
     }
 
+    /// <summary>A scene with <paramref name="camera"/> 10 units above the origin, looking straight down.</summary>
     private static (Scene Scene, Camera Camera) LookingDown(Camera camera)
     {
         var scene = new Scene();
