@@ -42,17 +42,18 @@ public sealed class EngineLogTests
             using var capture = EngineLog.Capture();
             EngineLog.Write(marker + " label \u001b[31mred");
             EngineLog.Warn(marker + " warned");
-            EngineLog.WriteLines(marker + " failed: boom\r\n   at Somewhere()\n   at Elsewhere()", LogLevel.Warning);
+            EngineLog.WriteLines($"{marker} failed: boom\r\n   at {marker}.Somewhere()\n   at {marker}.Elsewhere()", LogLevel.Warning);
 
             Assert.Equal(
                 [
                     (marker + " label \\u001B[31mred", LogLevel.Info),
                     (marker + " warned", LogLevel.Warning),
                     (marker + " failed: boom", LogLevel.Warning),
-                    ("   at Somewhere()", LogLevel.Warning),
-                    ("   at Elsewhere()", LogLevel.Warning),
+                    ($"   at {marker}.Somewhere()", LogLevel.Warning),
+                    ($"   at {marker}.Elsewhere()", LogLevel.Warning),
                 ],
-                sink.Lines.SkipWhile(l => !l.Line.StartsWith(marker, StringComparison.Ordinal)).Take(5));
+                // Tests running beside this one log through the same sinks: only this test's lines are compared.
+                sink.Lines.Where(l => l.Line.Contains(marker, StringComparison.Ordinal)));
             Assert.Contains(marker + " label \u001b[31mred", capture.Lines);
         }
         finally
