@@ -1,3 +1,5 @@
+using Tessarin.Engine.Services;
+
 namespace Tessarin.Desktop;
 
 /// <summary>
@@ -38,7 +40,10 @@ public static class DisplayCheck
     public static string? Problem() =>
         Problem(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD(), X11DisplayProbe.CanOpen);
 
-    /// <summary>The line to print when the window did not open on a display.</summary>
+    /// <summary>
+    /// The line to print when the window did not open on a display; the display's name comes from the environment, so
+    /// it is written escaped, as every other outside text on the terminal.
+    /// </summary>
     public static string WindowFailed(string? display) =>
-        string.Format(System.Globalization.CultureInfo.InvariantCulture, DISPLAY_UNREACHABLE_MESSAGE, display ?? string.Empty);
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, DISPLAY_UNREACHABLE_MESSAGE, LogText.Escape(display));
 }

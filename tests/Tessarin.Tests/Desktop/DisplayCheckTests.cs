@@ -36,13 +36,16 @@ public class DisplayCheckTests
         Assert.Contains("xvfb-run", problem, StringComparison.Ordinal);
     }
 
-    [Fact]
-    public void A_display_that_does_not_answer_is_named()
+    [Theory]
+    [InlineData(":42", "':42'")]
+    [InlineData(":1\n\u001b[2J", "':1\\n\\u001B[2J'")]
+    public void A_display_that_does_not_answer_is_named_on_one_plain_line(string display, string named)
     {
-        var message = DisplayCheck.Problem(Environment(":42", null), usesX11: true, _ => false)!;
-        Assert.Contains("':42'", message, StringComparison.Ordinal);
+        var message = DisplayCheck.Problem(Environment(display, null), usesX11: true, _ => false)!;
+        Assert.Contains(named, message, StringComparison.Ordinal);
         Assert.Contains("xvfb-run", message, StringComparison.Ordinal);
         Assert.DoesNotContain('\n', message);
+        Assert.DoesNotContain('\u001b', message);
     }
 
     [Fact]
