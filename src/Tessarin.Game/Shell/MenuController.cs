@@ -108,6 +108,9 @@ public sealed class MenuController : Component, IEventSubscriber, ITapConsumer, 
 
     public bool IsSwinging => menuShowing || menuHiding;
 
+    /// <summary>True while any of the panel can be seen: open, or still swinging away; input behind it waits.</summary>
+    public bool IsInView => open || IsSwinging;
+
     /// <summary>The item the arrows are on; null before the first arrow.</summary>
     public string? HighlightedItem => keyIndex >= 0 ? rows[keyIndex].Name : null;
 
