@@ -61,7 +61,7 @@ public sealed class SkipInput : Component, IRequiresComponents
     /// </summary>
     public bool LevelTakesInput => selection is { PuzzleIsActive: true } && puzzles is not { IsUnloading: true };
 
-    private bool MenuBusy => MenuController.Get() is { IsOpen: true } or { IsSwinging: true };
+    private bool MenuBusy => MenuController.Get() is { IsInView: true };
 
     private bool OnButton(System.Numerics.Vector2 point) =>
         Scene.MainCamera is { } camera

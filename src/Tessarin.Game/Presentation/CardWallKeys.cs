@@ -71,7 +71,7 @@ public sealed class CardWallKeys : Component, IRequiresComponents
     }
 
     /// <summary>The keys act only on risen cards waiting for a pick, and not behind an open menu.</summary>
-    private bool Listening => roulette.IsWaitingForChoice && MenuController.Get() is not { IsOpen: true } and not { IsSwinging: true };
+    private bool Listening => roulette.IsWaitingForChoice && MenuController.Get() is not { IsInView: true };
 
     private void Move(int deltaCol, int deltaRow)
     {

@@ -108,8 +108,8 @@ public sealed class MenuController : Component, IEventSubscriber, ITapConsumer, 
 
     public bool IsSwinging => menuShowing || menuHiding;
 
-    /// <summary>True once a quit is on its way.</summary>
-    public bool QuitPending => appQuitTime > 0;
+    /// <summary>True while any of the panel can be seen: open, or still swinging away; input behind it waits.</summary>
+    public bool IsInView => open || IsSwinging;
 
     /// <summary>The item the arrows are on; null before the first arrow.</summary>
     public string? HighlightedItem => keyIndex >= 0 ? rows[keyIndex].Name : null;
@@ -172,7 +172,6 @@ public sealed class MenuController : Component, IEventSubscriber, ITapConsumer, 
 
         UpdateColors();
         UpdateText();
-        UpdateLanguageOption();
         LayOutRows();
     }
 

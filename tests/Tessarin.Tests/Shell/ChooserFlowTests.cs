@@ -26,17 +26,6 @@ public sealed class ChooserFlowTests : IDisposable
         server.Dispose();
     }
 
-    private static string ShippedRecord(string name)
-    {
-        var folder = new DirectoryInfo(AppContext.BaseDirectory);
-        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "Tessarin.slnx")))
-        {
-            folder = folder.Parent;
-        }
-
-        return File.ReadAllText(Path.Combine(folder!.FullName, "deploy", "config", "v0", name + ".json"));
-    }
-
     private static float Pitch(GameSceneHarness game) => EulerAngles.PitchDegrees(game.Camera.Transform.LocalRotation);
 
     /// <summary>Waits for the wall to stand still in front of the camera, then clicks card <paramref name="index"/>.</summary>
@@ -55,7 +44,7 @@ public sealed class ChooserFlowTests : IDisposable
     [Fact]
     public void The_game_opens_on_the_topic_wall_and_a_finished_topic_brings_it_back()
     {
-        server.Serve("/wall/config/v0/test.json", ShippedRecord("slot3"));
+        server.Serve("/wall/config/v0/test.json", ShippedConfigRecords.Read("slot3"));
         var store = new MemoryPreferencesStore();
 
         // Four levels of the first topic already solved: its card offers its last one.

@@ -125,14 +125,13 @@ public sealed class RemoteConfigFetchTests : IClassFixture<RemoteConfigFetchTest
     [Fact]
     public void Every_shipped_record_is_taken_by_a_fresh_install()
     {
-        var folder = Path.Combine(RepositoryRoot(), "deploy", "config", "v0");
-        var names = Directory.GetFiles(folder, "*.json").Select(f => Path.GetFileNameWithoutExtension(f)!).Order(StringComparer.Ordinal).ToArray();
+        var names = Directory.GetFiles(ShippedConfigRecords.Folder, "*.json").Select(f => Path.GetFileNameWithoutExtension(f)!).Order(StringComparer.Ordinal).ToArray();
         Assert.Equal(["slot1", "slot2", "slot3", "slot4", "test"], names);
 
         using var client = new HttpTextClient();
         foreach (var name in names)
         {
-            var json = File.ReadAllText(Path.Combine(folder, name + ".json"));
+            var json = ShippedConfigRecords.Read(name);
             server.Http.Serve("/shipped-" + name + RECORD, json);
             using var scene = new RemoteConfigScene(Settings(server.Http.BaseUrl + "shipped-" + name + "/"), client);
 
@@ -147,15 +146,4 @@ public sealed class RemoteConfigFetchTests : IClassFixture<RemoteConfigFetchTest
     }
 
     private static GameSettings Settings(string baseUrl) => new() { ConfigBaseUrl = baseUrl, FetchTestRecord = true };
-
-    private static string RepositoryRoot()
-    {
-        var folder = new DirectoryInfo(AppContext.BaseDirectory);
-        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "Tessarin.slnx")))
-        {
-            folder = folder.Parent;
-        }
-
-        return folder?.FullName ?? throw new DirectoryNotFoundException("Tessarin.slnx not found above " + AppContext.BaseDirectory);
-    }
 }
