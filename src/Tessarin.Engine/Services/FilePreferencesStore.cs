@@ -212,7 +212,7 @@ public sealed class FilePreferencesStore : IPreferencesStore
             {
                 // The next start would refuse a store this large; the one on disk stays the good copy.
                 var tooLarge = string.Create(CultureInfo.InvariantCulture, $"the progress would take {bytes.LongLength / (1024 * 1024)} MiB, more than a store may hold");
-                EngineLog.Warn($"Preferences: not saving to '{Path}': {tooLarge}");
+                WarnUnlessRepeated($"Preferences: not saving to '{Path}': {tooLarge}", tooLarge);
                 return tooLarge;
             }
 
@@ -220,7 +220,7 @@ public sealed class FilePreferencesStore : IPreferencesStore
             if (ChooseTemporary() is not { } temporary)
             {
                 var inTheWay = $"'{Path}.tmp' is a folder in the way";
-                EngineLog.Warn($"Preferences: not saving to '{Path}': {inTheWay}, and so are the other temporary names beside it");
+                WarnUnlessRepeated($"Preferences: not saving to '{Path}': {inTheWay}, and so are the other temporary names beside it", inTheWay);
                 return inTheWay;
             }
 
@@ -243,8 +243,30 @@ public sealed class FilePreferencesStore : IPreferencesStore
 #pragma warning restore CA1031
         {
             var problem = Describe(step, ex);
-            EngineLog.Warn($"Preferences: saving to '{Path}' failed: {problem} ({ex.Message})");
+            WarnUnlessRepeated($"Preferences: saving to '{Path}' failed: {problem} ({ex.Message})", problem);
             return problem;
+        }
+    }
+
+    /// <summary>
+    /// A save that fails for the reason the save before it failed for goes to the log only: on a read-only
+    /// folder or a full disk every solved level would otherwise print the same line on the terminal again.
+    /// </summary>
+    private void WarnUnlessRepeated(string line, string problem)
+    {
+        string? last;
+        lock (gate)
+        {
+            last = saveProblem;
+        }
+
+        if (last == problem)
+        {
+            EngineLog.Write(line);
+        }
+        else
+        {
+            EngineLog.Warn(line);
         }
     }
 
