@@ -24,6 +24,9 @@ public sealed class FontAtlas : IDisposable
         this.ownedTexture = ownedTexture;
     }
 
+    /// <summary>How a line that ends the font search without a font goes on.</summary>
+    public const string BUILT_IN_FONT_LINE = "using raylib's built-in font, accented letters and symbols will not show";
+
     /// <summary>The file the font came from, or "raylib default".</summary>
     public string Source { get; }
 
@@ -34,7 +37,7 @@ public sealed class FontAtlas : IDisposable
 
     /// <summary>
     /// Uploads a rasterised font and its mipmapped atlas image (main thread, after the window opened; the image is
-    /// freed here); without one, raylib's own font with a warning.
+    /// freed here); without one, raylib's own font (the font search has said so in its last line).
     /// </summary>
     public static FontAtlas Load(FontRaster? raster, Raylib_cs.Image atlas)
     {
@@ -49,10 +52,10 @@ public sealed class FontAtlas : IDisposable
                 return new FontAtlas(texture.Id, raster.Glyphs, raster.Path, texture);
             }
 
-            EngineLog.Warn("Font: could not upload the glyph atlas of '" + raster.Path + "'");
+            EngineLog.Warn("Font: could not upload the glyph atlas of '" + raster.Path + "'; " + BUILT_IN_FONT_LINE);
         }
 
-        EngineLog.Warn("Font: using raylib's built-in font; accented letters and symbols will not show");
+        // Without a raster, the font search has already said why and that the built-in font is used.
         var builtIn = Raylib.GetFontDefault();
         return new FontAtlas(builtIn.Texture.Id, ReadGlyphs(builtIn), "raylib default", null);
     }

@@ -120,7 +120,7 @@ public sealed class FontLocator
 
         if (!any)
         {
-            EngineLog.Warn("Font: no TrueType font found (set " + ENV_FONT + " or --font); using raylib's built-in font, accented letters will not show");
+            EngineLog.Warn("Font: no TrueType font found (set " + ENV_FONT + " or --font); " + FontAtlas.BUILT_IN_FONT_LINE);
         }
     }
 
