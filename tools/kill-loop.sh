@@ -28,7 +28,7 @@ if [[ $# -gt 1 ]]; then
 fi
 
 if [[ $# -eq 1 ]]; then
-    game=$1
+    game=$(realpath "$1")
     [[ -f $game ]] || { echo "kill-loop: no game at '$game'" >&2; exit 2; }
 else
     echo "kill-loop: publishing the game into $work/publish"
