@@ -361,7 +361,7 @@ public sealed class GameButtonsController : Component, IEventSubscriber, ITapCon
         }
     }
 
-    /// <summary>Where a press lands on each button that takes one, once it has slid in.</summary>
+    /// <summary>Where a press lands on each button that takes one, at the height a shown button rests at (hint and undo may still be sliding in).</summary>
     private void LogScreenPoints()
     {
         if (Scene.MainCamera is not { } camera)

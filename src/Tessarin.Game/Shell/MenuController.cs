@@ -251,6 +251,7 @@ public sealed class MenuController : Component, IEventSubscriber, ITapConsumer, 
         {
             menuShowAnim?.Perform(Time.DeltaTime);
             menuShowing = menuShowAnim?.IsRunning() ?? false;
+            // Swung in: the items stand where a press finds them.
             if (!menuShowing && Scene.MainCamera is { } camera)
             {
                 EngineLog.Write(ScreenPointsLine.Of(camera, "menu", rows.Where(r => r.Item is { ActiveInHierarchy: true })
