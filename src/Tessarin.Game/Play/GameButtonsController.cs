@@ -218,6 +218,7 @@ public sealed class GameButtonsController : Component, IEventSubscriber, ITapCon
                     StartHintTimer();
                 }
 
+                LogScreenPoints();
                 break;
             case EventHub.EVT_PUZZLE_PROGRESS:
                 if (payload is ProgressResult { Success: true, Type: ProgressResult.TYPE_SUBMIT })
@@ -358,6 +359,20 @@ public sealed class GameButtonsController : Component, IEventSubscriber, ITapCon
         {
             EngineLog.Write("GameButtons - menu failed: " + ex.Message);
         }
+    }
+
+    /// <summary>Where a press lands on each button that takes one, at the height a shown button rests at (hint and undo may still be sliding in).</summary>
+    private void LogScreenPoints()
+    {
+        if (Scene.MainCamera is not { } camera)
+        {
+            return;
+        }
+
+        var shown = new[] { (Name: HINT_BUTTON, Part: hint), (Name: UNDO_BUTTON, Part: undo), (Name: MENU_BUTTON, Part: menu) }
+            .Where(b => b.Part.Hittable)
+            .Select(b => (b.Name, b.Part.Button.Transform.Position with { Y = ShowY }));
+        EngineLog.Write(ScreenPointsLine.Of(camera, "buttons", shown));
     }
 
     private void LogByFBA(string buttonName) =>

@@ -417,7 +417,29 @@ public sealed class PuzzleController : Component, IEventSubscriber, IRequiresCom
         }
 
         currentPuzzle.StartTime = Time.Time;
+        if (Scene.MainCamera is { } camera)
+        {
+            EngineLog.Write(ScreenPointsLine.Of(camera, "tiles of level " + currentPuzzle.GroupId.ToString(CultureInfo.InvariantCulture) + "/"
+                + currentPuzzle.Id.ToString(CultureInfo.InvariantCulture), TilePoints(currentPuzzle)));
+        }
+
         hub.Publish(EventHub.EVT_PUZZLE_LOADED, currentPuzzle);
+    }
+
+    /// <summary>Each tile of the board at rest, named by its cell and letter ("col,row L"), row by row.</summary>
+    private IEnumerable<(string Name, Vector3 World)> TilePoints(IPuzzle puzzle)
+    {
+        for (var row = 0; row < tileObjects.GetLength(1); row++)
+        {
+            for (var col = 0; col < tileObjects.GetLength(0); col++)
+            {
+                if (tileObjects[col, row] is { } tile)
+                {
+                    yield return (col.ToString(CultureInfo.InvariantCulture) + "," + row.ToString(CultureInfo.InvariantCulture) + " "
+                        + puzzle.Get(col, row), tile.Transform.Position);
+                }
+            }
+        }
     }
 
     private void FinalizePuzzleUnloading()

@@ -251,6 +251,12 @@ public sealed class MenuController : Component, IEventSubscriber, ITapConsumer, 
         {
             menuShowAnim?.Perform(Time.DeltaTime);
             menuShowing = menuShowAnim?.IsRunning() ?? false;
+            // Swung in: the items stand where a press finds them.
+            if (!menuShowing && Scene.MainCamera is { } camera)
+            {
+                EngineLog.Write(ScreenPointsLine.Of(camera, "menu", rows.Where(r => r.Item is { ActiveInHierarchy: true })
+                    .Select(r => (r.Name, r.Item!.Transform.Position))));
+            }
         }
         else if (menuHiding)
         {
