@@ -86,6 +86,7 @@ internal sealed class Playthrough : IDisposable
         hub.Subscribe(EventHub.EVT_PUZZLE_HINT, game);
         hub.Subscribe(EventHub.EVT_REWARD_RECEIVED, game);
         hub.Subscribe(EventHub.EVT_UI_HIDE_MENU, game);
+        hub.Subscribe(EventHub.EVT_PUZZLE_HOOVER_START, game);
         return game;
     }
 

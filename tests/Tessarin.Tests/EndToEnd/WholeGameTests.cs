@@ -42,12 +42,15 @@ public sealed class WholeGameTests(ITestOutputHelper output)
         Assert.Equal((topics[0].Id, topics[0].Levels[0].Id), (board.GroupId, board.Id));
         Assert.Equal(START_POINTS, run.Hints.HintPoints());
 
-        // A hand hint: the level has a demonstration, the hint runs it and costs a point.
+        // A hand hint: the level has a demonstration, the hint has the yellow hand swipe it at once and costs a point.
+        var demonstrations = run.Game.Count(EventHub.EVT_PUZZLE_HOOVER_START);
         run.PressButton(GameButtonsController.HINT_BUTTON);
         run.WaitFor(() => run.Game.Count(EventHub.EVT_PUZZLE_HINT) == 1, "the hand hint", hurry: false);
         var hand = Assert.IsType<HandHint>(run.Game.Last<object>(EventHub.EVT_PUZZLE_HINT));
         hintsSpent++;
         Assert.Equal(START_POINTS - 1, run.Hints.HintPoints());
+        run.WaitFor(() => run.Game.Count(EventHub.EVT_PUZZLE_HOOVER_START) > demonstrations, "the hand to demonstrate", hurry: false, maxFrames: 5);
+        Assert.Same(hand, run.Game.Last<object>(EventHub.EVT_PUZZLE_HOOVER_START));
 
         run.SolveRest(board);
 
@@ -77,7 +80,9 @@ public sealed class WholeGameTests(ITestOutputHelper output)
 
             if (topicIndex == 1 && levelInTopic == 0)
             {
-                // The first level without a demonstration: letter hints spend the points the first topic left.
+                // The first level without a demonstration: letter hints spend what is left of the start grant and
+                // the first topic's grant.
+                Assert.Equal(START_POINTS - hintsSpent + TOPIC_POINTS, run.Hints.HintPoints());
                 hintsSpent += LetterHintsThenVideo(run, board);
             }
             else if (board.WordCount >= 2 && !undoDone)
@@ -116,7 +121,9 @@ public sealed class WholeGameTests(ITestOutputHelper output)
                 restartDone = true;
                 var kept = run.WordsLeft(board)[0];
                 run.Swipe(board, kept);
+                var (pointsBefore, solvedBefore) = (run.Hints.HintPoints(), run.Game.Progress.LevelsSolved());
                 run.Restart();
+                Assert.Equal((pointsBefore, solvedBefore), (run.Hints.HintPoints(), run.Game.Progress.LevelsSolved()));
                 run.PickCard(board.GroupId);
                 var resumed = run.NextBoard("the kept level after the restart");
                 Assert.Equal((board.GroupId, board.Id), (resumed.GroupId, resumed.Id));
@@ -185,6 +192,7 @@ public sealed class WholeGameTests(ITestOutputHelper output)
         }
 
         Assert.Equal(run.ButtonTaps.Values.Sum(), Count("buttonsInt"));
+        // The video closes under the same name as the interstitials.
         Assert.Equal(run.Interstitials, Count("adsInter", "name", "Closed") - 1);
         Assert.Equal(1, Count("adsInter", "name", "Rewarded"));
         Assert.True(run.Interstitials > 0, "no interstitial showed");
