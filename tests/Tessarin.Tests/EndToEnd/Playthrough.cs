@@ -46,6 +46,9 @@ internal sealed class Playthrough : IDisposable
 
     public GameSceneHarness Game { get; private set; }
 
+    /// <summary>The system the current scene runs on: it says when the game asked to quit.</summary>
+    public HeadlessSystemServices System { get; private set; } = null!;
+
     /// <summary>Frames run over every scene of the run.</summary>
     public int Frames { get; private set; }
 
@@ -77,8 +80,10 @@ internal sealed class Playthrough : IDisposable
     private GameSceneHarness Open()
     {
         analytics = new ReadyAnalyticsSink(new LocalAnalyticsSink(Folder));
+        System = new HeadlessSystemServices();
         var game = new GameSceneHarness(
-            null, Language, new FilePreferencesStore(StorePath), http: new InstantConfigClient(record), settings: settings, analytics: analytics);
+            null, Language, new FilePreferencesStore(StorePath), http: new InstantConfigClient(record), settings: settings, system: System,
+            analytics: analytics);
         game.OnDelivered = (name, payload) => Events.Add((name, payload));
 
         // Hints and rewards go into the harness's journal too.
@@ -90,9 +95,14 @@ internal sealed class Playthrough : IDisposable
         return game;
     }
 
-    /// <summary>The scene goes as the window would close on it, and a new one is built over what it left on disk.</summary>
-    public void Restart()
+    /// <summary>
+    /// The player quits with the menu's quit item; once the game has asked the system to quit, the scene goes as the
+    /// window would close on it, and a new one is built over what it left on disk.
+    /// </summary>
+    public void QuitAndStartAgain()
     {
+        PressMenuItem(MenuController.QUIT_ITEM);
+        WaitFor(() => System.QuitRequested, "the game to quit", hurry: false);
         Close();
         Game = Open();
     }

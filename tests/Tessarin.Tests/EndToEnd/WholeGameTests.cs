@@ -116,13 +116,13 @@ public sealed class WholeGameTests(ITestOutputHelper output)
             }
             else if (topicIndex >= 4 && board.WordCount >= 3 && !restartDone)
             {
-                // A restart with a word found: the game built again over the same folder comes back to the level
-                // with that word, and goes on from there.
+                // A quit and a new start with a word found: the game built again over the same folder comes back to
+                // the level with that word, and goes on from there.
                 restartDone = true;
                 var kept = run.WordsLeft(board)[0];
                 run.Swipe(board, kept);
                 var (pointsBefore, solvedBefore) = (run.Hints.HintPoints(), run.Game.Progress.LevelsSolved());
-                run.Restart();
+                run.QuitAndStartAgain();
                 Assert.Equal((pointsBefore, solvedBefore), (run.Hints.HintPoints(), run.Game.Progress.LevelsSolved()));
                 run.PickCard(board.GroupId);
                 var resumed = run.NextBoard("the kept level after the restart");
@@ -183,6 +183,7 @@ public sealed class WholeGameTests(ITestOutputHelper output)
         var lastDone = lines.Last(l => l.GetProperty("event").GetString() == "lvlDone").GetProperty("params");
         Assert.Equal((solved.Count, pointsLeft), (lastDone.GetProperty("lvlSolved").GetInt32(), lastDone.GetProperty("hintsLeft").GetInt32()));
         Assert.Equal(solved.Count(p => p.EndsOnFirst()), Count("question"));
+        Assert.Equal(1, Count("lvlCancel"));
         Assert.Equal(hintsSpent, Count("hintCalled"));
         Assert.Equal(1, Count("hintCalled", "TypeName", "HandHint+"));
         Assert.Equal(topicsDone, Count("grDone"));
