@@ -41,27 +41,29 @@ internal sealed class GameSceneHarness : IDisposable, IEventSubscriber
     public GameSceneHarness(
         LevelAddress? startLevel,
         string? language,
-        MemoryPreferencesStore store,
+        IPreferencesStore store,
         string? script = null,
         string? feature = null,
         IHttpTextClient? http = null,
         GameSettings? settings = null,
         int seed = 1234,
-        HeadlessSystemServices? system = null)
+        HeadlessSystemServices? system = null,
+        IAnalyticsService? analytics = null)
     {
         log = EngineLog.Capture();
-        Store = store;
+        Preferences = store;
         Scene = GameScene.Build(new GameSceneOptions
         {
             Services = new SceneServices
             {
-                Preferences = Store, Random = new RandomSource(seed), Http = http ?? new OfflineHttpTextClient(), System = system ?? new HeadlessSystemServices(),
+                Preferences = Preferences, Random = new RandomSource(seed), Http = http ?? new OfflineHttpTextClient(), System = system ?? new HeadlessSystemServices(),
             },
             StartLevel = startLevel,
             Language = language,
             Script = script,
             Feature = feature,
             Settings = settings ?? GameSettings.Defaults,
+            Analytics = analytics ?? new UnavailableAnalyticsService(AnalyticsDependencyStatus.TurnedOff),
         });
         Driver = new ManualFrameDriver(Scene, 1f / 60f);
         Scene.Begin();
@@ -77,7 +79,11 @@ internal sealed class GameSceneHarness : IDisposable, IEventSubscriber
         }
     }
 
-    public MemoryPreferencesStore Store { get; }
+    /// <summary>The store the scene was built over (a memory store, or one on disk).</summary>
+    public IPreferencesStore Preferences { get; }
+
+    public MemoryPreferencesStore Store =>
+        Preferences as MemoryPreferencesStore ?? throw new InvalidOperationException("this scene keeps its progress on disk: read it through Preferences");
 
     public Scene Scene { get; }
 
