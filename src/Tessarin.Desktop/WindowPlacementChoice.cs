@@ -31,11 +31,12 @@ public static class WindowPlacementChoice
         var placed = stored with { Width = width, Height = height };
         if (!OnSomeMonitor(placed, monitors))
         {
-            EngineLog.Write(string.Create(CultureInfo.InvariantCulture,
-                $"{OFF_SCREEN_LINE} at {LaunchOptions.DEFAULT_WIDTH}x{LaunchOptions.DEFAULT_HEIGHT} (it was {stored.X},{stored.Y} {stored.Width}x{stored.Height})"));
-            return launch.WindowSizeGiven
+            var fallback = launch.WindowSizeGiven
                 ? new WindowStart(launch.Width, launch.Height, null)
                 : new WindowStart(LaunchOptions.DEFAULT_WIDTH, LaunchOptions.DEFAULT_HEIGHT, null);
+            EngineLog.Write(string.Create(CultureInfo.InvariantCulture,
+                $"{OFF_SCREEN_LINE} at {fallback.Width}x{fallback.Height} (it was {stored.X},{stored.Y} {stored.Width}x{stored.Height})"));
+            return fallback;
         }
 
         return new WindowStart(width, height, (stored.X, stored.Y));

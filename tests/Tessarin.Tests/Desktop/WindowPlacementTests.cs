@@ -152,6 +152,7 @@ public sealed class WindowPlacementTests : IDisposable
         Assert.Equal(new WindowStart(400, 800, null), WindowPlacementChoice.Choose(gone, Given(400, 800), oneMonitor));
 
         Assert.Equal(3, log.Lines.Count(line => line.Contains(WindowPlacementChoice.OFF_SCREEN_LINE, StringComparison.Ordinal)));
+        Assert.Contains(log.Lines, line => line.Contains(WindowPlacementChoice.OFF_SCREEN_LINE + " at 400x800", StringComparison.Ordinal));
     }
 
     [Fact]
