@@ -156,16 +156,31 @@ public sealed class DesktopHost
             return (raster, raster?.CreateMipmappedImage() ?? default);
         });
 
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        // Running on while minimised: raylib would otherwise stop the loop inside WindowShouldClose, before the
+        // sound could be paused; the habits sit those frames out themselves.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow;
         var interactive = options.Frames is null && !options.Bench;
         if (interactive)
         {
             flags |= ConfigFlags.VSyncHint;
         }
 
-        if (!TryOpenWindow(options, flags))
+        var habits = WindowHabits.For(options, remembers: interactive);
+        if (habits.PlacesWindow)
+        {
+            // Opened hidden, so the player never sees it jump from the centre to where it was left.
+            flags |= ConfigFlags.HiddenWindow;
+        }
+
+        var (width, height) = habits.OpeningSize(options);
+        if (!TryOpenWindow(options with { Width = width, Height = height }, flags))
         {
             return 2;
+        }
+
+        if (habits.PlacesWindow)
+        {
+            habits.PlaceAndShow(options);
         }
 
         // Escape belongs to the game (it drops a word spelled with the keys, or opens the menu); only the
@@ -184,10 +199,11 @@ public sealed class DesktopHost
             }
 
             MeasureWith(scene, renderer.Glyphs);
-            return Loop(scene, renderer, signals, ref audio);
+            return Loop(scene, renderer, signals, habits, ref audio);
         }
         finally
         {
+            habits.Remember();
             // Everything raylib made goes before the window: unloading after CloseWindow crashes.
             audio?.Dispose();
             renderer.Dispose();
@@ -205,7 +221,7 @@ public sealed class DesktopHost
         }
     }
 
-    private int Loop(Scene scene, RaylibRenderer renderer, ShutdownSignals signals, ref RaylibAudioBackend? audio)
+    private int Loop(Scene scene, RaylibRenderer renderer, ShutdownSignals signals, WindowHabits habits, ref RaylibAudioBackend? audio)
     {
         var input = new MouseTouchInput();
         var bench = CreateBench();
@@ -231,6 +247,11 @@ public sealed class DesktopHost
                 break;
             }
 
+            if (!habits.TakeFrame(audio))
+            {
+                continue;
+            }
+
             if (options.FixedStep)
             {
                 WaitForFetches(scene, signals);
@@ -247,7 +268,11 @@ public sealed class DesktopHost
             }
 
             input.Poll(scene.Input);
-            KeyboardInput.Poll(scene.Input);
+            if (KeyboardInput.Poll(scene.Input))
+            {
+                FullscreenToggle.Toggle();
+            }
+
             scene.Step(delta);
             audio?.Update(scene);
             bench?.EndLogic();

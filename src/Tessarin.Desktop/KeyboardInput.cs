@@ -32,14 +32,18 @@ public static class KeyboardInput
     /// <summary>
     /// Queues this frame's presses, in the order they came, and the repeats of held keys; call once per frame, on
     /// the window thread. The presses come from the window's queue, not from the keys' states: a key pressed and
-    /// released between two frames (a quick tap on a slow frame) is still a press.
+    /// released between two frames (a quick tap on a slow frame) is still a press. The window's own key
+    /// (<see cref="FullscreenToggle.KEY"/>) is no key of the game: it is only reported back.
     /// </summary>
-    public static void Poll(InputSystem input)
+    /// <returns>True when the fullscreen key was pressed this frame.</returns>
+    public static bool Poll(InputSystem input)
     {
         ArgumentNullException.ThrowIfNull(input);
         var control = Raylib.IsKeyDown(KeyboardKey.LeftControl) || Raylib.IsKeyDown(KeyboardKey.RightControl);
+        var fullscreen = false;
         for (var pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
         {
+            fullscreen |= (KeyboardKey)pressed == FullscreenToggle.KEY;
             var game = ToKey((KeyboardKey)pressed);
             if (game != Key.None)
             {
@@ -54,6 +58,8 @@ public static class KeyboardInput
                 input.QueueKey(game, control);
             }
         }
+
+        return fullscreen;
     }
 
     private static (KeyboardKey, Key)[] BuildTable()

@@ -71,6 +71,9 @@ public sealed record LaunchOptions
 
     public int Height { get; init; } = DEFAULT_HEIGHT;
 
+    /// <summary>The size came from <c>--window</c>: it wins over the size the window had when it was last closed.</summary>
+    public bool WindowSizeGiven { get; init; }
+
     /// <summary>Reads "WIDTHxHEIGHT" (e.g. "400x960"), each side within the window limits.</summary>
     public static bool TryParseWindowSize(string text, out (int Width, int Height) size)
     {

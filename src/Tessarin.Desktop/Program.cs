@@ -351,6 +351,7 @@ public static class Program
             CheckFonts = result.GetValue(checkFont) ?? [],
             Width = result.GetValue(window)?.Width ?? LaunchOptions.DEFAULT_WIDTH,
             Height = result.GetValue(window)?.Height ?? LaunchOptions.DEFAULT_HEIGHT,
+            WindowSizeGiven = result.GetValue(window) is not null,
         };
         return command;
     }

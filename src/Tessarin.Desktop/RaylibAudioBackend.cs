@@ -16,7 +16,13 @@ public sealed class RaylibAudioBackend : IDisposable
     private readonly Dictionary<AudioSource, AudioSourceState> states = new();
     private readonly Dictionary<AudioClip, Sound> sounds = new();
     private readonly Dictionary<AudioClip, MusicTrack> tracks = new();
+
+    // What a pause silenced, so the resume wakes exactly that: raylib's stop passes over a paused sound, so a
+    // sound stopped during the pause must be kept out of the resume here.
+    private readonly List<AudioClip> pausedSounds = new();
+    private readonly List<MusicTrack> pausedTracks = new();
     private bool disposed;
+    private bool paused;
 
     private RaylibAudioBackend(bool deviceReady)
     {
@@ -44,6 +50,38 @@ public sealed class RaylibAudioBackend : IDisposable
         return new RaylibAudioBackend(ready);
     }
 
+    /// <summary>
+    /// Silent while the player is away from the window: what plays holds where it is and goes on from there when
+    /// this turns false. Sources keep their own account meanwhile; one-shots asked for during the pause are dropped
+    /// (a burst of them at the return would be noise), and a clip started during it waits, paused, for the return.
+    /// </summary>
+    public bool Paused
+    {
+        get => paused;
+        set
+        {
+            if (value == paused)
+            {
+                return;
+            }
+
+            paused = value;
+            if (!DeviceReady)
+            {
+                return;
+            }
+
+            if (paused)
+            {
+                PauseAll();
+            }
+            else
+            {
+                ResumeAll();
+            }
+        }
+    }
+
     /// <summary>A backend that never touches raylib: headless runs.</summary>
     public static RaylibAudioBackend Silent() => new(false);
 
@@ -63,7 +101,7 @@ public sealed class RaylibAudioBackend : IDisposable
 
             while (source.TryTakeOneShot(out var clip))
             {
-                if (DeviceReady)
+                if (DeviceReady && !paused)
                 {
                     var sound = SoundFor(clip);
                     Raylib.SetSoundVolume(sound, Math.Clamp(source.Volume, 0f, 1f));
@@ -100,7 +138,49 @@ public sealed class RaylibAudioBackend : IDisposable
         }
 
         states.Clear();
+        pausedSounds.Clear();
+        pausedTracks.Clear();
         UnloadClips();
+    }
+
+    private void PauseAll()
+    {
+        foreach (var (clip, sound) in sounds)
+        {
+            if (Raylib.IsSoundPlaying(sound))
+            {
+                Raylib.PauseSound(sound);
+                pausedSounds.Add(clip);
+            }
+        }
+
+        foreach (var state in states.Values)
+        {
+            if (state.Track is { } track && Raylib.IsMusicStreamPlaying(track.Music))
+            {
+                Raylib.PauseMusicStream(track.Music);
+                pausedTracks.Add(track);
+            }
+        }
+    }
+
+    private void ResumeAll()
+    {
+        foreach (var clip in pausedSounds)
+        {
+            if (sounds.TryGetValue(clip, out var sound))
+            {
+                Raylib.ResumeSound(sound);
+            }
+        }
+
+        foreach (var track in pausedTracks)
+        {
+            Raylib.ResumeMusicStream(track.Music);
+        }
+
+        pausedSounds.Clear();
+        pausedTracks.Clear();
     }
 
     public void Dispose()
@@ -155,12 +235,22 @@ public sealed class RaylibAudioBackend : IDisposable
             Raylib.SetMusicVolume(track.Music, volume);
             Raylib.PlayMusicStream(track.Music);
             state.Track = track;
+            if (paused)
+            {
+                Raylib.PauseMusicStream(track.Music);
+                pausedTracks.Add(track);
+            }
         }
         else
         {
             var sound = SoundFor(clip);
             Raylib.SetSoundVolume(sound, volume);
             Raylib.PlaySound(sound);
+            if (paused)
+            {
+                Raylib.PauseSound(sound);
+                pausedSounds.Add(clip);
+            }
         }
     }
 
@@ -171,10 +261,12 @@ public sealed class RaylibAudioBackend : IDisposable
             if (state.Track is { } track)
             {
                 Raylib.StopMusicStream(track.Music);
+                pausedTracks.Remove(track);
             }
             else if (sounds.TryGetValue(clip, out var sound))
             {
                 Raylib.StopSound(sound);
+                pausedSounds.Remove(clip);
             }
         }
 

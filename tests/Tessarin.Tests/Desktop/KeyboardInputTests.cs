@@ -34,4 +34,13 @@ public class KeyboardInputTests
 
         Assert.Equal(Enum.GetValues<Key>().Where(k => k != Key.None).ToHashSet(), reached);
     }
+
+    [Fact]
+    public void The_fullscreen_key_belongs_to_the_window_and_never_reaches_the_game()
+    {
+        // The game's skip takes every key it knows, so a fullscreen key known to the game would hurry a title along.
+        Assert.Equal(KeyboardKey.F11, FullscreenToggle.KEY);
+        Assert.Equal(Key.None, KeyboardInput.ToKey(FullscreenToggle.KEY));
+        Assert.DoesNotContain(KeyboardInput.Table, entry => entry.Window == FullscreenToggle.KEY);
+    }
 }
