@@ -80,6 +80,50 @@ public partial class ContentFileFuzz(ITestOutputHelper output)
         output.WriteLine($"refused as JSON {refused}, checked {checkedCount}, passed the check and built {built}");
     }
 
+    /// <summary>A real file with one level's grid lines, words or hand hints damaged, or its size made odd.</summary>
+    private static readonly Gen<ContentFile> DamagedLevel = Gen.Select(
+        Gen.OneOf(Files.Select(f => Gen.Const(f)).ToArray()), Gen.Int[0, int.MaxValue], Gen.Int[0, int.MaxValue], Gen.Int[0, 4],
+        Mutation.Of(Gen.OneOf(Gen.Const("APPLE"), Gen.Const("PEAR,0.5,0,0,0,0,1,0"), Gen.Const("ȘTIU")), 3),
+        Gen.OneOf(Gen.Int[-2, 8], Gen.Const(int.MaxValue), Gen.Const(int.MinValue), Gen.Const(1000)),
+        (file, t, l, part, text, size) =>
+        {
+            var content = LevelContentLoader.Parse(file);
+            var topics = content.Topics.ToList();
+            var topic = topics[t % topics.Count];
+            var levels = topic.Levels.ToList();
+            var level = levels[l % levels.Count];
+            IReadOnlyList<string> Changed(IReadOnlyList<string> list) =>
+                list.Count == 0 ? [text] : [.. list.Select((x, i) => i == t % list.Count ? text : x)];
+            levels[l % levels.Count] = new ContentLevel
+            {
+                Id = level.Id, Title = level.Title, EndOnFirst = level.EndOnFirst,
+                Cols = part == 3 ? size : level.Cols, Rows = part == 4 ? size : level.Rows,
+                Lines = part == 0 ? Changed(level.Lines) : level.Lines,
+                Words = part == 1 ? Changed(level.Words) : level.Words,
+                HandHints = part == 2 ? Changed(level.HandHints) : level.HandHints,
+            };
+            topics[t % topics.Count] = new ContentTopic
+            {
+                Id = topic.Id, Title = topic.Title, Background = topic.Background, Next = topic.Next, ColorSet = topic.ColorSet, Levels = levels,
+            };
+            return new ContentFile { Language = content.Language, ColorSets = content.ColorSets, Menu = content.Menu, Topics = topics };
+        });
+
+    [Fact]
+    public void A_level_with_damaged_lines_words_hints_or_size_is_checked_without_a_throw_and_built_when_sound()
+    {
+        long sound = 0;
+        FuzzRun.Check(DamagedLevel, content =>
+        {
+            if (LevelContentCheck.Check(content).IsSound)
+            {
+                Interlocked.Increment(ref sound);
+                Assert.NotNull(new Tessarin.Game.Levels.Levels(content.Language, new CheckedContent(content)).GetCurrentGroup());
+            }
+        }, output, inputs: 300, print: Written);
+        output.WriteLine($"passed the check and built {sound}");
+    }
+
     private static string Written(ContentFile content) => JsonSerializer.Serialize(content, LevelContentLoader.Options);
 
     private static bool IsComplete(ContentFile c) =>

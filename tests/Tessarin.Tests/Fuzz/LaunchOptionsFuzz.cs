@@ -143,6 +143,30 @@ public class LaunchOptionsFuzz(ITestOutputHelper output)
         }, output, inputs: 1500, print: t => string.Join(" ", t.Item1.Select(a => "'" + a + "'")) + $" LANG={t.Item2} URL={t.Item3} DATA={t.Item4}");
     }
 
+    [Fact]
+    public void A_level_address_is_read_as_written_and_any_other_text_is_refused_with_a_reason()
+    {
+        var valid = Gen.Select(Gen.OneOf(Gen.Const("EN"), Gen.Const("RO")), Gen.Int, Gen.Int, (l, g, n) => new LevelAddress(l, g, n));
+        FuzzRun.Check(Gen.Select(valid, Mutation.Of(valid.Select(a => a.ToString()), 3)), t =>
+        {
+            var (address, damaged) = t;
+            Assert.True(LevelAddress.TryParse(address.ToString(), out var read));
+            Assert.Equal(address, read);
+            if (LevelAddress.TryParse(damaged, out var other, out var problem))
+            {
+                Assert.True(LevelAddress.TryParse(other.ToString(), out var again));
+                Assert.Equal(other, again);
+            }
+            else
+            {
+                Assert.NotEmpty(problem);
+
+                // The throwing form says the same in the one exception its callers expect.
+                Assert.Throws<FormatException>(() => LevelAddress.Parse(damaged));
+            }
+        }, output, inputs: 3000);
+    }
+
     [Theory]
     [InlineData("--verbose", "-h", "--level")]
     [InlineData("--help", "--data-dir")]
