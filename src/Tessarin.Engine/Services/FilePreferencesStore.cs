@@ -391,7 +391,8 @@ public sealed class FilePreferencesStore : IPreferencesStore
     /// an editor) is passed over; a number or a boolean is taken as its text and a null as an empty string (which
     /// every reader takes as "not stored", as it would a missing key); only a list, an object or a text that is not
     /// well-formed under a key (or a key that is not well-formed) is skipped, with one line naming the keys, so one
-    /// odd value never costs the rest of the progress. Content that is not a JSON object throws and the whole file is moved aside.
+    /// odd value never costs the rest of the progress. Content that is not a JSON object throws and the whole file is
+    /// moved aside.
     /// </summary>
     private void ReadValues(byte[] content)
     {
