@@ -44,13 +44,16 @@ public static class Program
 
     /// <summary>
     /// Parses a command line as <see cref="Main"/> does, with the game's environment variables read from
-    /// <paramref name="environment"/> (none when null); the options when it is valid, else null with the errors.
+    /// <paramref name="environment"/> (none when null); the options when it is valid, else null with the errors. A line
+    /// that asks for the help or the version starts no game: null without errors.
     /// </summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out IReadOnlyList<string> errors, Func<string, string?>? environment = null)
     {
         var command = BuildCommand(out var check, out var read, environment ?? (_ => null));
         var result = ParseChecked(command, check, args, out errors);
-        return errors.Count == 0 ? read(result) : null;
+
+        // Help and version skip the checks, so their values may not read (a "--data-dir" left without its folder).
+        return errors.Count == 0 && result.Action == command.Action ? read(result) : null;
     }
 
     /// <summary>

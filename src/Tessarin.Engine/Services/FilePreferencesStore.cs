@@ -411,9 +411,10 @@ public sealed class FilePreferencesStore : IPreferencesStore
     /// <summary>
     /// Takes every key of the stored object that a player's progress can be read from. A byte-order mark (left by
     /// an editor) is passed over; a number or a boolean is taken as its text and a null as an empty string (which
-    /// every reader takes as "not stored", as it would a missing key); only a
-    /// list or an object under a key is skipped, with one line naming the keys, so one odd value never costs the
-    /// rest of the progress. Content that is not a JSON object throws and the whole file is moved aside.
+    /// every reader takes as "not stored", as it would a missing key); only a list, an object or a text that is not
+    /// well-formed under a key (or a key that is not well-formed) is skipped, with one line naming the keys, so one
+    /// odd value never costs the rest of the progress. Content that is not a JSON object throws and the whole file is
+    /// moved aside.
     /// </summary>
     private void ReadValues(byte[] content)
     {
@@ -435,26 +436,38 @@ public sealed class FilePreferencesStore : IPreferencesStore
         foreach (var property in document.RootElement.EnumerateObject())
         {
             var element = property.Value;
+            if (!TryKey(property, out var name))
+            {
+                // Nothing to name the value by, so nothing a reader could ask for: skipped like an odd value.
+                if (skippedCount++ < MAX_NAMED_SKIPS)
+                {
+                    skipped.Add("a key that is not well-formed text");
+                }
+
+                continue;
+            }
+
             switch (element.ValueKind)
             {
-                case JsonValueKind.String:
-                    values[property.Name] = element.GetString() ?? string.Empty;
+                case JsonValueKind.String when TryText(element, out var text):
+                    values[name] = text;
                     break;
                 case JsonValueKind.Number:
-                    values[property.Name] = NumberText(element);
+                    values[name] = NumberText(element);
                     break;
                 case JsonValueKind.True:
                 case JsonValueKind.False:
-                    values[property.Name] = element.GetRawText();
+                    values[name] = element.GetRawText();
                     break;
                 case JsonValueKind.Null:
-                    values[property.Name] = string.Empty;
+                    values[name] = string.Empty;
                     break;
                 default:
-                    values.Remove(property.Name);
+                    values.Remove(name);
                     if (skippedCount++ < MAX_NAMED_SKIPS)
                     {
-                        skipped.Add($"'{LogText.Shorten(property.Name, LogText.WORD_SHOWN)}' ({KindName(element.ValueKind)})");
+                        var kind = element.ValueKind == JsonValueKind.String ? "a text that is not well-formed" : KindName(element.ValueKind);
+                        skipped.Add($"'{LogText.Shorten(name, LogText.WORD_SHOWN)}' ({kind})");
                     }
 
                     break;
@@ -469,6 +482,36 @@ public sealed class FilePreferencesStore : IPreferencesStore
                 ? string.Create(CultureInfo.InvariantCulture, $" and {skippedCount - MAX_NAMED_SKIPS} more")
                 : string.Empty;
             EngineLog.Warn($"Preferences: '{Path}': skipped what cannot be read as a stored value: {named}{more}; every other key is kept");
+        }
+    }
+
+    /// <summary>A key as text; false when it is not well-formed text (an escaped lone surrogate).</summary>
+    private static bool TryKey(JsonProperty property, out string name)
+    {
+        try
+        {
+            name = property.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            name = string.Empty;
+            return false;
+        }
+    }
+
+    /// <summary>A text value; false when its bytes are not well-formed text (a damaged byte, a lone surrogate).</summary>
+    private static bool TryText(JsonElement element, out string text)
+    {
+        try
+        {
+            text = element.GetString() ?? string.Empty;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = string.Empty;
+            return false;
         }
     }
 

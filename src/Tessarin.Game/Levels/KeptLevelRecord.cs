@@ -54,7 +54,8 @@ public sealed class KeptLevelRecord
         var text = new StringBuilder();
         text.Append(Number(GroupId)).Append(':').Append(Number(LevelId))
             .Append(';').Append(Number(HintIndex))
-            .Append(';').Append(PlayedSeconds.ToString("0.###", CultureInfo.InvariantCulture));
+            // Through double: a float's own format keeps only seven digits, so hours of play would lose their hundredths.
+            .Append(';').Append(((double)PlayedSeconds).ToString("0.###", CultureInfo.InvariantCulture));
         foreach (var path in Paths)
         {
             text.Append(';');
@@ -91,13 +92,15 @@ public sealed class KeptLevelRecord
         if (fields.Length < 3 || fields.Length - 3 > MAX_CELLS || address.Length != 2
             || !TryNumber(address[0], allowNegative: true, out var group) || !TryNumber(address[1], allowNegative: true, out var level)
             || !TryNumber(fields[1], allowNegative: false, out var hint)
-            || !float.TryParse(fields[2], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var seconds)
-            || !float.IsFinite(seconds) || seconds > MAX_SECONDS)
+            || !double.TryParse(fields[2], NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var written)
+            || !double.IsFinite(written) || written > MAX_SECONDS)
         {
             problem = "its level, hint position or time cannot be read";
             return null;
         }
 
+        // Read at the milliseconds a line is written with, so a line read and written again stays the same.
+        var seconds = (float)Math.Round(written, 3);
         var paths = new List<PPoint[]>(fields.Length - 3);
         for (var f = 3; f < fields.Length; f++)
         {

@@ -153,7 +153,9 @@ public sealed class RemoteConfig : Component, IEventSubscriber, IPersistable, IR
 
         configSlot = IntUtil.Parse(At(0), 0);
         configLabel = At(1);
-        version = IntUtil.Parse(At(2), -1);
+        // A record's version is any 32-bit number: read as 16-bit, one past 32767 would come back as -1 and the same
+        // record would be taken again as newer at every start.
+        version = IntUtil.ParseInt32(At(2), -1);
         adsConfig = At(3);
         musicOpt = IntUtil.Parse(At(4), 0);
         flowConfig = At(5);

@@ -27,8 +27,18 @@ public sealed class RemoteConfigData
     /// <summary>The record in <paramref name="json"/>; throws <see cref="JsonException"/> when the text is not one record.</summary>
     public static RemoteConfigData Read(string json)
     {
-        var record = JsonSerializer.Deserialize<RemoteConfigData>(json, jsonOptions)
-            ?? throw new JsonException("the text holds no record");
+        RemoteConfigData record;
+        try
+        {
+            record = JsonSerializer.Deserialize<RemoteConfigData>(json, jsonOptions)
+                ?? throw new JsonException("the text holds no record");
+        }
+        catch (ArgumentException ex)
+        {
+            // A text with a broken surrogate pair cannot even be turned into UTF-8 for reading: it is no record either.
+            throw new JsonException("the text is not well-formed: " + ex.Message, ex);
+        }
+
 
         // A JSON null for a text reads as "keep the value in force", like an absent key.
         record.adsConfig ??= string.Empty;
