@@ -57,6 +57,7 @@ public class LaunchOptionsFuzz(ITestOutputHelper output)
                 CheckFonts = [.. checkFonts.Select(f => Path.Combine(Folder, f + ".ttf"))],
                 Width = width,
                 Height = height,
+                WindowSizeGiven = true,
             };
         });
 
@@ -222,7 +223,10 @@ public class LaunchOptionsFuzz(ITestOutputHelper output)
         Add("--font", o.FontPath);
         Add("--feature", o.Feature);
         Add("--config-url", o.ConfigUrl);
-        Add("--window", string.Create(CultureInfo.InvariantCulture, $"{o.Width}x{o.Height}"));
+        if (o.WindowSizeGiven)
+        {
+            Add("--window", string.Create(CultureInfo.InvariantCulture, $"{o.Width}x{o.Height}"));
+        }
         if (o.NoAnalytics)
         {
             args.Add("--no-analytics");
