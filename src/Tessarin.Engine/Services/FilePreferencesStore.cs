@@ -243,7 +243,9 @@ public sealed class FilePreferencesStore : IPreferencesStore
 #pragma warning restore CA1031
         {
             var problem = Describe(step, ex);
-            WarnUnlessRepeated($"Preferences: saving to '{Path}' failed: {problem} ({ex.Message})", problem);
+            // The system's own words follow a reason in ours; a reason that is the system's words stands alone.
+            var detail = problem == ex.Message ? string.Empty : $" ({ex.Message})";
+            WarnUnlessRepeated($"Preferences: saving to '{Path}' failed: {problem}{detail}", problem);
             return problem;
         }
     }
