@@ -61,4 +61,40 @@ public class SoundBankTests
 
         Assert.InRange(Math.Abs(samples[0] - samples[^1]), 0, largestStep);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(64)]
+    [InlineData(SampleMixer.STRETCH)]
+    public void Mixing_in_stretches_adds_exactly_what_adding_note_after_note_does(int stretch)
+    {
+        // Notes that overlap, one running past the end (cut), loops crossing the seam, one longer than the clip.
+        const int LENGTH = 100;
+        SynthNote[] notes =
+        [
+            new(0, 40, false, i => MathF.Sin(i * 0.3f)),
+            new(30, 90, false, i => 0.1f + (i * 0.01f)),
+            new(80, 50, true, i => MathF.Cos(i * 0.7f) / 3f),
+            new(95, 5, true, i => 1e-3f * i),
+            new(10, 230, true, i => 0.37f / (i + 1)),
+        ];
+        var expected = new float[LENGTH];
+        foreach (var note in notes)
+        {
+            for (var i = 0; i < note.Count; i++)
+            {
+                var index = note.First + i;
+                if (note.Wrap || index < LENGTH)
+                {
+                    expected[index % LENGTH] += note.ValueAt(i);
+                }
+            }
+        }
+
+        var mixed = new float[LENGTH];
+        SampleMixer.Mix(mixed, notes, stretch);
+
+        Assert.Equal(expected, mixed);
+    }
 }
