@@ -30,9 +30,9 @@ internal static class SampleMixer
             {
                 var from = Math.Max(0L, low + (lap * length) - note.First);
                 var to = Math.Min(note.Count, high + (lap * length) - note.First);
-                for (var i = (int)from; i < to; i++)
+                if (from < to)
                 {
-                    buffer[note.First + i - (lap * length)] += note.ValueAt(i);
+                    note.AddTo(buffer.AsSpan((int)(note.First + from - (lap * length)), (int)(to - from)), (int)from);
                 }
 
                 if (!note.Wrap)

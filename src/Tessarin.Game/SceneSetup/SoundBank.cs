@@ -121,13 +121,17 @@ public sealed class SoundBank
     {
         var count = (int)(length * SAMPLE_RATE);
         var attack = 0.004f * SAMPLE_RATE;
-        return new SynthNote((int)(start * SAMPLE_RATE), count, wrap, i =>
+        return new SynthNote((int)(start * SAMPLE_RATE), count, wrap, (target, from) =>
         {
-            var t = i / (float)SAMPLE_RATE;
-            var envelope = MathF.Min(1f, i / attack) * MathF.Exp(-decay * t) * FadeOut(i, count);
-            var phase = MathF.Tau * frequency * t;
-            var value = MathF.Sin(phase) + (0.3f * MathF.Sin(2f * phase) * MathF.Exp(-decay * t)) + (0.1f * MathF.Sin(3f * phase));
-            return gain * envelope * value;
+            for (var k = 0; k < target.Length; k++)
+            {
+                var i = from + k;
+                var t = i / (float)SAMPLE_RATE;
+                var envelope = MathF.Min(1f, i / attack) * MathF.Exp(-decay * t) * FadeOut(i, count);
+                var phase = MathF.Tau * frequency * t;
+                var value = MathF.Sin(phase) + (0.3f * MathF.Sin(2f * phase) * MathF.Exp(-decay * t)) + (0.1f * MathF.Sin(3f * phase));
+                target[k] += gain * envelope * value;
+            }
         });
     }
 
@@ -135,13 +139,17 @@ public sealed class SoundBank
     private static SynthNote Soft(float start, float length, float frequency, float gain)
     {
         var count = (int)(length * SAMPLE_RATE);
-        return new SynthNote((int)(start * SAMPLE_RATE), count, Wrap: false, i =>
+        return new SynthNote((int)(start * SAMPLE_RATE), count, Wrap: false, (target, from) =>
         {
-            var t = i / (float)SAMPLE_RATE;
-            var envelope = MathF.Min(1f, i / (0.01f * SAMPLE_RATE)) * FadeOut(i, count) * MathF.Exp(-4f * t);
-            var phase = MathF.Tau * frequency * t;
-            var value = MathF.Sin(phase) + (0.25f * MathF.Sin(3f * phase)) + (0.08f * MathF.Sin(5f * phase));
-            return gain * envelope * value;
+            for (var k = 0; k < target.Length; k++)
+            {
+                var i = from + k;
+                var t = i / (float)SAMPLE_RATE;
+                var envelope = MathF.Min(1f, i / (0.01f * SAMPLE_RATE)) * FadeOut(i, count) * MathF.Exp(-4f * t);
+                var phase = MathF.Tau * frequency * t;
+                var value = MathF.Sin(phase) + (0.25f * MathF.Sin(3f * phase)) + (0.08f * MathF.Sin(5f * phase));
+                target[k] += gain * envelope * value;
+            }
         });
     }
 
@@ -151,12 +159,16 @@ public sealed class SoundBank
         var count = (int)(length * SAMPLE_RATE);
         var swell = 0.35f * SAMPLE_RATE;
         var release = 0.6f * SAMPLE_RATE;
-        return new SynthNote((int)(start * SAMPLE_RATE), count, wrap, i =>
+        return new SynthNote((int)(start * SAMPLE_RATE), count, wrap, (target, from) =>
         {
-            var t = i / (float)SAMPLE_RATE;
-            var envelope = MathF.Min(1f, i / swell) * MathF.Min(1f, (count - i) / release);
-            var value = MathF.Sin(MathF.Tau * frequency * t) + (0.6f * MathF.Sin(MathF.Tau * frequency * 1.003f * t));
-            return gain * envelope * value;
+            for (var k = 0; k < target.Length; k++)
+            {
+                var i = from + k;
+                var t = i / (float)SAMPLE_RATE;
+                var envelope = MathF.Min(1f, i / swell) * MathF.Min(1f, (count - i) / release);
+                var value = MathF.Sin(MathF.Tau * frequency * t) + (0.6f * MathF.Sin(MathF.Tau * frequency * 1.003f * t));
+                target[k] += gain * envelope * value;
+            }
         });
     }
 

@@ -71,13 +71,13 @@ public class SoundBankTests
     {
         // Notes that overlap, one running past the end (cut), loops crossing the seam, one longer than the clip.
         const int LENGTH = 100;
-        SynthNote[] notes =
+        (int First, int Count, bool Wrap, Func<int, float> Value)[] notes =
         [
-            new(0, 40, false, i => MathF.Sin(i * 0.3f)),
-            new(30, 90, false, i => 0.1f + (i * 0.01f)),
-            new(80, 50, true, i => MathF.Cos(i * 0.7f) / 3f),
-            new(95, 5, true, i => 1e-3f * i),
-            new(10, 230, true, i => 0.37f / (i + 1)),
+            (0, 40, false, i => MathF.Sin(i * 0.3f)),
+            (30, 90, false, i => 0.1f + (i * 0.01f)),
+            (80, 50, true, i => MathF.Cos(i * 0.7f) / 3f),
+            (95, 5, true, i => 1e-3f * i),
+            (10, 230, true, i => 0.37f / (i + 1)),
         ];
         var expected = new float[LENGTH];
         foreach (var note in notes)
@@ -87,13 +87,19 @@ public class SoundBankTests
                 var index = note.First + i;
                 if (note.Wrap || index < LENGTH)
                 {
-                    expected[index % LENGTH] += note.ValueAt(i);
+                    expected[index % LENGTH] += note.Value(i);
                 }
             }
         }
 
         var mixed = new float[LENGTH];
-        SampleMixer.Mix(mixed, notes, stretch);
+        SampleMixer.Mix(mixed, [.. notes.Select(n => new SynthNote(n.First, n.Count, n.Wrap, (target, from) =>
+        {
+            for (var k = 0; k < target.Length; k++)
+            {
+                target[k] += n.Value(from + k);
+            }
+        }))], stretch);
 
         Assert.Equal(expected, mixed);
     }
