@@ -20,7 +20,8 @@ trap 'rm -rf "$out"' EXIT
 screen=(-s "-screen 0 1280x1024x24")
 
 echo "release-test: publishing linux-x64"
-rm -rf "$release"
+# From clean: compiled output left by a publish of another kind (not one image) would be taken up again.
+rm -rf "$release" src/Tessarin.Desktop/obj/Release/net10.0/linux-x64
 dotnet publish src/Tessarin.Desktop -p:PublishProfile=linux-x64 | tail -n 1
 test -x "$app"
 
@@ -69,7 +70,7 @@ for run in $(seq 1 10); do
 done
 LAUNCHES
 xvfb-run -a "${screen[@]}" bash "$out/launches.sh" "$app" "$out" > "$out/first-frames.txt"
-figures=$(sort -n "$out/first-frames.txt" | tr '\n' ' ')
+figures=$(sort -n "$out/first-frames.txt" | paste -sd ' ')
 median=$(sort -n "$out/first-frames.txt" | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }')
 size=$(du -sm "$release" | cut -f1)
 files=$(find "$release" -type f | wc -l)
