@@ -32,7 +32,7 @@ if [[ $# -eq 1 ]]; then
     [[ -f $game ]] || { echo "kill-loop: no game at '$game'" >&2; exit 2; }
 else
     echo "kill-loop: publishing the game into $work/publish"
-    dotnet publish -c Release -r linux-x64 --self-contained "$root/src/Tessarin.Desktop" -o "$work/publish" -nologo -v quiet >"$work/publish.log" 2>&1 \
+    dotnet publish "$root/src/Tessarin.Desktop" -p:PublishProfile=linux-x64 -o "$work/publish" -nologo -v quiet >"$work/publish.log" 2>&1 \
         || { cat "$work/publish.log" >&2; exit 1; }
     game=$work/publish/Tessarin.Desktop
 fi

@@ -14,8 +14,14 @@ internal static class JitWarmUp
     private const BindingFlags EVERY_METHOD =
         BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
 
-    /// <summary>Starts the warm-up; the task ends once every method it could compile is.</summary>
-    public static Task Start() => Task.Factory.StartNew(
+    /// <summary>
+    /// The switch a release turns off (in its runtime configuration): code compiled ahead of time (ReadyToRun) has
+    /// nothing here left to compile, and the worker would only take a core and the type loader from the start.
+    /// </summary>
+    public const string SWITCH = "Tessarin.Desktop.JitWarmUp";
+
+    /// <summary>Starts the warm-up, unless <see cref="SWITCH"/> is off; the task ends once every method it could compile is.</summary>
+    public static Task Start() => AppContext.TryGetSwitch(SWITCH, out var enabled) && !enabled ? Task.CompletedTask : Task.Factory.StartNew(
         () => Run([typeof(Engine.Scene).Assembly, typeof(Game.SceneSetup.GameScene).Assembly, typeof(JitWarmUp).Assembly], out _),
         CancellationToken.None,
         TaskCreationOptions.LongRunning,

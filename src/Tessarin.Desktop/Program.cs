@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Help;
 using System.CommandLine.Parsing;
 using Tessarin.Engine;
 using Tessarin.Engine.Services;
@@ -60,15 +61,39 @@ public static class Program
     /// Parses without response files, then runs the checks across options when every value parsed (help and version
     /// need none); the problems come back one line each, each said once.
     /// </summary>
-    private static ParseResult ParseChecked(
+    internal static ParseResult ParseChecked(
         RootCommand command, Func<ParseResult, IReadOnlyList<string>> check, IReadOnlyList<string> args, out IReadOnlyList<string> errors)
     {
         var parsed = command.Parse(args, WithoutResponseFiles());
+        if (parsed.Action is HelpAction)
+        {
+            NameTheFeatures(command);
+        }
+
         var problems = parsed.Errors.Count > 0 ? parsed.Errors.Select(e => e.Message)
             : parsed.Action == command.Action ? check(parsed)
             : [];
         errors = [.. problems.Select(OneLine).Distinct()];
         return parsed;
+    }
+
+    private const string FEATURE_OPTION = "--feature";
+
+    private const string FEATURE_DESCRIPTION = "Show one part of the game alone (or several, separated by commas), with what it needs";
+
+    /// <summary>
+    /// The help names every feature. Finding them reads every type of the game's assembly, which takes a launch some
+    /// 15 ms before its window can open, so only the help does it; the scene build finds them anyway, off the window's thread.
+    /// </summary>
+    private static void NameTheFeatures(RootCommand command)
+    {
+        foreach (var option in command.Options)
+        {
+            if (option.Name == FEATURE_OPTION)
+            {
+                option.Description = FEATURE_DESCRIPTION + ": " + string.Join(", ", SceneFeatures.Names);
+            }
+        }
     }
 
     /// <summary>
@@ -206,9 +231,10 @@ public static class Program
             Description = "\"solve\": a scripted player swipes every level's words through the game's input; \"refuse\": the same with one refused swipe first in each level (with --screenshot and --frames, any moment of it can be reproduced)",
             HelpName = "solve",
         };
-        var feature = new Option<string?>("--feature")
+        var feature = new Option<string?>(FEATURE_OPTION)
         {
-            Description = "Show one part of the game alone (or several, separated by commas), with what it needs: " + string.Join(", ", SceneFeatures.Names),
+            // The names join the description when the help is asked for (ParseChecked).
+            Description = FEATURE_DESCRIPTION,
             HelpName = "NAME",
             CustomParser = argument =>
             {

@@ -35,28 +35,28 @@ public sealed class SoundBank
 
     public SoundBank()
     {
-        TileChosen = new AudioClip("TileChosen", Render(0.16f, buffer => Bell(buffer, 0f, 0.15f, E5, 0.45f, 28f)));
-        WordAccepted = new AudioClip("WordAccepted", Render(0.75f, buffer =>
-        {
-            Bell(buffer, 0.00f, 0.50f, C5, 0.32f, 7f);
-            Bell(buffer, 0.08f, 0.55f, E5, 0.30f, 7f);
-            Bell(buffer, 0.16f, 0.58f, G5, 0.30f, 6f);
-        }));
-        WordRefused = new AudioClip("WordRefused", Render(0.42f, buffer =>
-        {
-            Soft(buffer, 0.00f, 0.18f, E4, 0.30f);
-            Soft(buffer, 0.15f, 0.26f, C4 * 0.94f, 0.30f);
-        }));
-        TopicCompleted = new AudioClip("TopicCompleted", Render(1.9f, buffer =>
-        {
-            Bell(buffer, 0.00f, 0.40f, C5, 0.26f, 6f);
-            Bell(buffer, 0.12f, 0.40f, E5, 0.26f, 6f);
-            Bell(buffer, 0.24f, 0.40f, G5, 0.26f, 6f);
-            Bell(buffer, 0.36f, 1.50f, C6, 0.24f, 2.5f);
-            Pad(buffer, 0.36f, 1.5f, C4, 0.10f);
-            Pad(buffer, 0.36f, 1.5f, E4, 0.09f);
-            Pad(buffer, 0.36f, 1.5f, G4, 0.09f);
-        }));
+        TileChosen = new AudioClip("TileChosen", Render(0.16f, [Bell(0f, 0.15f, E5, 0.45f, 28f)]));
+        WordAccepted = new AudioClip("WordAccepted", Render(0.75f,
+        [
+            Bell(0.00f, 0.50f, C5, 0.32f, 7f),
+            Bell(0.08f, 0.55f, E5, 0.30f, 7f),
+            Bell(0.16f, 0.58f, G5, 0.30f, 6f),
+        ]));
+        WordRefused = new AudioClip("WordRefused", Render(0.42f,
+        [
+            Soft(0.00f, 0.18f, E4, 0.30f),
+            Soft(0.15f, 0.26f, C4 * 0.94f, 0.30f),
+        ]));
+        TopicCompleted = new AudioClip("TopicCompleted", Render(1.9f,
+        [
+            Bell(0.00f, 0.40f, C5, 0.26f, 6f),
+            Bell(0.12f, 0.40f, E5, 0.26f, 6f),
+            Bell(0.24f, 0.40f, G5, 0.26f, 6f),
+            Bell(0.36f, 1.50f, C6, 0.24f, 2.5f),
+            Pad(0.36f, 1.5f, C4, 0.10f),
+            Pad(0.36f, 1.5f, E4, 0.09f),
+            Pad(0.36f, 1.5f, G4, 0.09f),
+        ]));
         BackgroundMusic = new AudioClip("BackgroundMusic", RenderMusic());
     }
 
@@ -77,17 +77,17 @@ public sealed class SoundBank
     /// <summary>Seconds of one loop of the background tune.</summary>
     public static float MusicLength => MUSIC_BARS * 4 * 60f / MUSIC_TEMPO;
 
-    private static short[] Render(float seconds, Action<float[]> compose)
+    /// <summary>The notes mixed into a clip of <paramref name="seconds"/>; the music alone takes some 90 ms of one core, so the mix is spread over them all.</summary>
+    private static short[] Render(float seconds, IReadOnlyList<SynthNote> notes)
     {
         var buffer = new float[(int)(seconds * SAMPLE_RATE)];
-        compose(buffer);
+        SampleMixer.Mix(buffer, notes);
         return ToPcm(buffer);
     }
 
     private static short[] RenderMusic()
     {
         var beat = 60f / MUSIC_TEMPO;
-        var buffer = new float[(int)(MusicLength * SAMPLE_RATE)];
 
         // C – Am – F – G, a soft pad per bar with its root below, and a slow arpeggio on top.
         var chords = new[]
@@ -97,85 +97,83 @@ public sealed class SoundBank
             new[] { F3 * 2, A4, C5, F3 },
             new[] { G3 * 2, B4, D4 * 2, G3 },
         };
+        var notes = new List<SynthNote>();
         for (var bar = 0; bar < MUSIC_BARS; bar++)
         {
             var chord = chords[bar % chords.Length];
             var start = bar * 4 * beat;
-            Pad(buffer, start, (4 * beat) + 0.6f, chord[0], 0.07f, wrap: true);
-            Pad(buffer, start, (4 * beat) + 0.6f, chord[1], 0.06f, wrap: true);
-            Pad(buffer, start, (4 * beat) + 0.6f, chord[2], 0.05f, wrap: true);
-            Pad(buffer, start, (4 * beat) + 0.6f, chord[3], 0.08f, wrap: true);
+            notes.Add(Pad(start, (4 * beat) + 0.6f, chord[0], 0.07f, wrap: true));
+            notes.Add(Pad(start, (4 * beat) + 0.6f, chord[1], 0.06f, wrap: true));
+            notes.Add(Pad(start, (4 * beat) + 0.6f, chord[2], 0.05f, wrap: true));
+            notes.Add(Pad(start, (4 * beat) + 0.6f, chord[3], 0.08f, wrap: true));
             for (var step = 0; step < 8; step++)
             {
                 var note = chord[step % 3] * (step >= 4 ? 2f : 1f);
-                Bell(buffer, start + (step * beat * 0.5f), 1.2f, note, step % 2 == 0 ? 0.07f : 0.05f, 3.5f, wrap: true);
+                notes.Add(Bell(start + (step * beat * 0.5f), 1.2f, note, step % 2 == 0 ? 0.07f : 0.05f, 3.5f, wrap: true));
             }
         }
 
-        return ToPcm(buffer);
+        return Render(MusicLength, notes);
     }
 
     /// <summary>A bell-like tone: a quick attack, then a decay of <paramref name="decay"/> per second, with two soft overtones.</summary>
-    private static void Bell(float[] buffer, float start, float length, float frequency, float gain, float decay, bool wrap = false)
+    private static SynthNote Bell(float start, float length, float frequency, float gain, float decay, bool wrap = false)
     {
-        var first = (int)(start * SAMPLE_RATE);
         var count = (int)(length * SAMPLE_RATE);
         var attack = 0.004f * SAMPLE_RATE;
-        for (var i = 0; i < count; i++)
+        return new SynthNote((int)(start * SAMPLE_RATE), count, wrap, (target, from) =>
         {
-            var t = i / (float)SAMPLE_RATE;
-            var envelope = MathF.Min(1f, i / attack) * MathF.Exp(-decay * t) * FadeOut(i, count);
-            var phase = MathF.Tau * frequency * t;
-            var value = MathF.Sin(phase) + (0.3f * MathF.Sin(2f * phase) * MathF.Exp(-decay * t)) + (0.1f * MathF.Sin(3f * phase));
-            Add(buffer, first + i, gain * envelope * value, wrap);
-        }
+            for (var k = 0; k < target.Length; k++)
+            {
+                var i = from + k;
+                var t = i / (float)SAMPLE_RATE;
+                var envelope = MathF.Min(1f, i / attack) * MathF.Exp(-decay * t) * FadeOut(i, count);
+                var phase = MathF.Tau * frequency * t;
+                var value = MathF.Sin(phase) + (0.3f * MathF.Sin(2f * phase) * MathF.Exp(-decay * t)) + (0.1f * MathF.Sin(3f * phase));
+                target[k] += gain * envelope * value;
+            }
+        });
     }
 
     /// <summary>A rounded, slightly hollow tone (odd overtones), for the refusal.</summary>
-    private static void Soft(float[] buffer, float start, float length, float frequency, float gain)
+    private static SynthNote Soft(float start, float length, float frequency, float gain)
     {
-        var first = (int)(start * SAMPLE_RATE);
         var count = (int)(length * SAMPLE_RATE);
-        for (var i = 0; i < count; i++)
+        return new SynthNote((int)(start * SAMPLE_RATE), count, Wrap: false, (target, from) =>
         {
-            var t = i / (float)SAMPLE_RATE;
-            var envelope = MathF.Min(1f, i / (0.01f * SAMPLE_RATE)) * FadeOut(i, count) * MathF.Exp(-4f * t);
-            var phase = MathF.Tau * frequency * t;
-            var value = MathF.Sin(phase) + (0.25f * MathF.Sin(3f * phase)) + (0.08f * MathF.Sin(5f * phase));
-            Add(buffer, first + i, gain * envelope * value, wrap: false);
-        }
+            for (var k = 0; k < target.Length; k++)
+            {
+                var i = from + k;
+                var t = i / (float)SAMPLE_RATE;
+                var envelope = MathF.Min(1f, i / (0.01f * SAMPLE_RATE)) * FadeOut(i, count) * MathF.Exp(-4f * t);
+                var phase = MathF.Tau * frequency * t;
+                var value = MathF.Sin(phase) + (0.25f * MathF.Sin(3f * phase)) + (0.08f * MathF.Sin(5f * phase));
+                target[k] += gain * envelope * value;
+            }
+        });
     }
 
     /// <summary>A pad: slow swell and release, two voices a hair apart for warmth.</summary>
-    private static void Pad(float[] buffer, float start, float length, float frequency, float gain, bool wrap = false)
+    private static SynthNote Pad(float start, float length, float frequency, float gain, bool wrap = false)
     {
-        var first = (int)(start * SAMPLE_RATE);
         var count = (int)(length * SAMPLE_RATE);
         var swell = 0.35f * SAMPLE_RATE;
         var release = 0.6f * SAMPLE_RATE;
-        for (var i = 0; i < count; i++)
+        return new SynthNote((int)(start * SAMPLE_RATE), count, wrap, (target, from) =>
         {
-            var t = i / (float)SAMPLE_RATE;
-            var envelope = MathF.Min(1f, i / swell) * MathF.Min(1f, (count - i) / release);
-            var value = MathF.Sin(MathF.Tau * frequency * t) + (0.6f * MathF.Sin(MathF.Tau * frequency * 1.003f * t));
-            Add(buffer, first + i, gain * envelope * value, wrap);
-        }
+            for (var k = 0; k < target.Length; k++)
+            {
+                var i = from + k;
+                var t = i / (float)SAMPLE_RATE;
+                var envelope = MathF.Min(1f, i / swell) * MathF.Min(1f, (count - i) / release);
+                var value = MathF.Sin(MathF.Tau * frequency * t) + (0.6f * MathF.Sin(MathF.Tau * frequency * 1.003f * t));
+                target[k] += gain * envelope * value;
+            }
+        });
     }
 
     /// <summary>The last 5 ms of a note fade to zero so no note ends in a click.</summary>
     private static float FadeOut(int i, int count) => MathF.Min(1f, (count - i) / (0.005f * SAMPLE_RATE));
-
-    private static void Add(float[] buffer, int index, float value, bool wrap)
-    {
-        if (wrap)
-        {
-            buffer[index % buffer.Length] += value;
-        }
-        else if (index < buffer.Length)
-        {
-            buffer[index] += value;
-        }
-    }
 
     private static short[] ToPcm(float[] buffer)
     {

@@ -1,4 +1,5 @@
 using Tessarin.Desktop;
+using Tessarin.Game.SceneSetup;
 using Tessarin.Game.Shell;
 
 namespace Tessarin.Tests.Desktop;
@@ -233,6 +234,16 @@ public class LaunchOptionsTests
         Assert.Empty(errors);
         Assert.Equal(expected, options!.ConfigUrl);
         Assert.Null(Program.Parse(Array.Empty<string>(), out _)!.ConfigUrl);
+    }
+
+    [Fact]
+    public void The_help_names_every_feature()
+    {
+        var (exit, output, _) = BuiltProgram.Run("Tessarin.Desktop.dll", ["--help"]);
+
+        Assert.Equal(0, exit);
+        var line = Assert.Single(output.Split('\n'), l => l.TrimStart().StartsWith("--feature", StringComparison.Ordinal));
+        Assert.All(SceneFeatures.Names, name => Assert.Contains(name, line, StringComparison.Ordinal));
     }
 
     private static string[] Split(string line) => line.Split(' ', StringSplitOptions.RemoveEmptyEntries);

@@ -61,4 +61,46 @@ public class SoundBankTests
 
         Assert.InRange(Math.Abs(samples[0] - samples[^1]), 0, largestStep);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(64)]
+    [InlineData(SampleMixer.STRETCH)]
+    public void Mixing_in_stretches_adds_exactly_what_adding_note_after_note_does(int stretch)
+    {
+        // Notes that overlap, one running past the end (cut), loops crossing the seam, one longer than the clip.
+        const int LENGTH = 100;
+        (int First, int Count, bool Wrap, Func<int, float> Value)[] notes =
+        [
+            (0, 40, false, i => MathF.Sin(i * 0.3f)),
+            (30, 90, false, i => 0.1f + (i * 0.01f)),
+            (80, 50, true, i => MathF.Cos(i * 0.7f) / 3f),
+            (95, 5, true, i => 1e-3f * i),
+            (10, 230, true, i => 0.37f / (i + 1)),
+        ];
+        var expected = new float[LENGTH];
+        foreach (var note in notes)
+        {
+            for (var i = 0; i < note.Count; i++)
+            {
+                var index = note.First + i;
+                if (note.Wrap || index < LENGTH)
+                {
+                    expected[index % LENGTH] += note.Value(i);
+                }
+            }
+        }
+
+        var mixed = new float[LENGTH];
+        SampleMixer.Mix(mixed, [.. notes.Select(n => new SynthNote(n.First, n.Count, n.Wrap, (target, from) =>
+        {
+            for (var k = 0; k < target.Length; k++)
+            {
+                target[k] += n.Value(from + k);
+            }
+        }))], stretch);
+
+        Assert.Equal(expected, mixed);
+    }
 }
