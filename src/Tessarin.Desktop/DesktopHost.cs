@@ -326,20 +326,19 @@ public sealed class DesktopHost
     }
 
     /// <summary>
-    /// The floor of this machine's drawing: frames that only clear (as the renderer clears) and present, in the same
-    /// window with the same multisampling, after a few to settle.
+    /// The floor of this machine's drawing: frames that only clear and present, in the same window with the same
+    /// multisampling, after a few to settle.
     /// </summary>
     private static double[] MeasureEmptyFrames()
     {
         const int SETTLE = 30;
         const int MEASURED = 300;
         var times = new double[MEASURED];
-        var clear = new FrameClear();
         for (var i = -SETTLE; i < MEASURED; i++)
         {
             var start = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
-            clear.Clear(Color.Black);
+            Raylib.ClearBackground(Color.Black);
             Raylib.EndDrawing();
             if (i >= 0)
             {

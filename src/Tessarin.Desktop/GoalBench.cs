@@ -58,8 +58,9 @@ internal static class GoalBench
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
         var empty = new List<double>(2 * EMPTY_FRAMES);
-        var clear = new FrameClear();
-        var emptyCpu = MeasureEmptyFrames(empty, clear);
+        var gameClear = new FrameClear();
+        var emptyCpu = MeasureEmptyFrames(empty, static () => Raylib.ClearBackground(Color.Black));
+        var gameClearCpu = MeasureEmptyFrames([], () => gameClear.Clear(Color.Black));
         var emptyWindow = ResidentBytes();
         var raster = FontLoading.FirstUsable(new FontLocator().Candidates(options.FontPath));
         var font = FontAtlas.Load(raster, raster?.CreateMipmappedImage() ?? default);
@@ -81,13 +82,14 @@ internal static class GoalBench
             }
 
             // A second floor after the scenes, so a machine busier at one end of the run than the other shows in both.
-            emptyCpu = (emptyCpu + MeasureEmptyFrames(empty, clear)) / 2;
+            emptyCpu = (emptyCpu + MeasureEmptyFrames(empty, static () => Raylib.ClearBackground(Color.Black))) / 2;
             var threads = Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "unset";
             Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"Bench: goals, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, MSAA 4x, LP_NUM_THREADS={threads}, {renderer.PicturesUploaded} of {PictureTextures.COUNT} pictures loaded"));
             var emptySpan = CollectionsMarshal.AsSpan(empty);
             Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"empty frame ms (clear and present only, {empty.Count} frames before and after the scenes): median {FrameBench.Percentile(emptySpan, 50):0.000}, p99 {FrameBench.Percentile(emptySpan, 99):0.000}"));
+                $"empty frame ms (raylib's clear and present only, {empty.Count} frames before and after the scenes): median {FrameBench.Percentile(emptySpan, 50):0.000}, p99 {FrameBench.Percentile(emptySpan, 99):0.000}; "
+                + $"processor ms/frame {emptyCpu:0.0}, {gameClearCpu:0.0} with the game's own clear"));
             var allMet = true;
             foreach (var (scene, bench, _, cpu) in results)
             {
@@ -226,15 +228,18 @@ internal static class GoalBench
         }
     }
 
-    /// <summary>The floor of this machine's drawing: frames that only clear and present, after a few to settle.</summary>
-    private static double MeasureEmptyFrames(List<double> into, FrameClear clear)
+    /// <summary>
+    /// The floor of this machine's drawing: frames that only clear and present, as an empty raylib window draws
+    /// them, after a few to settle; gives the processor time a frame took.
+    /// </summary>
+    private static double MeasureEmptyFrames(List<double> into, Action clear)
     {
         var cpuAtStart = ProcessorTime();
         for (var i = -EMPTY_SETTLE_FRAMES; i < EMPTY_FRAMES; i++)
         {
             var start = Stopwatch.GetTimestamp();
             Raylib.BeginDrawing();
-            clear.Clear(Color.Black);
+            clear();
             Raylib.EndDrawing();
             if (i >= 0)
             {
