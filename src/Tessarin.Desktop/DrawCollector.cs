@@ -67,6 +67,24 @@ internal sealed class DrawCollector
     /// <summary>Objects that passed the view test this frame.</summary>
     public int DrawnObjects { get; set; }
 
+    /// <summary>Surfaces and images showing a picture among them.</summary>
+    public int PicturesDrawn
+    {
+        get
+        {
+            var drawn = OpaquePictures.Count;
+            for (var i = 0; i < Flats.Count; i++)
+            {
+                if (Flats[i].Component is EngineImage { PictureIndex: >= 0 } or MeshRenderer { PictureIndex: >= 0 })
+                {
+                    drawn++;
+                }
+            }
+
+            return drawn;
+        }
+    }
+
     /// <summary>The backdrop was left out this frame: the clear already paints it.</summary>
     public bool HeldBackdrop { get; private set; }
 

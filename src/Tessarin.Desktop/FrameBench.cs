@@ -116,6 +116,41 @@ public sealed class FrameBench
     /// <summary>The floor line over only the frames marked as a busiest moment.</summary>
     public string BusyFloorReport(ReadOnlySpan<double> emptyFrameMs) => FloorReport(emptyFrameMs, busyOnly: true);
 
+    /// <summary>
+    /// The figures of the frames marked as a busiest moment against their goals: frame time as a share of the
+    /// median empty frame, logic time, and allocation.
+    /// </summary>
+    internal IReadOnlyList<BenchGoal> Goals(string scene, ReadOnlySpan<double> emptyFrameMs)
+    {
+        var frames = Selected(frameMs, busyOnly: true);
+        if (frames.Length == 0)
+        {
+            return [BenchGoal.NoFrames(scene)];
+        }
+
+        var emptyMedian = Percentile(emptyFrameMs, 50);
+        var bytes = new List<double>(frames.Length);
+        var framesAllocating = 0;
+        long total = 0;
+        for (var i = Math.Min(WarmUpFrames, count); i < count; i++)
+        {
+            if (busy[i])
+            {
+                bytes.Add(allocated[i]);
+                framesAllocating += allocated[i] > 0 ? 1 : 0;
+                total += allocated[i];
+            }
+        }
+
+        return
+        [
+            BenchGoal.Ratio(scene, "median", emptyMedian > 0 ? Percentile(frames, 50) / emptyMedian : 0, BenchGoal.MEDIAN_RATIO),
+            BenchGoal.Ratio(scene, "p99", emptyMedian > 0 ? Percentile(frames, 99) / emptyMedian : 0, BenchGoal.P99_RATIO),
+            BenchGoal.LogicP99(scene, Percentile(Selected(logicMs, busyOnly: true), 99)),
+            BenchGoal.Allocation(scene, Percentile(CollectionsMarshal.AsSpan(bytes), 50), framesAllocating, total),
+        ];
+    }
+
     private string Report(string title, bool busyOnly)
     {
         var from = Math.Min(WarmUpFrames, count);

@@ -37,6 +37,9 @@ public sealed record LaunchOptions
     /// <summary>"--bench pictures": measure loading the topic pictures in an otherwise empty window, not the game.</summary>
     public bool BenchPictures { get; init; }
 
+    /// <summary>"--bench goals": measure the game's busiest scenes one after the other against their goals.</summary>
+    public bool BenchGoals { get; init; }
+
     /// <summary>A TrueType font to use instead of the one found on the system.</summary>
     public string? FontPath { get; init; }
 

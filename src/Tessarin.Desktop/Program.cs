@@ -123,7 +123,7 @@ public static class Program
 
         // With no display to open there is nothing to play: that one line, before the first run's word on where
         // progress will be kept. The pictures bench always opens its window.
-        if ((!options.Headless || options.BenchPictures) && DisplayCheck.Problem() is { } noDisplay)
+        if ((!options.Headless || options.BenchPictures || options.BenchGoals) && DisplayCheck.Problem() is { } noDisplay)
         {
             Console.Error.WriteLine(noDisplay);
             return 2;
@@ -133,6 +133,11 @@ public static class Program
         if (options.BenchPictures)
         {
             return PictureBench.Run(options);
+        }
+
+        if (options.BenchGoals)
+        {
+            return GoalBench.Run(options);
         }
 
         return new DesktopHost(options, SceneFactory, SceneClosing).Run();
@@ -222,7 +227,7 @@ public static class Program
         var headless = new Option<bool>("--headless") { Description = "Run the scene without a window (needs --frames)" };
         var bench = new Option<string?>("--bench")
         {
-            Description = $"Print frame-time percentiles (logic and drawing), allocations per frame and the ratio to an empty frame ({DesktopHost.DEFAULT_BENCH_FRAMES} frames unless --frames); \"--bench solve\" measures the scripted player solving levels; \"--bench pictures\" the loading of the topic pictures and their memory",
+            Description = $"Print frame-time percentiles (logic and drawing), allocations per frame and the ratio to an empty frame ({DesktopHost.DEFAULT_BENCH_FRAMES} frames unless --frames); \"--bench solve\" measures the scripted player solving levels; \"--bench pictures\" the loading of the topic pictures and their memory; \"--bench goals\" each busiest scene (score panel, title, card wall, hand, landmark) and the memory against their goals, PASS or MISS",
             HelpName = "solve",
             Arity = ArgumentArity.ZeroOrOne,
         };
@@ -320,7 +325,7 @@ public static class Program
             }
 
             // A bench also measures the pictures alone.
-            foreach (var (scripted, known) in new[] { (bench, [.. AutoPlayerFeature.Scripts, PictureBench.NAME]), (script, AutoPlayerFeature.Scripts) })
+            foreach (var (scripted, known) in new[] { (bench, [.. AutoPlayerFeature.Scripts, PictureBench.NAME, GoalBench.NAME]), (script, AutoPlayerFeature.Scripts) })
             {
                 if (result.GetValue(scripted) is { } name && !known.Contains(name))
                 {
@@ -370,8 +375,9 @@ public static class Program
             Headless = result.GetValue(headless),
             Bench = result.GetResult(bench) is not null,
             BenchPictures = result.GetValue(bench) == PictureBench.NAME,
-            // A bench that names a script plays it; the pictures bench plays none.
-            Script = (result.GetValue(bench) is { } benchName and not PictureBench.NAME ? benchName : null) ?? result.GetValue(script),
+            BenchGoals = result.GetValue(bench) == GoalBench.NAME,
+            // A bench that names a script plays it; the pictures and goals benches choose their own.
+            Script = (result.GetValue(bench) is { } benchName and not (PictureBench.NAME or GoalBench.NAME) ? benchName : null) ?? result.GetValue(script),
             FontPath = result.GetValue(font),
             Feature = result.GetValue(feature),
             ConfigUrl = result.GetValue(configUrl),

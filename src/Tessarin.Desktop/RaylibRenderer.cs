@@ -16,6 +16,7 @@ namespace Tessarin.Desktop;
 public sealed class RaylibRenderer : IDisposable
 {
     private readonly PictureTextures pictures = new();
+    private readonly FrameClear frameClear = new();
     private readonly DrawCollector collector;
     private readonly MeshPass meshes;
     private readonly GlyphPass glyphs;
@@ -37,6 +38,18 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>Starts loading the pictures in the background; the host calls it once the first frame is out, so they never hold it up.</summary>
     public void StartPictures() => pictures.Start();
 
+    /// <summary>Every picture is a texture by now, or known not to load.</summary>
+    public bool PicturesSettled => pictures.AllSettled;
+
+    /// <summary>Pictures that are textures by now.</summary>
+    public int PicturesUploaded => pictures.Uploaded;
+
+    /// <summary>Turns a few finished pictures into textures, as each frame does; for frames drawn without a scene.</summary>
+    public void UploadPictures() => pictures.UploadReady();
+
+    /// <summary>Pictures (planes and images showing one) drawn in the last frame.</summary>
+    public int PicturesDrawn { get; private set; }
+
     /// <summary>The metrics of the font the glyphs are drawn with.</summary>
     public GlyphTable Glyphs { get; }
 
@@ -51,12 +64,13 @@ public sealed class RaylibRenderer : IDisposable
         var camera = scene.MainCamera;
         if (camera is null)
         {
-            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            frameClear.Clear(Raylib_cs.Color.Black);
             DrawnObjects = 0;
+            PicturesDrawn = 0;
             return;
         }
 
-        Raylib.ClearBackground(ToRaylib(camera.BackgroundColor));
+        frameClear.Clear(ToRaylib(camera.BackgroundColor));
         var basis = camera.Basis();
         collector.Collect(scene, camera, basis);
         meshes.CameraPosition = basis.Position;
@@ -89,6 +103,7 @@ public sealed class RaylibRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         DrawnObjects = collector.DrawnObjects;
+        PicturesDrawn = collector.PicturesDrawn;
     }
 
     /// <summary>

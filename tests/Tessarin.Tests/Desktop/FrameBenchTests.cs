@@ -69,4 +69,55 @@ public class FrameBenchTests
         Assert.Equal("empty frame ms: median 2.000, p99 2.000; frame / empty median: median 3.00x, p99 3.00x", bench.BusyFloorReport([2.0]));
         Assert.Contains("4 frames measured", bench.Report("all"), StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData(2.8, 4.0, 0.29, 0L, "PASS", "PASS", "PASS", "PASS")]
+    [InlineData(3.0, 4.2, 0.30, 64L, "MISS", "MISS", "MISS", "MISS")]
+    public void Goals_judge_the_busy_frames_against_the_empty_frame_median(
+        double frame, double worst, double logic, long bytes, string median, string p99, string logicGoal, string allocation)
+    {
+        // The figures sit on either side of the goals: 1.4x and 2.0x of a 2 ms empty frame, logic under 0.3 ms.
+        var bench = new FrameBench(capacity: 200, warmUpFrames: 0);
+        bench.Record(99, 99, 0, 99_999);
+        for (var i = 0; i < 100; i++)
+        {
+            bench.Record(i >= 98 ? worst : frame, i >= 98 ? logic : 0.1, 0, i < 60 ? bytes : 0, busyMoment: true);
+        }
+
+        var lines = bench.Goals("score", [2.0, 2.0, 9.0]).Select(g => g.Line()).ToArray();
+
+        Assert.Equal(4, lines.Length);
+        Assert.StartsWith("goal score frame median / empty median: ", lines[0], StringComparison.Ordinal);
+        Assert.EndsWith(median, lines[0], StringComparison.Ordinal);
+        Assert.EndsWith(p99, lines[1], StringComparison.Ordinal);
+        Assert.EndsWith(logicGoal, lines[2], StringComparison.Ordinal);
+        Assert.EndsWith(allocation, lines[3], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Goals_of_a_moment_that_never_showed_miss()
+    {
+        var bench = new FrameBench(capacity: 4, warmUpFrames: 0);
+        bench.Record(2, 0.1, 1.9, 0);
+
+        var goal = Assert.Single(bench.Goals("hand", [2.0]));
+        Assert.False(goal.Met);
+    }
+
+    [Theory]
+    [InlineData(50.0, 110.0, true)]
+    [InlineData(50.0, 110.5, false)]
+    public void Resident_memory_is_held_to_sixty_megabytes_above_the_empty_window(double empty, double game, bool met) =>
+        Assert.Equal(met, BenchGoal.ResidentMemory(empty, game).Met);
+
+    [Fact]
+    public void Bench_goals_runs_the_goal_scenes_and_no_script_of_its_own()
+    {
+        var options = Program.Parse(["--bench", "goals"], out var errors);
+        Assert.Empty(errors);
+        Assert.True(options!.BenchGoals);
+        Assert.False(options.BenchPictures);
+        Assert.Null(options.Script);
+        Assert.Equal(["score", "title", "chooser", "hand", "landmark"], GoalBench.Scenes.Select(s => s.Name));
+    }
 }

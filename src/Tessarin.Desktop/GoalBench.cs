@@ -1,0 +1,269 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Tessarin.Engine;
+using Tessarin.Game.Levels;
+using Tessarin.Game.Play;
+using Tessarin.Game.Presentation;
+
+namespace Tessarin.Desktop;
+
+/// <summary>
+/// "--bench goals": the busiest scenes of the game one after the other in one window, each measured only over the
+/// frames that show its moment, against empty frames (clear and present only) measured in the same window; and
+/// the resident memory of the game against that of the empty window. Every figure is printed with its goal and
+/// PASS or MISS.
+/// </summary>
+internal static class GoalBench
+{
+    public const string NAME = "goals";
+
+    private const float FIXED_DELTA = 1f / 60f;
+
+    /// <summary>Frames of a scene left out at its start: its first frame builds what the game shows first.</summary>
+    private const int SCENE_SETTLE_FRAMES = 5;
+
+    private const int EMPTY_SETTLE_FRAMES = 30;
+    private const int EMPTY_FRAMES = 300;
+
+    /// <summary>How long the pictures may take to load before the scenes are measured anyway.</summary>
+    private static readonly TimeSpan picturesGiveUp = TimeSpan.FromSeconds(30);
+
+    private static readonly LevelAddress solveStart = new("EN", 70, 400);
+    private static readonly LevelAddress landmarkLevel = new("EN", 25, 300);
+
+    /// <summary>The scenes, in the order they run. The first also warms the code every later one runs.</summary>
+    internal static IReadOnlyList<BenchScene> Scenes { get; } =
+    [
+        new("score", "a 6x6 level's score panel with confetti", o => o with { Level = solveStart, Script = "solve" }, 900,
+            static scene => Moment<ScorePresenter>(scene, static s => s.InBusyMoment)),
+        new("title", "a topic title, its 3D letters moving", o => o with { Level = solveStart, Script = "solve" }, 900,
+            static scene => Moment<Text3DPresenter>(scene, static t => t.InBusyMoment)),
+        new("chooser", "the card wall mid-turn", o => o with { Feature = "chooser" }, 700,
+            static scene => Moment<GroupCardRoulette>(scene, static c => c.IsBusy)),
+        new("hand", "the yellow hand demonstrating", o => o with { Feature = "hand" }, 700,
+            static scene => Moment<YellowHandController>(scene, static h => h.ShowingHandHint)),
+        new("landmark", "a level with its landmark picture behind it", o => o with { Level = landmarkLevel }, 640,
+            static _ => static renderer => renderer.PicturesDrawn > 0),
+    ];
+
+    public static int Run(LaunchOptions options)
+    {
+        if (!DesktopHost.TryOpenWindow(options, ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint))
+        {
+            return 2;
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(0);
+        var empty = new List<double>(2 * EMPTY_FRAMES);
+        var gameClear = new FrameClear();
+        var emptyCpu = MeasureEmptyFrames(empty, static () => Raylib.ClearBackground(Color.Black));
+        var gameClearCpu = MeasureEmptyFrames([], () => gameClear.Clear(Color.Black));
+        var emptyWindow = ResidentBytes();
+        var raster = FontLoading.FirstUsable(new FontLocator().Candidates(options.FontPath));
+        var font = FontAtlas.Load(raster, raster?.CreateMipmappedImage() ?? default);
+        var renderer = new RaylibRenderer(font);
+        var audio = RaylibAudioBackend.Open();
+        var results = new List<(BenchScene Scene, FrameBench Bench, long Resident, double Cpu)>();
+        try
+        {
+            renderer.StartPictures();
+            WaitForPictures(renderer);
+            foreach (var scene in Scenes)
+            {
+                if (RunScene(scene, options, renderer, audio, out var cpu) is not { } bench)
+                {
+                    return 1;
+                }
+
+                results.Add((scene, bench, ResidentBytes(), cpu));
+            }
+
+            // A second floor after the scenes, so a machine busier at one end of the run than the other shows in both.
+            emptyCpu = (emptyCpu + MeasureEmptyFrames(empty, static () => Raylib.ClearBackground(Color.Black))) / 2;
+            var threads = Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "unset";
+            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"Bench: goals, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, MSAA 4x, LP_NUM_THREADS={threads}, {renderer.PicturesUploaded} of {PictureTextures.COUNT} pictures loaded"));
+            var emptySpan = CollectionsMarshal.AsSpan(empty);
+            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"empty frame ms (raylib's clear and present only, {empty.Count} frames before and after the scenes): median {FrameBench.Percentile(emptySpan, 50):0.000}, p99 {FrameBench.Percentile(emptySpan, 99):0.000}; "
+                + $"processor ms/frame {emptyCpu:0.0}, {gameClearCpu:0.0} with the game's own clear"));
+            var allMet = true;
+            foreach (var (scene, bench, _, cpu) in results)
+            {
+                Console.Out.WriteLine(bench.BusyReport($"{scene.Name}: {scene.Moment}"));
+                Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"processor ms/frame, every thread, over the whole scene: {cpu:0.0} (empty frame {emptyCpu:0.0}, {cpu / emptyCpu:0.00}x)"));
+                allMet &= WriteGoals(bench.Goals(scene.Name, CollectionsMarshal.AsSpan(empty)));
+            }
+
+            var game = results.Max(r => r.Resident);
+            allMet &= WriteGoals([BenchGoal.ResidentMemory(Megabytes(emptyWindow), Megabytes(game))]);
+            Console.Out.WriteLine(allMet ? "Goals: all met" : "Goals: some missed");
+            return 0;
+        }
+        finally
+        {
+            audio.Dispose();
+            renderer.Dispose();
+            font.Dispose();
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>The test of a moment told by the scene's first component of type <typeparamref name="T"/>; none, no moment.</summary>
+    private static Func<RaylibRenderer, bool> Moment<T>(Scene scene, Func<T, bool> shows)
+        where T : Component
+    {
+        T? found = null;
+        foreach (var component in scene.AllComponents)
+        {
+            if (component is T typed)
+            {
+                found = typed;
+                break;
+            }
+        }
+
+        return found is null ? static _ => false : _ => shows(found);
+    }
+
+    private static bool WriteGoals(IReadOnlyList<BenchGoal> goals)
+    {
+        var met = true;
+        foreach (var goal in goals)
+        {
+            Console.Out.WriteLine(goal.Line());
+            met &= goal.Met;
+        }
+
+        return met;
+    }
+
+    /// <summary>Runs one scene on the fixed step; its figures over the frames that show its moment, or null when it could not be built.</summary>
+    private static FrameBench? RunScene(BenchScene setup, LaunchOptions options, RaylibRenderer renderer, RaylibAudioBackend audio, out double cpuPerFrame)
+    {
+        cpuPerFrame = 0;
+        var data = Path.Combine(options.DataDirectory ?? Path.GetTempPath(), "bench-" + setup.Name);
+        Directory.CreateDirectory(data);
+        var launch = setup.Launch(options with { DataDirectory = data, Frames = setup.Frames, Bench = true });
+        Scene scene;
+        try
+        {
+            scene = Program.SceneFactory(launch);
+            scene.Begin();
+        }
+#pragma warning disable CA1031 // a scene that fails to build is said in one line, as the game says it
+        catch (Exception ex)
+#pragma warning restore CA1031
+        {
+            Console.Error.WriteLine($"Tessarin could not build the {setup.Name} scene: " + ex.Message);
+            return null;
+        }
+
+        DesktopHost.MeasureWith(scene, renderer.Glyphs);
+        var shows = setup.Watch(scene);
+        var bench = new FrameBench(setup.Frames, 0);
+        var input = new MouseTouchInput();
+        var cpuAtStart = ProcessorTime();
+        try
+        {
+            for (var frame = 0; frame < setup.Frames && !scene.Services.System.QuitRequested; frame++)
+            {
+                // The fixed step must repeat exactly: an answer from the network waits for its frame.
+                scene.Services.Http.WaitForPending(TimeSpan.FromSeconds(10));
+                var allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+                var frameStart = Stopwatch.GetTimestamp();
+                var camera = scene.MainCamera;
+                if (camera is not null)
+                {
+                    camera.ViewportWidth = Raylib.GetScreenWidth();
+                    camera.ViewportHeight = Raylib.GetScreenHeight();
+                }
+
+                input.Poll(scene.Input);
+                KeyboardInput.Poll(scene.Input);
+                scene.Step(FIXED_DELTA);
+                audio.Update(scene);
+                var logicEnd = Stopwatch.GetTimestamp();
+                Raylib.BeginDrawing();
+                renderer.Draw(scene);
+                Raylib.EndDrawing();
+                var frameEnd = Stopwatch.GetTimestamp();
+                var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
+                if (frame >= SCENE_SETTLE_FRAMES && shows(renderer))
+                {
+                    bench.Record(
+                        Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalMilliseconds,
+                        Stopwatch.GetElapsedTime(frameStart, logicEnd).TotalMilliseconds,
+                        Stopwatch.GetElapsedTime(logicEnd, frameEnd).TotalMilliseconds,
+                        allocated,
+                        busyMoment: true);
+                }
+            }
+        }
+        finally
+        {
+            cpuPerFrame = (ProcessorTime() - cpuAtStart).TotalMilliseconds / setup.Frames;
+            audio.Forget();
+            DesktopHost.FinishStoreWrites(scene.Services.Preferences);
+            scene.Dispose();
+        }
+
+        return bench;
+    }
+
+    /// <summary>The pictures load before any scene is measured, so none of them pays for an upload.</summary>
+    private static void WaitForPictures(RaylibRenderer renderer)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!renderer.PicturesSettled && clock.Elapsed < picturesGiveUp)
+        {
+            renderer.UploadPictures();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.Black);
+            Raylib.EndDrawing();
+        }
+    }
+
+    /// <summary>
+    /// The floor of this machine's drawing: frames that only clear and present, as an empty raylib window draws
+    /// them, after a few to settle; gives the processor time a frame took.
+    /// </summary>
+    private static double MeasureEmptyFrames(List<double> into, Action clear)
+    {
+        var cpuAtStart = ProcessorTime();
+        for (var i = -EMPTY_SETTLE_FRAMES; i < EMPTY_FRAMES; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            Raylib.BeginDrawing();
+            clear();
+            Raylib.EndDrawing();
+            if (i >= 0)
+            {
+                into.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
+        }
+
+        return (ProcessorTime() - cpuAtStart).TotalMilliseconds / (EMPTY_SETTLE_FRAMES + EMPTY_FRAMES);
+    }
+
+    /// <summary>Processor time of every thread of the process (the rasteriser's among them): far steadier than wall time on a busy machine.</summary>
+    private static TimeSpan ProcessorTime()
+    {
+        using var process = Process.GetCurrentProcess();
+        return process.TotalProcessorTime;
+    }
+
+    /// <summary>The resident memory of the process now (VmRSS).</summary>
+    private static long ResidentBytes()
+    {
+        using var process = Process.GetCurrentProcess();
+        process.Refresh();
+        return process.WorkingSet64;
+    }
+
+    private static double Megabytes(long bytes) => bytes / (1024.0 * 1024.0);
+}
