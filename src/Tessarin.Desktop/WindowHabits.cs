@@ -35,8 +35,7 @@ internal sealed class WindowHabits
     }
 
     /// <summary>The size to open the window at, before the monitors can be asked where it may go.</summary>
-    public (int Width, int Height) OpeningSize(LaunchOptions launch) =>
-        remembered is { } stored && !launch.WindowSizeGiven ? (stored.Width, stored.Height) : (launch.Width, launch.Height);
+    public (int Width, int Height) OpeningSize(LaunchOptions launch) => WindowPlacementChoice.Size(remembered, launch);
 
     /// <summary>True when the window should open hidden, to be placed before it shows.</summary>
     public bool PlacesWindow => remembered is not null;
