@@ -20,10 +20,10 @@ internal sealed class WindowHabits
     // Drawn on a worker while the window opens and the first frames show; set as soon as it is there.
     private Task<byte[][]>? icon = Task.Run(GameIcon.RasteriseForWindow);
 
-    private WindowHabits(WindowPlacementFile? file)
+    private WindowHabits(WindowPlacementFile? file, LaunchOptions launch)
     {
         this.file = file;
-        remembered = file?.Read();
+        remembered = file?.Read(WindowPlacementChoice.Size(null, launch));
     }
 
     /// <summary>Reads the remembered placement (off the window thread is fine) for a player's run; counted runs remember nothing.</summary>
@@ -31,7 +31,7 @@ internal sealed class WindowHabits
     {
         ArgumentNullException.ThrowIfNull(launch);
         var folder = remembers ? DataDirectory.Resolve(launch.DataDirectory) : null;
-        return new WindowHabits(folder is null ? null : new WindowPlacementFile(folder));
+        return new WindowHabits(folder is null ? null : new WindowPlacementFile(folder), launch);
     }
 
     /// <summary>The size to open the window at, before the monitors can be asked where it may go.</summary>
