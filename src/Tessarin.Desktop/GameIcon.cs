@@ -33,12 +33,27 @@ public static class GameIcon
     /// The icon at <paramref name="size"/> × <paramref name="size"/> as RGBA rows from the top, with straight (not
     /// premultiplied) alpha, the way window systems and icon files take it.
     /// </summary>
-    public static byte[] Rasterise(int size)
+    public static byte[] Rasterise(int size) => Rasterise([size])[0];
+
+    /// <summary>Every window size of the icon, drawn off the window thread.</summary>
+    public static byte[][] RasteriseForWindow() => Rasterise(windowSizes);
+
+    /// <summary>The icon at each of <paramref name="sizes"/>, from one reading of the drawing.</summary>
+    private static byte[][] Rasterise(IReadOnlyList<int> sizes)
     {
-        ArgumentOutOfRangeException.ThrowIfLessThan(size, 1);
+        foreach (var size in sizes)
+        {
+            ArgumentOutOfRangeException.ThrowIfLessThan(size, 1);
+        }
+
         using var svg = new SKSvg();
         using var source = new MemoryStream(Svg());
         var picture = svg.Load(source) ?? throw new InvalidDataException("the icon is not a readable SVG");
+        return [.. sizes.Select(size => Draw(picture, size))];
+    }
+
+    private static byte[] Draw(SKPicture picture, int size)
+    {
         var bounds = picture.CullRect;
         using var bitmap = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul));
         using (var canvas = new SKCanvas(bitmap))
@@ -65,9 +80,6 @@ public static class GameIcon
 
         return pixels;
     }
-
-    /// <summary>Every window size of the icon, drawn off the window thread.</summary>
-    public static byte[][] RasteriseForWindow() => [.. windowSizes.Select(Rasterise)];
 
     /// <summary>Gives the window its icon; on the window thread, after the window opened.</summary>
     public static unsafe void SetOnWindow(byte[][] images)

@@ -20,10 +20,10 @@ internal sealed class WindowHabits
     // Drawn on a worker while the window opens and the first frames show; set as soon as it is there.
     private Task<byte[][]>? icon = Task.Run(GameIcon.RasteriseForWindow);
 
-    private WindowHabits(WindowPlacementFile? file)
+    private WindowHabits(WindowPlacementFile? file, LaunchOptions launch)
     {
         this.file = file;
-        remembered = file?.Read();
+        remembered = file?.Read(WindowPlacementChoice.Size(null, launch));
     }
 
     /// <summary>Reads the remembered placement (off the window thread is fine) for a player's run; counted runs remember nothing.</summary>
@@ -31,12 +31,11 @@ internal sealed class WindowHabits
     {
         ArgumentNullException.ThrowIfNull(launch);
         var folder = remembers ? DataDirectory.Resolve(launch.DataDirectory) : null;
-        return new WindowHabits(folder is null ? null : new WindowPlacementFile(folder));
+        return new WindowHabits(folder is null ? null : new WindowPlacementFile(folder), launch);
     }
 
     /// <summary>The size to open the window at, before the monitors can be asked where it may go.</summary>
-    public (int Width, int Height) OpeningSize(LaunchOptions launch) =>
-        remembered is { } stored && !launch.WindowSizeGiven ? (stored.Width, stored.Height) : (launch.Width, launch.Height);
+    public (int Width, int Height) OpeningSize(LaunchOptions launch) => WindowPlacementChoice.Size(remembered, launch);
 
     /// <summary>True when the window should open hidden, to be placed before it shows.</summary>
     public bool PlacesWindow => remembered is not null;

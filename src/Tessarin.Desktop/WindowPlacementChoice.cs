@@ -22,12 +22,12 @@ public static class WindowPlacementChoice
     {
         ArgumentNullException.ThrowIfNull(launch);
         ArgumentNullException.ThrowIfNull(monitors);
+        var (width, height) = Size(remembered, launch);
         if (remembered is not { } stored)
         {
-            return new WindowStart(launch.Width, launch.Height, null);
+            return new WindowStart(width, height, null);
         }
 
-        var (width, height) = launch.WindowSizeGiven ? (launch.Width, launch.Height) : (stored.Width, stored.Height);
         var placed = stored with { Width = width, Height = height };
         if (!OnSomeMonitor(placed, monitors))
         {
@@ -40,6 +40,16 @@ public static class WindowPlacementChoice
         }
 
         return new WindowStart(width, height, (stored.X, stored.Y));
+    }
+
+    /// <summary>
+    /// The size the window opens at: the one <c>--window</c> gave, else the remembered one, else the default. Known
+    /// before the window opens, as the monitors are not.
+    /// </summary>
+    public static (int Width, int Height) Size(WindowPlacement? remembered, LaunchOptions launch)
+    {
+        ArgumentNullException.ThrowIfNull(launch);
+        return remembered is { } stored && !launch.WindowSizeGiven ? (stored.Width, stored.Height) : (launch.Width, launch.Height);
     }
 
     /// <summary>A strip across the window's top, <see cref="MIN_VISIBLE"/> high and at least as wide, lies on one monitor.</summary>

@@ -31,8 +31,10 @@ public sealed class WindowPlacementFile
     public string Path { get; }
 
     /// <summary>The stored placement; null when none is stored, or (said in one line) when it cannot be used.</summary>
-    public WindowPlacement? Read()
+    /// <param name="opensAt">The size the window opens at without a placement, for that line: the default when null.</param>
+    public WindowPlacement? Read((int Width, int Height)? opensAt = null)
     {
+        var (fallbackWidth, fallbackHeight) = opensAt ?? (LaunchOptions.DEFAULT_WIDTH, LaunchOptions.DEFAULT_HEIGHT);
         if (!File.Exists(Path) && !Directory.Exists(Path))
         {
             return null;
@@ -60,7 +62,7 @@ public sealed class WindowPlacementFile
         catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
         {
             EngineLog.Write(string.Create(CultureInfo.InvariantCulture,
-                $"{UNREADABLE_LINE} ({LogText.Shorten(ex.Message, 160)}); opening centred at {LaunchOptions.DEFAULT_WIDTH}x{LaunchOptions.DEFAULT_HEIGHT}"));
+                $"{UNREADABLE_LINE} ({LogText.Shorten(ex.Message, 160)}); opening centred at {fallbackWidth}x{fallbackHeight}"));
             return null;
         }
     }

@@ -256,13 +256,7 @@ public sealed class FilePreferencesStore : IPreferencesStore
     /// </summary>
     private void WarnUnlessRepeated(string line, string problem)
     {
-        string? last;
-        lock (gate)
-        {
-            last = saveProblem;
-        }
-
-        if (last == problem)
+        if (SaveProblem == problem)
         {
             EngineLog.Write(line);
         }

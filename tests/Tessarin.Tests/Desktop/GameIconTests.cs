@@ -17,10 +17,11 @@ public class GameIconTests
     [Fact]
     public void Every_window_size_rasterises_to_a_square_that_is_the_drawing_not_an_empty_frame()
     {
-        foreach (var size in GameIcon.WindowSizes)
+        // The window's sizes come from one reading of the drawing; each is the drawing at that size alone.
+        foreach (var (size, pixels) in GameIcon.WindowSizes.Zip(GameIcon.RasteriseForWindow()))
         {
-            var pixels = GameIcon.Rasterise(size);
             Assert.Equal(size * size * 4, pixels.Length);
+            Assert.Equal(GameIcon.Rasterise(size), pixels);
 
             // The middle of the letter is white and opaque, the tile beside it red, the rounded corner see-through.
             Assert.Equal((255, 255, 255, 255), Pixel(pixels, size, size / 2, size / 2));

@@ -78,6 +78,23 @@ public sealed class WindowPlacementTests : IDisposable
         Assert.Single(log.Lines, line => line.Contains(WindowPlacementFile.UNREADABLE_LINE, StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(false, "540x960")]
+    [InlineData(true, "400x800")]
+    public void The_line_for_an_unusable_file_names_the_size_the_window_opens_at(bool sizeGiven, string opensAt)
+    {
+        File.WriteAllText(FilePath, "not json");
+        using var log = EngineLog.Capture();
+        var launch = (sizeGiven ? Given(400, 800) : new LaunchOptions()) with { DataDirectory = folder };
+
+        var habits = WindowHabits.For(launch, remembers: true);
+
+        Assert.False(habits.PlacesWindow);
+        Assert.Equal(opensAt, $"{habits.OpeningSize(launch).Width}x{habits.OpeningSize(launch).Height}");
+        Assert.Single(log.Lines, line => line.Contains(WindowPlacementFile.UNREADABLE_LINE, StringComparison.Ordinal)
+            && line.EndsWith("opening centred at " + opensAt, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_folder_or_an_oversized_file_in_its_place_is_passed_over()
     {
