@@ -16,6 +16,7 @@ internal sealed class WindowHabits
     private readonly WindowPlacement? remembered;
     private readonly FocusAudioPause pause = new(new RaylibWindowFocus());
     private WindowedPlacementTracker? tracker;
+    private int framesSinceLook;
 
     // Drawn on a worker while the window opens and the first frames show; set as soon as it is there.
     private Task<byte[][]>? icon = Task.Run(GameIcon.RasteriseForWindow);
@@ -84,10 +85,12 @@ internal sealed class WindowHabits
             icon = null;
         }
 
-        var current = Current();
         var minimised = Raylib.IsWindowMinimized();
-        tracker ??= new WindowedPlacementTracker(current);
-        tracker.Observe(current, FullscreenToggle.IsFullscreen, minimised);
+        if (file is not null && (tracker is null || ++framesSinceLook >= FRAMES_BETWEEN_LOOKS))
+        {
+            Observe(minimised);
+        }
+
         if (audio is not null)
         {
             pause.Apply(audio);
@@ -106,6 +109,11 @@ internal sealed class WindowHabits
     /// <summary>At the close, before the window goes: stores the ordinary window's placement (a player's run only).</summary>
     public void Remember()
     {
+        if (file is not null && tracker is not null)
+        {
+            Observe(Raylib.IsWindowMinimized());
+        }
+
         if (file is not null && tracker is not null && file.Write(tracker.Last))
         {
             var last = tracker.Last;
@@ -125,6 +133,20 @@ internal sealed class WindowHabits
         {
             EngineLog.Write("Window: the icon could not be drawn: " + drawn.Exception?.GetBaseException().Message);
         }
+    }
+
+    /// <summary>
+    /// Asking for the window's place is a round trip to the display server, so it is looked at a few times a second
+    /// (and once more at the close), not every frame; only a player's run, which remembers it, looks at all.
+    /// </summary>
+    private const int FRAMES_BETWEEN_LOOKS = 15;
+
+    private void Observe(bool minimised)
+    {
+        framesSinceLook = 0;
+        var current = Current();
+        tracker ??= new WindowedPlacementTracker(current);
+        tracker.Observe(current, FullscreenToggle.IsFullscreen, minimised);
     }
 
     private static WindowPlacement Current()
