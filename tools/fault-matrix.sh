@@ -23,7 +23,7 @@ cases=("$@")
 # Every mount below is private to this run.
 if [[ -z ${FAULT_MATRIX_NAMESPACE:-} ]]; then
     [[ $(id -u) == 0 ]] || { echo "fault-matrix: needs root (tmpfs mounts)" >&2; exit 2; }
-    FAULT_MATRIX_NAMESPACE=1 exec unshare -m --propagation private "$0" "$game" "${cases[@]}"
+    FAULT_MATRIX_NAMESPACE=1 exec unshare -m --propagation private bash "$0" "$game" "${cases[@]}"
 fi
 
 if [[ ! -f $game ]]; then
@@ -187,7 +187,6 @@ window_case() { # letter, how, data dir (holding the seed), output; the run is d
 case_g() {
     local d=$work/g
     fresh "$d"
-    : >"$work/fonts-empty.conf"
     printf '<?xml version="1.0"?>\n<fontconfig></fontconfig>\n' >"$work/fonts-empty.conf"
     mount -t tmpfs -o size=64k tmpfs /usr/share/fonts
     local rc; rc=$(FONTCONFIG_FILE=$work/fonts-empty.conf window "$d" "$work/g.out" --font "$work/no-such-font.ttf")
