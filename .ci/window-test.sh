@@ -43,6 +43,10 @@ echo "window-test: screenshot of a 3 x 3 level"
 xvfb-run -a "${screen[@]}" dotnet "$app" --verbose --level EN:25:300 --screenshot "$out/level.png" --frames 640 | tee "$out/level.log" | grep -v '^[ {}]'
 grep -q "First frame drawn" "$out/level.log"
 
+echo "window-test: the window resized, unmapped and brought back mid-level takes the next swipe"
+# The test starts its own Xvfb and moves the window with xdotool; a plain test run skips it.
+TESSARIN_WINDOW_FAULTS=1 dotnet test tests/Tessarin.Tests/Tessarin.Tests.csproj -c Release --no-build --filter "FullyQualifiedName~Tessarin.Tests.Faults.WindowMovedAboutTests"
+
 # The runs whose output is read ask for every log line (--verbose); a player's terminal shows only warnings.
 # Every real-time run starts the same way: the game on a level, its window found, and a wait until that level
 # has been laid out and popped up (the game title and the topic title come first). Each run's script sources this

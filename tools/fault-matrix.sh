@@ -6,7 +6,8 @@
 #   tools/fault-matrix.sh [GAME.dll] [CASE...]
 #
 # GAME.dll defaults to the Release build (built when missing); CASE picks cases by letter (a..j), all by default.
-# Needs root (tmpfs mounts, in a mount namespace of its own so they vanish with it), python3, Xvfb and xdotool.
+# Needs root (tmpfs mounts, in a mount namespace of its own so they vanish with it), jq, python3, Xvfb, xdotool and
+# ImageMagick (.ci/packages.sh installs them).
 # Exit 0 when every case kept the data and played on, 1 otherwise.
 set -euo pipefail
 
@@ -22,7 +23,7 @@ cases=("$@")
 # Every mount below is private to this run.
 if [[ -z ${FAULT_MATRIX_NAMESPACE:-} ]]; then
     [[ $(id -u) == 0 ]] || { echo "fault-matrix: needs root (tmpfs mounts)" >&2; exit 2; }
-    FAULT_MATRIX_NAMESPACE=1 exec unshare -m --propagation private "$0" "$game" "${cases[@]}"
+    FAULT_MATRIX_NAMESPACE=1 exec unshare -m --propagation private bash "$0" "$game" "${cases[@]}"
 fi
 
 if [[ ! -f $game ]]; then
@@ -155,10 +156,17 @@ case_f() {
     for name in test slot1 slot2 slot3 slot4; do
         head -c 3000 /dev/urandom >"$work/garbage/config/v0/$name.json"
     done
-    local port=$((20000 + RANDOM % 20000))
-    python3 -m http.server "$port" --bind 127.0.0.1 --directory "$work/garbage" >/dev/null 2>&1 &
+    local port
+    # The system picks a free port, and the server names it once it listens.
+    exec 4< <(python3 -u -c '
+import functools, http.server, sys
+handler = functools.partial(http.server.SimpleHTTPRequestHandler, directory=sys.argv[1])
+server = http.server.ThreadingHTTPServer(("127.0.0.1", 0), handler)
+print(server.server_address[1])
+server.serve_forever()
+' "$work/garbage" 2>/dev/null)
     pids+=($!)
-    for _ in $(seq 1 50); do curl -s -o /dev/null "http://127.0.0.1:$port/" && break; sleep 0.1; done
+    read -r port <&4
     config_case f "config server serving garbage (random bytes)" "http://127.0.0.1:$port/"
 }
 
@@ -179,7 +187,6 @@ window_case() { # letter, how, data dir (holding the seed), output; the run is d
 case_g() {
     local d=$work/g
     fresh "$d"
-    : >"$work/fonts-empty.conf"
     printf '<?xml version="1.0"?>\n<fontconfig></fontconfig>\n' >"$work/fonts-empty.conf"
     mount -t tmpfs -o size=64k tmpfs /usr/share/fonts
     local rc; rc=$(FONTCONFIG_FILE=$work/fonts-empty.conf window "$d" "$work/g.out" --font "$work/no-such-font.ttf")

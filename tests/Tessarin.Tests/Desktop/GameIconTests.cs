@@ -12,7 +12,7 @@ public class GameIconTests
 
     private static readonly byte[] pngSignature = [0x89, (byte)'P', (byte)'N', (byte)'G'];
 
-    private static string IconFolder => Path.Combine(RepositoryRoot(), "src", "Tessarin.Desktop", "Icon");
+    private static string IconFolder => Path.Combine(RepositoryRoot.Folder, "src", "Tessarin.Desktop", "Icon");
 
     [Fact]
     public void Every_window_size_rasterises_to_a_square_that_is_the_drawing_not_an_empty_frame()
@@ -145,16 +145,5 @@ public class GameIconTests
     {
         var at = ((y * size) + x) * 4;
         return (rgba[at], rgba[at + 1], rgba[at + 2], rgba[at + 3]);
-    }
-
-    private static string RepositoryRoot()
-    {
-        var folder = new DirectoryInfo(AppContext.BaseDirectory);
-        while (folder is not null && !File.Exists(Path.Combine(folder.FullName, "Tessarin.slnx")))
-        {
-            folder = folder.Parent;
-        }
-
-        return folder?.FullName ?? throw new DirectoryNotFoundException("Tessarin.slnx not found above " + AppContext.BaseDirectory);
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Tessarin.Engine.Services;
 
 namespace Tessarin.Tests.Engine;
@@ -18,7 +17,7 @@ public sealed class StoreFaultTests : IDisposable
     {
         foreach (var file in Directory.EnumerateFileSystemEntries(folder, "*", SearchOption.AllDirectories))
         {
-            RunQuietly("chattr", "-i", file);
+            SystemTool.Run("chattr", "-i", file);
         }
 
         Directory.Delete(folder, recursive: true);
@@ -90,7 +89,7 @@ public sealed class StoreFaultTests : IDisposable
     public void An_unreadable_store_that_cannot_be_moved_is_kept_once_and_reported_truly_at_every_start()
     {
         File.WriteAllText(StorePath, "{broken");
-        if (!RunQuietly("chattr", "+i", StorePath))
+        if (!SystemTool.Run("chattr", "+i", StorePath))
         {
             return;
         }
@@ -130,12 +129,12 @@ public sealed class StoreFaultTests : IDisposable
                 break;
             case "store is protected":
                 File.WriteAllText(StorePath, "{}");
-                if (!RunQuietly("chattr", "+i", StorePath))
+                if (!SystemTool.Run("chattr", "+i", StorePath))
                 {
                     return;
                 }
 
-                mend = () => RunQuietly("chattr", "-i", StorePath);
+                mend = () => SystemTool.Run("chattr", "-i", StorePath);
                 break;
             default:
                 var store0 = new FilePreferencesStore(StorePath);
@@ -304,7 +303,7 @@ public sealed class StoreFaultTests : IDisposable
         switch (kind)
         {
             case "fifo":
-                return RunQuietly("mkfifo", StorePath);
+                return SystemTool.Run("mkfifo", StorePath);
             case "link to /dev/zero":
                 if (!File.Exists("/dev/zero"))
                 {
@@ -332,32 +331,6 @@ public sealed class StoreFaultTests : IDisposable
             default:
                 File.WriteAllBytes(StorePath, []);
                 return true;
-        }
-    }
-
-    /// <summary>Runs a system tool (mkfifo, chattr); false where it is missing or refuses, and the case is skipped.</summary>
-    private static bool RunQuietly(string tool, params string[] arguments)
-    {
-        if (!OperatingSystem.IsLinux())
-        {
-            return false;
-        }
-
-        try
-        {
-            var start = new ProcessStartInfo(tool) { RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var argument in arguments)
-            {
-                start.ArgumentList.Add(argument);
-            }
-
-            using var process = Process.Start(start)!;
-            process.WaitForExit();
-            return process.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return false;
         }
     }
 }

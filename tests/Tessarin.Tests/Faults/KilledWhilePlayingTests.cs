@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tessarin.Desktop;
 
 namespace Tessarin.Tests.Faults;
 
@@ -27,10 +28,16 @@ public sealed class KilledWhilePlayingTests : IDisposable
         for (var kill = 0; kill < KILLS; kill++)
         {
             var delayMs = random.Next(150, 900);
+            var log = Path.Combine(folder, Program.LOG_FILE_NAME);
+            File.Delete(log);
             using (var game = BuiltProgram.Start(
                 "Tessarin.Desktop.dll",
                 ["--headless", "--script", "solve", "--frames", "100000000", "--config-url", "", "--data-dir", folder]))
             {
+                // The time runs from the game's own start (its log file opened), so a machine slow to start the
+                // runtime still has the game play, and save, before the kill.
+                Assert.True(SpinWait.SpinUntil(() => File.Exists(log), 60_000), $"kill {kill}: the game never opened its log");
+
                 // Still playing when the time is up: it is killed there (SIGKILL) and gives no exit code.
                 Assert.True(game.WaitForExit(delayMs) is null, $"kill {kill}: the game ended by itself within {delayMs} ms");
             }

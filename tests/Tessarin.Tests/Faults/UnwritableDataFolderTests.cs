@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Tessarin.Engine.Services;
 
 namespace Tessarin.Tests.Faults;
@@ -15,7 +14,7 @@ public sealed class UnwritableDataFolderTests : IDisposable
 
     public void Dispose()
     {
-        Chattr("-i");
+        SystemTool.Run("chattr", "-i", folder.FullName);
         folder.Delete(recursive: true);
     }
 
@@ -24,7 +23,7 @@ public sealed class UnwritableDataFolderTests : IDisposable
     {
         var store = Path.Combine(folder.FullName, FilePreferencesStore.FILE_NAME);
         File.WriteAllText(store, STORE);
-        if (!Chattr("+i"))
+        if (!SystemTool.Run("chattr", "+i", folder.FullName))
         {
             return; // no chattr, or a file system without the immutable flag: nothing to make the folder refuse writes
         }
@@ -38,19 +37,5 @@ public sealed class UnwritableDataFolderTests : IDisposable
         var lines = (printed + complaints).Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Single(lines, l => l.StartsWith("Preferences: saving to", StringComparison.Ordinal));
         Assert.Equal(lines.Distinct(), lines);
-    }
-
-    private bool Chattr(string flag)
-    {
-        try
-        {
-            using var chattr = Process.Start(new ProcessStartInfo("chattr", [flag, folder.FullName]) { RedirectStandardError = true, UseShellExecute = false })!;
-            chattr.WaitForExit();
-            return chattr.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return false;
-        }
     }
 }

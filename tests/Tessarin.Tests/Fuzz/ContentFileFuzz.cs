@@ -19,6 +19,9 @@ public partial class ContentFileFuzz(ITestOutputHelper output)
 
     private static readonly Gen<string> RealFile = Gen.OneOf(Files.Select(Gen.Const).ToArray());
 
+    /// <summary>The real files read once; a damaged level is built into new lists beside them, never into them.</summary>
+    private static readonly Gen<ContentFile> RealContent = Gen.OneOf(Files.Select(f => Gen.Const(LevelContentLoader.Parse(f))).ToArray());
+
     /// <summary>A real file with two of its texts or two of its numbers swapped: still JSON, still in shape, but other content.</summary>
     private static readonly Gen<string> Swapped = Gen.Select(RealFile, Gen.Bool, Gen.Int[0, int.MaxValue], Gen.Int[0, int.MaxValue],
         (text, texts, a, b) => SwapTokens(text, texts ? TextToken() : NumberToken(), a, b));
@@ -82,12 +85,11 @@ public partial class ContentFileFuzz(ITestOutputHelper output)
 
     /// <summary>A real file with one level's grid lines, words or hand hints damaged, or its size made odd.</summary>
     private static readonly Gen<ContentFile> DamagedLevel = Gen.Select(
-        Gen.OneOf(Files.Select(f => Gen.Const(f)).ToArray()), Gen.Int[0, int.MaxValue], Gen.Int[0, int.MaxValue], Gen.Int[0, 4],
+        RealContent, Gen.Int[0, int.MaxValue], Gen.Int[0, int.MaxValue], Gen.Int[0, 4],
         Mutation.Of(Gen.OneOf(Gen.Const("APPLE"), Gen.Const("PEAR,0.5,0,0,0,0,1,0"), Gen.Const("ȘTIU")), 3),
         Gen.OneOf(Gen.Int[-2, 8], Gen.Const(int.MaxValue), Gen.Const(int.MinValue), Gen.Const(1000)),
-        (file, t, l, part, text, size) =>
+        (content, t, l, part, text, size) =>
         {
-            var content = LevelContentLoader.Parse(file);
             var topics = content.Topics.ToList();
             var topic = topics[t % topics.Count];
             var levels = topic.Levels.ToList();

@@ -70,14 +70,7 @@ public sealed class ScreenPointsLineTests
         Assert.Equal(expected, tiles.Values.Select(t => t.Name));
         foreach (var (word, cells) in game.SolutionPaths(puzzle))
         {
-            var points = cells.Select(c => tiles[c.Col + "," + c.Row].Point).ToArray();
-            game.Touch(TouchPhase.Began, points[0]);
-            foreach (var point in points.Skip(1))
-            {
-                game.Touch(TouchPhase.Moved, point);
-            }
-
-            game.Touch(TouchPhase.Ended, points[^1], 1);
+            game.Stroke([.. cells.Select(c => tiles[c.Col + "," + c.Row].Point)]);
             Assert.True(game.Last<ProgressResult>(EventHub.EVT_PUZZLE_PROGRESS).Success, "word " + word);
         }
 

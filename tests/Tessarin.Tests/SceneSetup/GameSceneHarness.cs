@@ -144,15 +144,18 @@ internal sealed class GameSceneHarness : IDisposable, IEventSubscriber
     }
 
     /// <summary>Touches down on the first cell, moves over the others, lifts on the last.</summary>
-    public void Stroke(params (int Col, int Row)[] cells)
+    public void Stroke(params (int Col, int Row)[] cells) => Stroke([.. cells.Select(cell => ScreenPointOf(cell.Col, cell.Row))]);
+
+    /// <summary>Touches down on the first screen point, moves over the others, lifts on the last.</summary>
+    public void Stroke(params Vector2[] points)
     {
-        Touch(TouchPhase.Began, ScreenPointOf(cells[0].Col, cells[0].Row));
-        foreach (var cell in cells.Skip(1))
+        Touch(TouchPhase.Began, points[0]);
+        foreach (var point in points.Skip(1))
         {
-            Touch(TouchPhase.Moved, ScreenPointOf(cell.Col, cell.Row));
+            Touch(TouchPhase.Moved, point);
         }
 
-        Touch(TouchPhase.Ended, ScreenPointOf(cells[^1].Col, cells[^1].Row), 1);
+        Touch(TouchPhase.Ended, points[^1], 1);
     }
 
     /// <summary>The level record of the puzzle on screen, from the catalogue.</summary>
