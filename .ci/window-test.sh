@@ -33,7 +33,7 @@ for display in "" ":4711"; do
         echo "window-test: expected exit 2 and one line naming --headless"; exit 1
     fi
 done
-dotnet "$app" --verbose --headless --frames 30 | grep -q "Headless: ran 30 frames"
+dotnet "$app" --verbose --headless --frames 30 --data-dir "$out/headless" | grep -q "Headless: ran 30 frames"
 
 # Saved progress and the log go to a throwaway folder, so runs never see each other's progress.
 export TESSARIN_DATA_DIR="$out/data"
