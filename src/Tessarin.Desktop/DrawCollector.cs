@@ -17,6 +17,9 @@ internal sealed class DrawCollector
     /// <summary>More than anything is drawn off the faces of its box (glyphs lie a few thousandths above).</summary>
     private const float DEPTH_MARGIN = 0.05f;
 
+    /// <summary>The square of a face's area in world units below which it is taken to cover nothing at all.</summary>
+    private const float SMALLEST_AREA_SQUARED = 1e-12f;
+
     /// <summary>A bound on how far a text with no width limit can run, in world units.</summary>
     private const float TEXT_EXTENT_BOUND = 100f;
 
@@ -145,6 +148,21 @@ internal sealed class DrawCollector
         new Vector3(m.M31, m.M32, m.M33).Length());
 
     /// <summary>
+    /// A box of <paramref name="size"/> (a flat one has no height) that every one of its faces is squashed to a line
+    /// or a point: a plane scaled to nothing, as the board is between screens. It colours no pixel, yet the
+    /// rasteriser still sets up its triangles.
+    /// </summary>
+    private static bool CoversNothing(in Matrix4x4 m, Vector3 size)
+    {
+        var x = new Vector3(m.M11, m.M12, m.M13) * size.X;
+        var y = new Vector3(m.M21, m.M22, m.M23) * size.Y;
+        var z = new Vector3(m.M31, m.M32, m.M33) * size.Z;
+        return Vector3.Cross(x, z).LengthSquared() < SMALLEST_AREA_SQUARED
+            && Vector3.Cross(x, y).LengthSquared() < SMALLEST_AREA_SQUARED
+            && Vector3.Cross(y, z).LengthSquared() < SMALLEST_AREA_SQUARED;
+    }
+
+    /// <summary>
     /// How far a box of <paramref name="size"/> reaches from its centre along the view, plus a hair for the glyphs
     /// lifted off its faces.
     /// </summary>
@@ -226,6 +244,12 @@ internal sealed class DrawCollector
                 size.Y = 0;
             }
 
+            // A letter's size is read its own way (its height may stand in x alone); only its transform can squash it.
+            if (CoversNothing(matrix, renderer.Shape == MeshShape.Letter ? Vector3.One : size))
+            {
+                continue;
+            }
+
             var radius = BoundingRadius(matrix, size);
             var depth = Depth(matrix.Translation);
             var fade = camera.FadeAt(depth);
@@ -275,8 +299,13 @@ internal sealed class DrawCollector
             }
 
             var matrix = image.Transform.LocalToWorldMatrix;
-            var depth = Depth(matrix.Translation);
             var size = new Vector3(image.Size.X, 0f, image.Size.Y);
+            if (CoversNothing(matrix, size))
+            {
+                continue;
+            }
+
+            var depth = Depth(matrix.Translation);
             var extent = DepthExtent(matrix, size);
             // Pictures elsewhere in the world (the topic cards while the camera looks at the board) cost nothing.
             if (depth - extent > backdropDepth || !frustum.MayShow(matrix.Translation, BoundingRadius(matrix, size)))

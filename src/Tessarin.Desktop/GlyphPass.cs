@@ -42,12 +42,15 @@ internal sealed class GlyphPass
     private static readonly EngineColor defaultTileLetter = new(0.2f, 0.2f, 0.25f);
 
     private readonly FontAtlas font;
+    private readonly OutlineShader? outlineShader;
     private readonly TextLayout layout;
     private readonly List<PlacedGlyph> placed = new(PLACED_CAPACITY);
 
-    public GlyphPass(FontAtlas font)
+    /// <param name="outlineShader">Draws each outline in one quad; without it (or when it did not compile) as eight copies.</param>
+    public GlyphPass(FontAtlas font, OutlineShader? outlineShader = null)
     {
         this.font = font;
+        this.outlineShader = outlineShader is { Ready: true } ? outlineShader : null;
         layout = new TextLayout(font.Glyphs);
     }
 
@@ -58,20 +61,68 @@ internal sealed class GlyphPass
             return;
         }
 
-        var capHeight = font.Glyphs.CapHeight;
+        var glyphBoxes = items.GlyphBoxes;
+        if (outlineShader is not null)
+        {
+            // Every tile's outline in one go before the letters: tiles lie side by side, so no outline reaches
+            // another tile's letter, and one switch of shader serves the board.
+            var open = false;
+            var current = default(Raylib_cs.Color);
+            var currentReach = 0f;
+            for (var i = 0; i < glyphBoxes.Count; i++)
+            {
+                var item = glyphBoxes[i];
+                var renderer = (MeshRenderer)item.Component;
+                var (y, side, color) = PlaceTileLetter(item, renderer);
+                var outline = MeshPass.Faded(renderer.GlyphOutline, item.Fade);
+                if (outline.A <= 0f || side <= 0f || placed.Count == 0)
+                {
+                    continue;
+                }
+
+                // Tiles mostly share their outline, so the batch goes on until one differs.
+                var copy = CopyColor(outline, color);
+                var reach = side * TILE_OUTLINE / placed[0].Scale;
+                if (!open || !Same(copy, current) || reach != currentReach)
+                {
+                    if (open)
+                    {
+                        Rlgl.End();
+                    }
+
+                    outlineShader.Begin(copy, reach);
+                    Rlgl.SetTexture(font.TextureId);
+                    Rlgl.Begin(DrawMode.Quads);
+                    (open, current, currentReach) = (true, copy, reach);
+                }
+
+                EmitOutlineQuads(item.Matrix, y, side * TILE_OUTLINE);
+            }
+
+            if (open)
+            {
+                Rlgl.End();
+            }
+
+            OutlineShader.End();
+        }
+
         Rlgl.SetTexture(font.TextureId);
         Rlgl.Begin(DrawMode.Quads);
-        var glyphBoxes = items.GlyphBoxes;
         for (var i = 0; i < glyphBoxes.Count; i++)
         {
             var item = glyphBoxes[i];
             var renderer = (MeshRenderer)item.Component;
-            var size = renderer.Size;
-            var side = MathF.Min(size.X, size.Z);
-            var color = MeshPass.Faded(renderer.Materials.Count > 1 ? renderer.Materials[1].Color : defaultTileLetter, item.Fade);
-            placed.Clear();
-            layout.PlaceCentred(renderer.Glyph!, side * TILE_LETTER_HEIGHT / capHeight, placed);
-            EmitWithOutline(item.Matrix, (size.Y * 0.5f) + LIFT, color, MeshPass.Faded(renderer.GlyphOutline, item.Fade), side * TILE_OUTLINE);
+            var (y, side, color) = PlaceTileLetter(item, renderer);
+            if (outlineShader is null)
+            {
+                EmitWithOutline(item.Matrix, y, color, MeshPass.Faded(renderer.GlyphOutline, item.Fade), side * TILE_OUTLINE);
+            }
+            else
+            {
+                Color(color);
+                EmitPlaced(item.Matrix, y);
+            }
         }
 
         var letters = items.Letters;
@@ -81,7 +132,7 @@ internal sealed class GlyphPass
             var renderer = (MeshRenderer)item.Component;
             var size = renderer.Size;
             var height = size.Z > 0 ? size.Z : size.X;
-            var scale = height * LETTER_HEIGHT / capHeight;
+            var scale = height * LETTER_HEIGHT / font.Glyphs.CapHeight;
             var face = MeshPass.Faded(renderer.Material.Color, item.Fade);
             var sides = renderer.Materials.Count > 1
                 ? renderer.Materials[1].Color
@@ -121,6 +172,23 @@ internal sealed class GlyphPass
         Rlgl.End();
     }
 
+    /// <summary>Lays out a tile's letter into the placed glyphs; the height it lies at, the tile's shorter side and the letter's colour.</summary>
+    private (float Y, float Side, EngineColor Color) PlaceTileLetter(in DrawItem item, MeshRenderer renderer)
+    {
+        var size = renderer.Size;
+        var side = MathF.Min(size.X, size.Z);
+        var color = MeshPass.Faded(renderer.Materials.Count > 1 ? renderer.Materials[1].Color : defaultTileLetter, item.Fade);
+        placed.Clear();
+        layout.PlaceCentred(renderer.Glyph!, side * TILE_LETTER_HEIGHT / font.Glyphs.CapHeight, placed);
+        return ((size.Y * 0.5f) + LIFT, side, color);
+    }
+
+    /// <summary>The colour of each of the eight copies an outline stands for, as a vertex would carry it.</summary>
+    private static Raylib_cs.Color CopyColor(EngineColor outline, EngineColor color) =>
+        RaylibRenderer.ToRaylib(outline with { A = OutlineBlend.CopyAlpha(outline.A, color.A, outlineDirections.Length) });
+
+    private static bool Same(Raylib_cs.Color a, Raylib_cs.Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
+
     private static Vector2[] Outline()
     {
         var directions = new Vector2[8];
@@ -149,7 +217,20 @@ internal sealed class GlyphPass
     /// <summary>The placed glyphs, first as an outline (the glyphs shifted every way in the outline colour) when it shows.</summary>
     private void EmitWithOutline(in Matrix4x4 m, float y, EngineColor color, EngineColor outline, float width)
     {
-        if (outline.A > 0f && width > 0f)
+        if (outline.A > 0f && width > 0f && outlineShader is not null && placed.Count > 0)
+        {
+            // The outline in its own batch under the letters, then on with raylib's shader.
+            Rlgl.End();
+            outlineShader.Begin(CopyColor(outline, color), width / placed[0].Scale);
+            Rlgl.SetTexture(font.TextureId);
+            Rlgl.Begin(DrawMode.Quads);
+            EmitOutlineQuads(m, y, width);
+            Rlgl.End();
+            OutlineShader.End();
+            Rlgl.SetTexture(font.TextureId);
+            Rlgl.Begin(DrawMode.Quads);
+        }
+        else if (outline.A > 0f && width > 0f)
         {
             Color(outline with { A = OutlineBlend.CopyAlpha(outline.A, color.A, outlineDirections.Length) });
             foreach (var direction in outlineDirections)
@@ -172,6 +253,47 @@ internal sealed class GlyphPass
         for (var i = 0; i < placed.Count; i++)
         {
             EmitGlyph(placed[i], m, y);
+        }
+    }
+
+    /// <summary>
+    /// Each placed glyph's quad grown by the outline's <paramref name="width"/> on every side, for
+    /// <see cref="OutlineShader"/>: each corner's colour says which corner it is and how big the glyph's atlas cell is.
+    /// </summary>
+    private void EmitOutlineQuads(in Matrix4x4 m, float y, float width)
+    {
+        for (var i = 0; i < placed.Count; i++)
+        {
+            var p = placed[i];
+            var g = p.Glyph;
+            if (g.Width <= 0f || g.Height <= 0f || p.Scale <= 0f)
+            {
+                continue;
+            }
+
+            var cellWidth = (int)MathF.Round(g.Width);
+            var cellHeight = (int)MathF.Round(g.Height);
+            var reach = width / p.Scale;
+            var du = reach * (g.U1 - g.U0) / g.Width;
+            var dv = reach * (g.V1 - g.V0) / g.Height;
+            var w = (byte)Math.Min(cellWidth, OutlineShader.LARGEST_CELL);
+            var h = (byte)Math.Min(cellHeight, OutlineShader.LARGEST_CELL);
+            var left = p.Left - width;
+            var right = p.Right + width;
+            var top = p.Top + width;
+            var bottom = p.Bottom - width;
+            Rlgl.Color4ub(0, 0, w, h);
+            Rlgl.TexCoord2f(g.U0 - du, g.V0 - dv);
+            Vertex(CoordinateMapping.TransformToRaylib(new Vector3(left, y, top), m));
+            Rlgl.Color4ub(0, 255, w, h);
+            Rlgl.TexCoord2f(g.U0 - du, g.V1 + dv);
+            Vertex(CoordinateMapping.TransformToRaylib(new Vector3(left, y, bottom), m));
+            Rlgl.Color4ub(255, 255, w, h);
+            Rlgl.TexCoord2f(g.U1 + du, g.V1 + dv);
+            Vertex(CoordinateMapping.TransformToRaylib(new Vector3(right, y, bottom), m));
+            Rlgl.Color4ub(255, 0, w, h);
+            Rlgl.TexCoord2f(g.U1 + du, g.V0 - dv);
+            Vertex(CoordinateMapping.TransformToRaylib(new Vector3(right, y, top), m));
         }
     }
 

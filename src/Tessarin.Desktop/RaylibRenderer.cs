@@ -21,6 +21,7 @@ public sealed class RaylibRenderer : IDisposable
     private readonly MeshPass meshes;
     private readonly GlyphPass glyphs;
     private readonly ParticlePass particles;
+    private readonly OutlineShader outlineShader = new();
     private bool disposed;
 
     public RaylibRenderer(FontAtlas font)
@@ -30,7 +31,7 @@ public sealed class RaylibRenderer : IDisposable
         collector = new DrawCollector(pictures.IsReady);
         var whiteTexture = Rlgl.GetTextureIdDefault();
         meshes = new MeshPass(pictures, whiteTexture);
-        glyphs = new GlyphPass(font);
+        glyphs = new GlyphPass(font, outlineShader);
         Glyphs = font.Glyphs;
         particles = new ParticlePass(whiteTexture);
     }
@@ -149,6 +150,7 @@ public sealed class RaylibRenderer : IDisposable
 
         disposed = true;
         pictures.Dispose();
+        outlineShader.Dispose();
     }
 
     internal static Raylib_cs.Color ToRaylib(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));

@@ -130,6 +130,38 @@ public class DrawCollectorTests
         Assert.Equal(!pictureReady, collector.HeldBackdrop);
     }
 
+    /// <summary>
+    /// Something scaled to nothing (the board between screens, at scale 0 across) colours no pixel and is left out;
+    /// a box flattened to a plane still shows its top, and a flat turned edge-on to the view is still drawn.
+    /// </summary>
+    [Theory]
+    [InlineData(MeshShape.Plane, 0f, 1f, 0f, false)]
+    [InlineData(MeshShape.Plane, 1f, 1f, 0f, false)]
+    [InlineData(MeshShape.Disc, 0f, 1f, 1f, false)]
+    [InlineData(MeshShape.Box, 0f, 1f, 0f, false)]
+    [InlineData(MeshShape.Box, 1f, 0f, 1f, true)]
+    [InlineData(MeshShape.Box, 1f, 1f, 0f, true)]
+    [InlineData(MeshShape.Plane, 1f, 0f, 1f, true)]
+    [InlineData(MeshShape.Plane, 0.001f, 1f, 0.001f, true)]
+    public void What_is_scaled_to_nothing_is_left_out(MeshShape shape, float x, float y, float z, bool expectDrawn)
+    {
+        var (scene, camera) = LookingDown(new Camera());
+        var board = scene.CreateObject("board");
+        board.Transform.LocalScale = new Vector3(x, y, z);
+        board.AddComponent(new MeshRenderer(shape, new Vector3(6, 0.4f, 6), new Material("board", Color.White)));
+        var picture = scene.CreateObject("picture");
+        picture.Transform.LocalScale = new Vector3(x, y, z);
+        picture.AddComponent(new Image(-1, new Vector2(6, 6)));
+        scene.Begin();
+
+        var collector = new DrawCollector();
+        collector.Collect(scene, camera, camera.Basis());
+
+        Assert.Equal(expectDrawn, collector.Solids.Any(item => item.Component.SceneObject.Name == "board"));
+        var flatShows = shape != MeshShape.Box ? expectDrawn : x * z > 0f;
+        Assert.Equal(flatShows, collector.OpaquePictures.Any(item => item.Component.SceneObject.Name == "picture"));
+    }
+
     private static readonly Color Backdrop = new(0.3f, 0.8f, 0.5f);
 
     /// <summary>
