@@ -23,6 +23,9 @@ public sealed class FontRaster
 
     private const int ATLAS_WIDTH = 1024;
 
+    /// <summary>Gray (always white) and alpha.</summary>
+    private const int BYTES_PER_PIXEL = 2;
+
     /// <summary>The quad around a glyph keeps one pixel of its border: enough for smooth edges, little to blend.</summary>
     internal const int QUAD_BORDER = 1;
 
@@ -44,7 +47,7 @@ public sealed class FontRaster
 
     public int Height { get; }
 
-    /// <summary>RGBA rows from the top.</summary>
+    /// <summary>Gray-and-alpha rows from the top (the gray always white).</summary>
     public byte[] Pixels { get; }
 
     /// <summary>Rasterises the font file at <paramref name="lineHeight"/> pixels per line; null (with one log line) when it cannot.</summary>
@@ -105,7 +108,7 @@ public sealed class FontRaster
             Width = Width,
             Height = Height,
             Mipmaps = 1,
-            Format = PixelFormat.UncompressedR8G8B8A8,
+            Format = PixelFormat.UncompressedGrayAlpha,
         };
         Raylib.ImageMipmaps(ref image);
         return image;
@@ -226,16 +229,16 @@ public sealed class FontRaster
 
         var alpha = bitmap.GetPixelSpan();
         var rowBytes = bitmap.RowBytes;
-        var pixels = new byte[ATLAS_WIDTH * height * 4];
+        // White ink with the glyph's coverage as alpha, two bytes a pixel: the texture reads back as white with
+        // that alpha, as a four-byte one would, in half the memory (the atlas and its mip levels stay resident).
+        var pixels = new byte[ATLAS_WIDTH * height * BYTES_PER_PIXEL];
         for (var row = 0; row < height; row++)
         {
             for (var col = 0; col < ATLAS_WIDTH; col++)
             {
-                var at = ((row * ATLAS_WIDTH) + col) * 4;
+                var at = ((row * ATLAS_WIDTH) + col) * BYTES_PER_PIXEL;
                 pixels[at] = 255;
-                pixels[at + 1] = 255;
-                pixels[at + 2] = 255;
-                pixels[at + 3] = alpha[(row * rowBytes) + col];
+                pixels[at + 1] = alpha[(row * rowBytes) + col];
             }
         }
 

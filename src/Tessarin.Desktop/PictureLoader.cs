@@ -52,7 +52,7 @@ internal sealed class PictureLoader : IDisposable
     /// <summary>Pictures that could not be loaded so far.</summary>
     public int Failed => Volatile.Read(ref failed);
 
-    /// <summary>Every picture has been rasterised or given up on (some may still wait to be taken).</summary>
+    /// <summary>Every picture has been rasterised or given up on, and every one rasterised has been handed back.</summary>
     public bool IsFinished => finished.IsSet;
 
     public void Start()
@@ -113,9 +113,16 @@ internal sealed class PictureLoader : IDisposable
                 }
             }
 
-            // Reading the drawings leaves some megabytes of short-lived objects that the collector would keep
-            // reserved for good; one compacting collection, once, hands them back (a pause of a few milliseconds
-            // while the title shows).
+            // Once every picture is uploaded and handed back, its buffers (a megabyte each, in the large-object
+            // heap) are not needed again. Reading the drawings also leaves some megabytes of short-lived objects
+            // that the collector would keep reserved for good; one compacting collection, once, hands both back
+            // (a pause of a few milliseconds while the title shows).
+            for (var slot = 0; slot < MAX_WAITING; slot++)
+            {
+                freeSlots.Wait(stopping.Token);
+            }
+
+            spareBuffers.Clear();
             GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }
         catch (OperationCanceledException)

@@ -29,6 +29,9 @@ public sealed class FilePreferencesStore : IPreferencesStore
     /// <summary>How many skipped keys the one line about them names; the rest are counted.</summary>
     private const int MAX_NAMED_SKIPS = 5;
 
+    /// <summary>How long the writer thread waits for another save before it ends.</summary>
+    private static readonly TimeSpan writerLinger = TimeSpan.FromSeconds(30);
+
     private static readonly JsonSerializerOptions jsonOptions = new() { WriteIndented = true };
     private static readonly JsonDocumentOptions documentOptions = new() { MaxDepth = 256 };
     private static readonly byte[] utf8ByteOrderMark = [0xEF, 0xBB, 0xBF];
@@ -41,7 +44,8 @@ public sealed class FilePreferencesStore : IPreferencesStore
     private long queuedSaves;
     private long finishedSaves;
     private string? saveProblem;
-    private bool writerRunning;
+    private Thread? writer;
+    private ExecutionContext? pendingContext;
     private string? blockedReason;
 
     public FilePreferencesStore(string path)
@@ -133,12 +137,22 @@ public sealed class FilePreferencesStore : IPreferencesStore
             var ticket = ++queuedSaves;
             pendingSnapshot = snapshot;
             pendingTicket = ticket;
-            if (!writerRunning)
-            {
-                writerRunning = true;
 
-                // A foreground thread: a process that ends while a snapshot is still being written waits for it.
-                new Thread(WriteQueued) { IsBackground = false, Name = "Preferences writer" }.Start();
+            // The write logs where the save was asked for, as on a thread started for it.
+            pendingContext = ExecutionContext.Capture();
+            if (writer is not null)
+            {
+                // The writer is waiting for work: wake it. Starting a thread costs the frame about a millisecond;
+                // this, microseconds.
+                writer.IsBackground = false;
+                Monitor.PulseAll(gate);
+            }
+            else
+            {
+                // A foreground thread while it has a snapshot to write: a process that ends while a snapshot is
+                // still being written waits for it.
+                writer = new Thread(WriteQueued) { IsBackground = false, Name = "Preferences writer" };
+                writer.Start();
             }
 
             return ticket;
@@ -149,7 +163,7 @@ public sealed class FilePreferencesStore : IPreferencesStore
     {
         lock (gate)
         {
-            while (writerRunning)
+            while (finishedSaves < queuedSaves)
             {
                 Monitor.Wait(gate);
             }
@@ -169,21 +183,41 @@ public sealed class FilePreferencesStore : IPreferencesStore
         {
             SortedDictionary<string, string> snapshot;
             long ticket;
+            ExecutionContext? context;
             lock (gate)
             {
-                if (pendingSnapshot is null)
+                // Idle, the writer lingers a while for the next save (saves come in runs: a word, then the
+                // next), as a background thread that never holds the process up.
+                while (pendingSnapshot is null)
                 {
-                    writerRunning = false;
-                    Monitor.PulseAll(gate);
-                    return;
+                    Thread.CurrentThread.IsBackground = true;
+                    if (!Monitor.Wait(gate, writerLinger))
+                    {
+                        if (pendingSnapshot is null)
+                        {
+                            writer = null;
+                            return;
+                        }
+                    }
                 }
 
                 snapshot = pendingSnapshot;
                 ticket = pendingTicket;
+                context = pendingContext;
                 pendingSnapshot = null;
+                pendingContext = null;
             }
 
-            var problem = Write(snapshot);
+            string? problem = null;
+            if (context is null)
+            {
+                problem = Write(snapshot);
+            }
+            else
+            {
+                ExecutionContext.Run(context, _ => problem = Write(snapshot), null);
+            }
+
             lock (gate)
             {
                 saveProblem = problem;
