@@ -101,9 +101,6 @@ public sealed class PuzzleLevelProgress : Component, IEventSubscriber, IRequires
 
     public IReadOnlyList<SceneObject> ActiveDots => activeDots;
 
-    /// <summary>How many rows the dots of the level on screen stand in: one, or two for a level of many long words.</summary>
-    public int RowCount => rowCount;
-
     /// <summary>The size of the dots' labels for the level on screen.</summary>
     public float LabelSize => MathF.Max(MinLabelSize, MathF.Min(ProgDotSize * LABEL_SIZE_PER_DOT, LetterSize * LABEL_SIZE_PER_LETTER));
 
