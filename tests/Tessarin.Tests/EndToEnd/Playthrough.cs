@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Tessarin.Engine;
 using Tessarin.Engine.Input;
@@ -316,6 +315,4 @@ internal sealed class Playthrough : IDisposable
 
     /// <summary>The stored value, read from the file the game wrote, the way the next start reads it.</summary>
     public string Stored(string key) => new FilePreferencesStore(StorePath).GetString(key);
-
-    public static int Number(string text) => int.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture);
 }
