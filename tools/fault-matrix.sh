@@ -103,7 +103,7 @@ case_b() {
     cp "$seed/preferences.json" "$d/"
     mount -o remount,ro "$d"
     local rc; rc=$(headless "$d" "$work/b.out" --config-url "")
-    local v; v=$(headless "$d" "$work/b.verbose" --config-url "" --verbose)
+    headless "$d" "$work/b.verbose" --config-url "" --verbose >/dev/null
     local intact=no
     cmp -s "$d/preferences.json" "$seed/preferences.json" && intact=yes
     row b "read-only data folder (tmpfs remount,ro)" "$rc" "$(said "$work/b.out")" "$intact" "$(played_verbose "$work/b.verbose")"
@@ -116,7 +116,7 @@ case_c() {
     cp "$seed/preferences.json" "$d/"
     dd if=/dev/zero of="$d/filler" bs=4k 2>/dev/null || true
     local rc; rc=$(headless "$d" "$work/c.out" --config-url "")
-    local v; v=$(headless "$d" "$work/c.verbose" --config-url "" --verbose)
+    headless "$d" "$work/c.verbose" --config-url "" --verbose >/dev/null
     local intact=no
     cmp -s "$d/preferences.json" "$seed/preferences.json" && intact=yes
     row c "full disk (64 KiB tmpfs filled)" "$rc" "$(said "$work/c.out")" "$intact" "$(played_verbose "$work/c.verbose")"
@@ -201,8 +201,7 @@ case_h() {
     # The first English topic's picture, cut off half way through.
     local picture; picture=$(printf '%s/Pictures/topic-%02d.svg' "$copy" 12)
     head -c "$(($(stat -c %s "$picture") / 2))" "$picture" >"$picture.half" && mv "$picture.half" "$picture"
-    local rc=0
-    timeout 90 xvfb-run -a "${screen[@]}" dotnet "$copy/$(basename "$game")" --script solve --frames 900 --screenshot "$d.png" --data-dir "$d" --config-url "" >"$work/h.out" 2>&1 || rc=$?
+    local rc; rc=$(game=$copy/$(basename "$game") window "$d" "$work/h.out")
     { cat "$work/h.out"; grep "^Picture" "$d/tessarin.log" | sed 's/^/(log) /'; } >"$work/h.said"
     window_case h "broken picture (topic-12.svg cut in half)" "$d" "$work/h.said" "$rc"
 }

@@ -13,6 +13,9 @@ public sealed class ShutdownSignalTests : IDisposable
 {
     private const int HANG_GUARD_MS = 10_000;
 
+    // A hang guard only: how long the game may take to start and log it.
+    private const int START_GUARD_MS = 60_000;
+
     private readonly string folder = Directory.CreateTempSubdirectory("tessarin-signal-").FullName;
 
     public void Dispose() => Directory.Delete(folder, true);
@@ -44,35 +47,9 @@ public sealed class ShutdownSignalTests : IDisposable
         Assert.InRange(int.Parse(saved.RootElement.GetProperty("configSlot").GetString()!, System.Globalization.CultureInfo.InvariantCulture), 1, 4);
     }
 
-    private bool WaitForLog(string line)
-    {
-        var watch = Stopwatch.StartNew();
-        while (watch.ElapsedMilliseconds < 60_000)
-        {
-            if (ReadLog().Contains(line, StringComparison.Ordinal))
-            {
-                return true;
-            }
+    private bool WaitForLog(string line) => RunningGameLog.WaitFor(LogPath, line, START_GUARD_MS);
 
-            Thread.Sleep(50);
-        }
-
-        return false;
-    }
-
-    private string ReadLog()
-    {
-        try
-        {
-            using var stream = new FileStream(LogPath, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-            using var reader = new StreamReader(stream);
-            return reader.ReadToEnd();
-        }
-        catch (FileNotFoundException)
-        {
-            return string.Empty;
-        }
-    }
+    private string ReadLog() => RunningGameLog.Read(LogPath);
 
     private static void Send(string signal, int processId)
     {

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Tessarin.Engine;
 using Tessarin.Engine.Input;
@@ -187,19 +186,13 @@ internal sealed class Playthrough : IDisposable
         Step(2);
     }
 
-    public Vector2 ScreenPointOf(Tessarin.Engine.SceneObject item)
-    {
-        var p = Game.Camera.WorldToScreenPoint(item.Transform.Position);
-        return new Vector2(p.X, p.Y);
-    }
-
     /// <summary>Taps one of the buttons under the grid, a little after the last one so the game counts it.</summary>
     public void PressButton(string name)
     {
         var button = Game.Scene.Find(name) ?? throw new InvalidOperationException("no button " + name);
         Step(Math.Max(0, lastButtonFrame + 20 - Frames));
         var before = Game.LogLines.Count(l => l == "Button Tap: " + GameButtonsController.BUTTON_TAG + " - " + name);
-        Tap(ScreenPointOf(button));
+        Tap(Game.ScreenPointOf(button));
         lastButtonFrame = Frames;
         Assert.True(
             Game.LogLines.Count(l => l == "Button Tap: " + GameButtonsController.BUTTON_TAG + " - " + name) > before,
@@ -229,7 +222,7 @@ internal sealed class Playthrough : IDisposable
         }
 
         var target = Game.Scene.Find(item) ?? throw new InvalidOperationException("no menu item " + item);
-        Tap(ScreenPointOf(target));
+        Tap(Game.ScreenPointOf(target));
     }
 
     /// <summary>Closes the menu with its close item; the board takes swipes again once the menu has said it is gone.</summary>
@@ -252,9 +245,9 @@ internal sealed class Playthrough : IDisposable
         Step(60);
         var card = Wall.CardsToShow.FirstOrDefault(c => c.GetComponent<GroupCard>()?.Group?.Id == topic)
             ?? throw new InvalidOperationException("no card for topic " + topic + " (" + Where() + ")");
-        Tap(ScreenPointOf(card));
+        Tap(Game.ScreenPointOf(card));
         Assert.True(Wall.SelectedGroup?.Id == topic, "the click on topic " + topic + "'s card picked " + Wall.SelectedGroup?.Id + " (" + Where() + "); cards "
-            + string.Join(" ", Wall.CardsToShow.Select(c => c.GetComponent<GroupCard>()?.Group?.Id + "@" + ScreenPointOf(c))));
+            + string.Join(" ", Wall.CardsToShow.Select(c => c.GetComponent<GroupCard>()?.Group?.Id + "@" + Game.ScreenPointOf(c))));
     }
 
     /// <summary>The solver's placements of the board's words, those still to find first when <paramref name="first"/> names some.</summary>
@@ -322,6 +315,4 @@ internal sealed class Playthrough : IDisposable
 
     /// <summary>The stored value, read from the file the game wrote, the way the next start reads it.</summary>
     public string Stored(string key) => new FilePreferencesStore(StorePath).GetString(key);
-
-    public static int Number(string text) => int.Parse(text, NumberStyles.Integer, CultureInfo.InvariantCulture);
 }

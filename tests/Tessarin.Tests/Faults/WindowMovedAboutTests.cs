@@ -10,6 +10,9 @@ namespace Tessarin.Tests.Faults;
 /// </summary>
 public sealed class WindowMovedAboutTests : IDisposable
 {
+    // A hang guard only: how long the game may take to write the log line waited for.
+    private const int LOG_WAIT_MS = 30_000;
+
     private readonly DirectoryInfo folder = Directory.CreateTempSubdirectory("tessarin-window-moved-");
     private readonly List<Process> started = [];
     private string display = string.Empty;
@@ -40,7 +43,7 @@ public sealed class WindowMovedAboutTests : IDisposable
             ["--level", "EN:10:100", "--config-url", "", "--data-dir", folder.FullName],
             environment: new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
         var window = XdoTool("search", "--sync", "--onlyvisible", "--name", "^Tessarin$").Split('\n')[0];
-        Assert.True(WaitFor(log, "KickstartPuzzleLoad :"), "the first level never loaded:\n" + ReadShared(log));
+        Assert.True(RunningGameLog.WaitFor(log, "KickstartPuzzleLoad :", LOG_WAIT_MS), "the first level never loaded:\n" + RunningGameLog.Read(log));
         Thread.Sleep(1500);
 
         XdoTool("windowsize", window, "400", "700");
@@ -66,8 +69,8 @@ public sealed class WindowMovedAboutTests : IDisposable
         Thread.Sleep(150);
         XdoTool("mouseup", "1");
 
-        Assert.True(WaitFor(log, "TriggerNextPuzzleStart g:10 l:200"), "the swipe was not taken:\n" + ReadShared(log));
-        Assert.Contains("SEL: SOUP", ReadShared(log), StringComparison.Ordinal);
+        Assert.True(RunningGameLog.WaitFor(log, "TriggerNextPuzzleStart g:10 l:200", LOG_WAIT_MS), "the swipe was not taken:\n" + RunningGameLog.Read(log));
+        Assert.Contains("SEL: SOUP", RunningGameLog.Read(log), StringComparison.Ordinal);
     }
 
     private void StartDisplay()
@@ -93,32 +96,5 @@ public sealed class WindowMovedAboutTests : IDisposable
         _ = xdotool.StandardError.ReadToEndAsync();
         Assert.True(xdotool.WaitForExit(30_000), "xdotool " + string.Join(' ', args) + " did not end");
         return output.GetAwaiter().GetResult().Trim();
-    }
-
-    private static bool WaitFor(string log, string text)
-    {
-        for (var wait = 0; wait < 300; wait++)
-        {
-            if (ReadShared(log).Contains(text, StringComparison.Ordinal))
-            {
-                return true;
-            }
-
-            Thread.Sleep(100);
-        }
-
-        return false;
-    }
-
-    /// <summary>The log as far as the running game has written it.</summary>
-    private static string ReadShared(string path)
-    {
-        if (!File.Exists(path))
-        {
-            return string.Empty;
-        }
-
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
-        return new StreamReader(stream).ReadToEnd();
     }
 }

@@ -75,11 +75,7 @@ internal sealed class ButtonsGame : IDisposable, IEventSubscriber
 
     public Animator FaceAnimator(string name) => Button(name).GetComponentInChildren<Animator>()!;
 
-    public Vector2 ScreenPointOf(string name)
-    {
-        var p = Game.Camera.WorldToScreenPoint(Button(name).Transform.Position);
-        return new Vector2(p.X, p.Y);
-    }
+    public Vector2 ScreenPointOf(string name) => Game.ScreenPointOf(Button(name));
 
     /// <summary>A finger down and up again on a point: two frames.</summary>
     public void Tap(Vector2 point)

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Tessarin.Engine.Input;
 using Tessarin.Engine.Services;
 using Tessarin.Game.Core;
 using Tessarin.Game.Levels;
@@ -34,13 +33,6 @@ public sealed class ScreenPointsLineTests
         }
 
         return points;
-    }
-
-    private static void Tap(GameSceneHarness game, Vector2 point)
-    {
-        game.Touch(TouchPhase.Began, point, 1);
-        game.Touch(TouchPhase.Ended, point, 1);
-        game.Driver.Step();
     }
 
     [Theory]
@@ -87,15 +79,15 @@ public sealed class ScreenPointsLineTests
         var button = PointsOf(game.LogLines, "buttons")[GameButtonsController.MENU_BUTTON].Point;
         int MenuLines() => game.LogLines.Count(l => l.StartsWith(ScreenPointsLine.PREFIX + "menu:", StringComparison.Ordinal));
 
-        Tap(game, button);
+        game.Tap(button);
         Assert.True(game.Driver.StepUntil(() => MenuLines() == 1), "the menu line after the menu button");
         Assert.True(menu.IsOpen);
-        Tap(game, PointsOf(game.LogLines, "menu")[MenuController.CLOSE_ITEM].Point);
+        game.Tap(PointsOf(game.LogLines, "menu")[MenuController.CLOSE_ITEM].Point);
         Assert.True(game.Driver.StepUntil(() => !menu.IsInView), "the menu closed by its Close item");
 
-        Tap(game, button);
+        game.Tap(button);
         Assert.True(game.Driver.StepUntil(() => MenuLines() == 2), "the menu line after the second press");
-        Tap(game, PointsOf(game.LogLines, "menu")[MenuController.QUIT_ITEM].Point);
+        game.Tap(PointsOf(game.LogLines, "menu")[MenuController.QUIT_ITEM].Point);
         Assert.True(game.Driver.StepUntil(() => system.QuitRequested), "quit by the menu's Quit Game");
     }
 }

@@ -131,9 +131,12 @@ internal sealed class GameSceneHarness : IDisposable, IEventSubscriber
 
     public TileController ControllerAt(int col, int row) => TileAt(col, row).GetComponent<TileController>()!;
 
-    public Vector2 ScreenPointOf(int col, int row)
+    public Vector2 ScreenPointOf(int col, int row) => ScreenPointOf(TileAt(col, row));
+
+    /// <summary>Where the camera shows the middle of a scene object, as a touch would hit it.</summary>
+    public Vector2 ScreenPointOf(SceneObject item)
     {
-        var p = Camera.WorldToScreenPoint(TileAt(col, row).Transform.Position);
+        var p = Camera.WorldToScreenPoint(item.Transform.Position);
         return new Vector2(p.X, p.Y);
     }
 
@@ -141,6 +144,14 @@ internal sealed class GameSceneHarness : IDisposable, IEventSubscriber
     {
         Scene.Input.QueueTouch(phase, point);
         Driver.Step(holdFrames);
+    }
+
+    /// <summary>A press and a lift on one point, a frame each, then a frame to deliver what the tap published.</summary>
+    public void Tap(Vector2 point)
+    {
+        Touch(TouchPhase.Began, point, 1);
+        Touch(TouchPhase.Ended, point, 1);
+        Driver.Step();
     }
 
     /// <summary>Touches down on the first cell, moves over the others, lifts on the last.</summary>

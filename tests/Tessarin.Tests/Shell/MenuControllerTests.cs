@@ -54,22 +54,9 @@ public sealed class MenuControllerTests
 
         public string TextOf(SceneObject item) => item.GetComponent<TextMesh>()!.Text;
 
-        public Vector2 PointOf(SceneObject item)
-        {
-            var p = Game.Camera.WorldToScreenPoint(item.Transform.Position);
-            return new Vector2(p.X, p.Y);
-        }
+        public void Tap(Vector2 point) => Game.Tap(point);
 
-        public void Tap(Vector2 point)
-        {
-            Game.Touch(TouchPhase.Began, point, 1);
-            Game.Touch(TouchPhase.Ended, point, 1);
-
-            // What the item publishes is delivered on the next frame.
-            Game.Driver.Step();
-        }
-
-        public void Tap(string item) => Tap(PointOf(Item(item)));
+        public void Tap(string item) => Game.Tap(Game.ScreenPointOf(Item(item)));
 
         public void OnEvent(string eventName, object? payload) => Heard.Add(eventName);
 
