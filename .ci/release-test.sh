@@ -60,10 +60,7 @@ if [ ! -f tests/Tessarin.Tests/bin/Release/net10.0/Tessarin.Tests.dll ]; then
     dotnet build tests/Tessarin.Tests -c Release
 fi
 TESSARIN_RELEASE_SCREENSHOT="$out/title.png" \
-    dotnet test tests/Tessarin.Tests/Tessarin.Tests.csproj -c Release --no-build --filter "FullyQualifiedName~Tessarin.Tests.Desktop.ReleaseScreenshotTests" \
-    | tee "$out/pixels.log"
-# A stale test build without the pixel test matches nothing, which dotnet test counts as a pass.
-grep -Eq "Passed: +1, Skipped: +0" "$out/pixels.log" || { echo "release-test: the title screen's pixel test did not run"; exit 1; }
+    bash .ci/run-one-test.sh Tessarin.Tests.Desktop.ReleaseScreenshotTests
 
 # The figures: the release's size, and launch to first frame (as the game logs it) over ten launches on one display.
 cat > "$out/launches.sh" <<'LAUNCHES'

@@ -45,7 +45,7 @@ grep -q "First frame drawn" "$out/level.log"
 
 echo "window-test: the window resized, unmapped and brought back mid-level takes the next swipe"
 # The test starts its own Xvfb and moves the window with xdotool; a plain test run skips it.
-TESSARIN_WINDOW_FAULTS=1 dotnet test tests/Tessarin.Tests/Tessarin.Tests.csproj -c Release --no-build --filter "FullyQualifiedName~Tessarin.Tests.Faults.WindowMovedAboutTests"
+TESSARIN_WINDOW_FAULTS=1 bash .ci/run-one-test.sh Tessarin.Tests.Faults.WindowMovedAboutTests
 
 # The runs whose output is read ask for every log line (--verbose); a player's terminal shows only warnings.
 # Every real-time run starts the same way: the game on a level, its window found, and a wait until that level
@@ -90,7 +90,7 @@ grep -q "^\[GM\] TriggerNextPuzzleStart g:10 l:200" "$out/swipe.log"
 
 echo "window-test: checking the pixels"
 TESSARIN_SCREENSHOT="$out/level.png" \
-    dotnet test tests/Tessarin.Tests/Tessarin.Tests.csproj -c Release --no-build --filter "FullyQualifiedName~Tessarin.Tests.Desktop.ScreenshotPixelTests"
+    bash .ci/run-one-test.sh Tessarin.Tests.Desktop.ScreenshotPixelTests
 
 # The keys: the cursor starts on S at the top-left; Space starts the word, Right, Down and Left take O, U and P
 # (tools/Tessarin.LevelTool show EN 10 100), Enter commits it. With no word being spelled Escape opens the options
