@@ -24,9 +24,6 @@ internal static class GoalBench
     /// <summary>Frames of a scene left out at its start: its first frame builds what the game shows first.</summary>
     private const int SCENE_SETTLE_FRAMES = 5;
 
-    private const int EMPTY_SETTLE_FRAMES = 30;
-    private const int EMPTY_FRAMES = 300;
-
     /// <summary>How long the pictures may take to load before the scenes are measured anyway.</summary>
     private static readonly TimeSpan picturesGiveUp = TimeSpan.FromSeconds(30);
 
@@ -57,7 +54,7 @@ internal static class GoalBench
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
-        var empty = new List<double>(2 * EMPTY_FRAMES);
+        var empty = new List<double>(2 * EmptyFrames.MEASURED);
         var gameClear = new FrameClear();
         var emptyCpu = MeasureEmptyFrames(empty, static () => Raylib.ClearBackground(Color.Black));
         var gameClearCpu = MeasureEmptyFrames([], () => gameClear.Clear(Color.Black));
@@ -229,25 +226,14 @@ internal static class GoalBench
     }
 
     /// <summary>
-    /// The floor of this machine's drawing: frames that only clear and present, as an empty raylib window draws
-    /// them, after a few to settle; gives the processor time a frame took.
+    /// The floor of this machine's drawing (<see cref="EmptyFrames"/>), as an empty raylib window draws its frames;
+    /// gives the processor time a frame took.
     /// </summary>
     private static double MeasureEmptyFrames(List<double> into, Action clear)
     {
         var cpuAtStart = ProcessorTime();
-        for (var i = -EMPTY_SETTLE_FRAMES; i < EMPTY_FRAMES; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            Raylib.BeginDrawing();
-            clear();
-            Raylib.EndDrawing();
-            if (i >= 0)
-            {
-                into.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-            }
-        }
-
-        return (ProcessorTime() - cpuAtStart).TotalMilliseconds / (EMPTY_SETTLE_FRAMES + EMPTY_FRAMES);
+        into.AddRange(EmptyFrames.Measure(clear));
+        return (ProcessorTime() - cpuAtStart).TotalMilliseconds / (EmptyFrames.SETTLE + EmptyFrames.MEASURED);
     }
 
     /// <summary>Processor time of every thread of the process (the rasteriser's among them): far steadier than wall time on a busy machine.</summary>
