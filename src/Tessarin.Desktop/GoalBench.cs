@@ -58,7 +58,7 @@ internal static class GoalBench
         var gameClear = new FrameClear();
         var emptyCpu = MeasureEmptyFrames(empty, static () => Raylib.ClearBackground(Color.Black));
         var gameClearCpu = MeasureEmptyFrames([], () => gameClear.Clear(Color.Black));
-        var emptyWindow = ResidentBytes();
+        var emptyWindow = BenchProcess.ResidentBytes();
         var raster = FontLoading.FirstUsable(new FontLocator().Candidates(options.FontPath));
         var font = FontAtlas.Load(raster, raster?.CreateMipmappedImage() ?? default);
         var renderer = new RaylibRenderer(font);
@@ -75,7 +75,7 @@ internal static class GoalBench
                     return 1;
                 }
 
-                results.Add((scene, bench, ResidentBytes(), cpu));
+                results.Add((scene, bench, BenchProcess.ResidentBytes(), cpu));
             }
 
             // A second floor after the scenes, so a machine busier at one end of the run than the other shows in both.
@@ -97,7 +97,7 @@ internal static class GoalBench
             }
 
             var game = results.Max(r => r.Resident);
-            allMet &= WriteGoals([BenchGoal.ResidentMemory(Megabytes(emptyWindow), Megabytes(game))]);
+            allMet &= WriteGoals([BenchGoal.ResidentMemory(BenchProcess.Megabytes(emptyWindow), BenchProcess.Megabytes(game))]);
             Console.Out.WriteLine(allMet ? "Goals: all met" : "Goals: some missed");
             return 0;
         }
@@ -164,7 +164,7 @@ internal static class GoalBench
         var shows = setup.Watch(scene);
         var bench = new FrameBench(setup.Frames, 0);
         var input = new MouseTouchInput();
-        var cpuAtStart = ProcessorTime();
+        var cpuAtStart = BenchProcess.ProcessorTime();
         try
         {
             for (var frame = 0; frame < setup.Frames && !scene.Services.System.QuitRequested; frame++)
@@ -203,7 +203,7 @@ internal static class GoalBench
         }
         finally
         {
-            cpuPerFrame = (ProcessorTime() - cpuAtStart).TotalMilliseconds / setup.Frames;
+            cpuPerFrame = (BenchProcess.ProcessorTime() - cpuAtStart).TotalMilliseconds / setup.Frames;
             audio.Forget();
             DesktopHost.FinishStoreWrites(scene.Services.Preferences);
             scene.Dispose();
@@ -231,25 +231,8 @@ internal static class GoalBench
     /// </summary>
     private static double MeasureEmptyFrames(List<double> into, Action clear)
     {
-        var cpuAtStart = ProcessorTime();
+        var cpuAtStart = BenchProcess.ProcessorTime();
         into.AddRange(EmptyFrames.Measure(clear));
-        return (ProcessorTime() - cpuAtStart).TotalMilliseconds / (EmptyFrames.SETTLE + EmptyFrames.MEASURED);
+        return (BenchProcess.ProcessorTime() - cpuAtStart).TotalMilliseconds / (EmptyFrames.SETTLE + EmptyFrames.MEASURED);
     }
-
-    /// <summary>Processor time of every thread of the process (the rasteriser's among them): far steadier than wall time on a busy machine.</summary>
-    private static TimeSpan ProcessorTime()
-    {
-        using var process = Process.GetCurrentProcess();
-        return process.TotalProcessorTime;
-    }
-
-    /// <summary>The resident memory of the process now (VmRSS).</summary>
-    private static long ResidentBytes()
-    {
-        using var process = Process.GetCurrentProcess();
-        process.Refresh();
-        return process.WorkingSet64;
-    }
-
-    private static double Megabytes(long bytes) => bytes / (1024.0 * 1024.0);
 }
