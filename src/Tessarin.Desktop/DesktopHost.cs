@@ -338,7 +338,7 @@ public sealed class DesktopHost
             var script = options.Script is { } name ? ", script " + name : string.Empty;
             Console.Out.WriteLine(bench.Report(string.Create(CultureInfo.InvariantCulture,
                 $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, MSAA 4x, {renderer.DrawnObjects} objects drawn, LP_NUM_THREADS={threads}{script}")));
-            var empty = MeasureEmptyFrames();
+            var empty = EmptyFrames.Measure(static () => Raylib.ClearBackground(Color.Black));
             Console.Out.WriteLine(bench.FloorReport(empty));
             if (bench.BusyCount > 0)
             {
@@ -348,30 +348,6 @@ public sealed class DesktopHost
         }
 
         return exitCode;
-    }
-
-    /// <summary>
-    /// The floor of this machine's drawing: frames that only clear and present, in the same window with the same
-    /// multisampling, after a few to settle.
-    /// </summary>
-    private static double[] MeasureEmptyFrames()
-    {
-        const int SETTLE = 30;
-        const int MEASURED = 300;
-        var times = new double[MEASURED];
-        for (var i = -SETTLE; i < MEASURED; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.Black);
-            Raylib.EndDrawing();
-            if (i >= 0)
-            {
-                times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            }
-        }
-
-        return times;
     }
 
     /// <summary>

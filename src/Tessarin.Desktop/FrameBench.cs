@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Tessarin.Desktop;
@@ -129,25 +128,13 @@ public sealed class FrameBench
         }
 
         var emptyMedian = Percentile(emptyFrameMs, 50);
-        var bytes = new List<double>(frames.Length);
-        var framesAllocating = 0;
-        long total = 0;
-        for (var i = Math.Min(WarmUpFrames, count); i < count; i++)
-        {
-            if (busy[i])
-            {
-                bytes.Add(allocated[i]);
-                framesAllocating += allocated[i] > 0 ? 1 : 0;
-                total += allocated[i];
-            }
-        }
-
+        var (bytes, framesAllocating, total) = Allocations(busyOnly: true);
         return
         [
             BenchGoal.Ratio(scene, "median", emptyMedian > 0 ? Percentile(frames, 50) / emptyMedian : 0, BenchGoal.MEDIAN_RATIO),
             BenchGoal.Ratio(scene, "p99", emptyMedian > 0 ? Percentile(frames, 99) / emptyMedian : 0, BenchGoal.P99_RATIO),
             BenchGoal.LogicP99(scene, Percentile(Selected(logicMs, busyOnly: true), 99)),
-            BenchGoal.Allocation(scene, Percentile(CollectionsMarshal.AsSpan(bytes), 50), framesAllocating, total),
+            BenchGoal.Allocation(scene, Percentile(bytes, 50), framesAllocating, total),
         ];
     }
 
@@ -160,7 +147,28 @@ public sealed class FrameBench
         AppendSeries(builder, "frame ms", frames);
         AppendSeries(builder, "logic ms", Selected(logicMs, busyOnly));
         AppendSeries(builder, "draw ms ", Selected(drawMs, busyOnly));
-        var bytes = new List<double>(frames.Length);
+        var (bytes, framesAllocating, total) = Allocations(busyOnly);
+        builder.Append(CultureInfo.InvariantCulture,
+            $"alloc bytes/frame: median {Percentile(bytes, 50):0}, p99 {Percentile(bytes, 99):0}, max {Percentile(bytes, 100):0}, total {total}, frames that allocated {framesAllocating}");
+        return builder.ToString();
+    }
+
+    private string FloorReport(ReadOnlySpan<double> emptyFrameMs, bool busyOnly)
+    {
+        var frames = Selected(frameMs, busyOnly);
+        var emptyMedian = Percentile(emptyFrameMs, 50);
+        var emptyP99 = Percentile(emptyFrameMs, 99);
+        var medianRatio = emptyMedian > 0 ? Percentile(frames, 50) / emptyMedian : 0;
+        var p99Ratio = emptyMedian > 0 ? Percentile(frames, 99) / emptyMedian : 0;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"empty frame ms: median {emptyMedian:0.000}, p99 {emptyP99:0.000}; frame / empty median: median {medianRatio:0.00}x, p99 {p99Ratio:0.00}x");
+    }
+
+    /// <summary>The bytes each measured frame (or busy one) allocated, how many of them allocated any, and their sum.</summary>
+    private (double[] Bytes, int FramesAllocating, long Total) Allocations(bool busyOnly)
+    {
+        var from = Math.Min(WarmUpFrames, count);
+        var bytes = new List<double>(count - from);
         var framesAllocating = 0;
         long total = 0;
         for (var i = from; i < count; i++)
@@ -178,21 +186,7 @@ public sealed class FrameBench
             }
         }
 
-        var span = CollectionsMarshal.AsSpan(bytes);
-        builder.Append(CultureInfo.InvariantCulture,
-            $"alloc bytes/frame: median {Percentile(span, 50):0}, p99 {Percentile(span, 99):0}, max {Percentile(span, 100):0}, total {total}, frames that allocated {framesAllocating}");
-        return builder.ToString();
-    }
-
-    private string FloorReport(ReadOnlySpan<double> emptyFrameMs, bool busyOnly)
-    {
-        var frames = Selected(frameMs, busyOnly);
-        var emptyMedian = Percentile(emptyFrameMs, 50);
-        var emptyP99 = Percentile(emptyFrameMs, 99);
-        var medianRatio = emptyMedian > 0 ? Percentile(frames, 50) / emptyMedian : 0;
-        var p99Ratio = emptyMedian > 0 ? Percentile(frames, 99) / emptyMedian : 0;
-        return string.Create(CultureInfo.InvariantCulture,
-            $"empty frame ms: median {emptyMedian:0.000}, p99 {emptyP99:0.000}; frame / empty median: median {medianRatio:0.00}x, p99 {p99Ratio:0.00}x");
+        return (bytes.ToArray(), framesAllocating, total);
     }
 
     /// <summary>A series over the measured frames (after the warm-up), or over only the busy ones.</summary>

@@ -24,9 +24,6 @@ internal static class GoalBench
     /// <summary>Frames of a scene left out at its start: its first frame builds what the game shows first.</summary>
     private const int SCENE_SETTLE_FRAMES = 5;
 
-    private const int EMPTY_SETTLE_FRAMES = 30;
-    private const int EMPTY_FRAMES = 300;
-
     /// <summary>How long the pictures may take to load before the scenes are measured anyway.</summary>
     private static readonly TimeSpan picturesGiveUp = TimeSpan.FromSeconds(30);
 
@@ -57,11 +54,11 @@ internal static class GoalBench
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(0);
-        var empty = new List<double>(2 * EMPTY_FRAMES);
+        var empty = new List<double>(2 * EmptyFrames.MEASURED);
         var gameClear = new FrameClear();
         var emptyCpu = MeasureEmptyFrames(empty, static () => Raylib.ClearBackground(Color.Black));
         var gameClearCpu = MeasureEmptyFrames([], () => gameClear.Clear(Color.Black));
-        var emptyWindow = ResidentBytes();
+        var emptyWindow = BenchProcess.ResidentBytes();
         var raster = FontLoading.FirstUsable(new FontLocator().Candidates(options.FontPath));
         var font = FontAtlas.Load(raster, raster?.CreateMipmappedImage() ?? default);
         var renderer = new RaylibRenderer(font);
@@ -78,7 +75,7 @@ internal static class GoalBench
                     return 1;
                 }
 
-                results.Add((scene, bench, ResidentBytes(), cpu));
+                results.Add((scene, bench, BenchProcess.ResidentBytes(), cpu));
             }
 
             // A second floor after the scenes, so a machine busier at one end of the run than the other shows in both.
@@ -100,7 +97,7 @@ internal static class GoalBench
             }
 
             var game = results.Max(r => r.Resident);
-            allMet &= WriteGoals([BenchGoal.ResidentMemory(Megabytes(emptyWindow), Megabytes(game))]);
+            allMet &= WriteGoals([BenchGoal.ResidentMemory(BenchProcess.Megabytes(emptyWindow), BenchProcess.Megabytes(game))]);
             Console.Out.WriteLine(allMet ? "Goals: all met" : "Goals: some missed");
             return 0;
         }
@@ -167,7 +164,7 @@ internal static class GoalBench
         var shows = setup.Watch(scene);
         var bench = new FrameBench(setup.Frames, 0);
         var input = new MouseTouchInput();
-        var cpuAtStart = ProcessorTime();
+        var cpuAtStart = BenchProcess.ProcessorTime();
         try
         {
             for (var frame = 0; frame < setup.Frames && !scene.Services.System.QuitRequested; frame++)
@@ -206,7 +203,7 @@ internal static class GoalBench
         }
         finally
         {
-            cpuPerFrame = (ProcessorTime() - cpuAtStart).TotalMilliseconds / setup.Frames;
+            cpuPerFrame = (BenchProcess.ProcessorTime() - cpuAtStart).TotalMilliseconds / setup.Frames;
             audio.Forget();
             DesktopHost.FinishStoreWrites(scene.Services.Preferences);
             scene.Dispose();
@@ -229,41 +226,13 @@ internal static class GoalBench
     }
 
     /// <summary>
-    /// The floor of this machine's drawing: frames that only clear and present, as an empty raylib window draws
-    /// them, after a few to settle; gives the processor time a frame took.
+    /// The floor of this machine's drawing (<see cref="EmptyFrames"/>), as an empty raylib window draws its frames;
+    /// gives the processor time a frame took.
     /// </summary>
     private static double MeasureEmptyFrames(List<double> into, Action clear)
     {
-        var cpuAtStart = ProcessorTime();
-        for (var i = -EMPTY_SETTLE_FRAMES; i < EMPTY_FRAMES; i++)
-        {
-            var start = Stopwatch.GetTimestamp();
-            Raylib.BeginDrawing();
-            clear();
-            Raylib.EndDrawing();
-            if (i >= 0)
-            {
-                into.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
-            }
-        }
-
-        return (ProcessorTime() - cpuAtStart).TotalMilliseconds / (EMPTY_SETTLE_FRAMES + EMPTY_FRAMES);
+        var cpuAtStart = BenchProcess.ProcessorTime();
+        into.AddRange(EmptyFrames.Measure(clear));
+        return (BenchProcess.ProcessorTime() - cpuAtStart).TotalMilliseconds / (EmptyFrames.SETTLE + EmptyFrames.MEASURED);
     }
-
-    /// <summary>Processor time of every thread of the process (the rasteriser's among them): far steadier than wall time on a busy machine.</summary>
-    private static TimeSpan ProcessorTime()
-    {
-        using var process = Process.GetCurrentProcess();
-        return process.TotalProcessorTime;
-    }
-
-    /// <summary>The resident memory of the process now (VmRSS).</summary>
-    private static long ResidentBytes()
-    {
-        using var process = Process.GetCurrentProcess();
-        process.Refresh();
-        return process.WorkingSet64;
-    }
-
-    private static double Megabytes(long bytes) => bytes / (1024.0 * 1024.0);
 }

@@ -36,7 +36,7 @@ internal static class PictureBench
                 DrawWall(pictures);
             }
 
-            var emptyWindow = ResidentBytes();
+            var emptyWindow = BenchProcess.ResidentBytes();
             var clock = Stopwatch.StartNew();
             pictures.Start();
             TimeSpan? first = null;
@@ -66,13 +66,13 @@ internal static class PictureBench
 
             GC.Collect();
             GC.WaitForPendingFinalizers();
-            var withPictures = ResidentBytes();
+            var withPictures = BenchProcess.ResidentBytes();
             Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"Bench: pictures, {pictures.Uploaded} of {PictureTextures.COUNT} loaded at {PictureRaster.WIDTH}x{PictureRaster.HEIGHT} with every smaller level, "
                 + $"the first {first?.TotalMilliseconds ?? 0:0} ms and the last {loaded.TotalMilliseconds:0} ms after the start, over {frames} frames; "
                 + $"longest frame meanwhile {longestFrame:0.0} ms (at most {PictureTextures.UPLOADS_PER_FRAME} uploads a frame)"));
             Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"resident memory: empty window {Megabytes(emptyWindow):0.0} MB, with every picture loaded {Megabytes(withPictures):0.0} MB (+{Megabytes(withPictures - emptyWindow):0.0} MB)"));
+                $"resident memory: empty window {BenchProcess.Megabytes(emptyWindow):0.0} MB, with every picture loaded {BenchProcess.Megabytes(withPictures):0.0} MB (+{BenchProcess.Megabytes(withPictures - emptyWindow):0.0} MB)"));
             return pictures.AllSettled ? exitCode : 1;
         }
         finally
@@ -110,12 +110,4 @@ internal static class PictureBench
         Raylib.EndDrawing();
         return saved;
     }
-
-    private static long ResidentBytes()
-    {
-        using var process = Process.GetCurrentProcess();
-        return process.WorkingSet64;
-    }
-
-    private static double Megabytes(long bytes) => bytes / (1024.0 * 1024.0);
 }

@@ -22,6 +22,7 @@ public sealed class RaylibRenderer : IDisposable
     private readonly GlyphPass glyphs;
     private readonly ParticlePass particles;
     private readonly OutlineShader outlineShader = new();
+    private bool collectedScene;
     private bool disposed;
 
     public RaylibRenderer(FontAtlas font)
@@ -48,8 +49,11 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>Turns a few finished pictures into textures, as each frame does; for frames drawn without a scene.</summary>
     public void UploadPictures() => pictures.UploadReady();
 
-    /// <summary>Pictures (planes and images showing one) drawn in the last frame.</summary>
-    public int PicturesDrawn { get; private set; }
+    /// <summary>
+    /// Pictures (planes and images showing one) drawn in the last frame; counted when asked (only the goals bench
+    /// asks), from what the frame collected, so the frame itself does not count them.
+    /// </summary>
+    public int PicturesDrawn => collectedScene ? collector.PicturesDrawn : 0;
 
     /// <summary>The metrics of the font the glyphs are drawn with.</summary>
     public GlyphTable Glyphs { get; }
@@ -67,13 +71,14 @@ public sealed class RaylibRenderer : IDisposable
         {
             frameClear.Clear(Raylib_cs.Color.Black);
             DrawnObjects = 0;
-            PicturesDrawn = 0;
+            collectedScene = false;
             return;
         }
 
         frameClear.Clear(ToRaylib(camera.BackgroundColor));
         var basis = camera.Basis();
         collector.Collect(scene, camera, basis);
+        collectedScene = true;
         meshes.CameraPosition = basis.Position;
 
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
@@ -104,7 +109,6 @@ public sealed class RaylibRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         DrawnObjects = collector.DrawnObjects;
-        PicturesDrawn = collector.PicturesDrawn;
     }
 
     /// <summary>

@@ -31,9 +31,8 @@ public static class WindowPlacementChoice
         var placed = stored with { Width = width, Height = height };
         if (!OnSomeMonitor(placed, monitors))
         {
-            var fallback = launch.WindowSizeGiven
-                ? new WindowStart(launch.Width, launch.Height, null)
-                : new WindowStart(LaunchOptions.DEFAULT_WIDTH, LaunchOptions.DEFAULT_HEIGHT, null);
+            var (fallbackWidth, fallbackHeight) = Size(null, launch);
+            var fallback = new WindowStart(fallbackWidth, fallbackHeight, null);
             EngineLog.Write(string.Create(CultureInfo.InvariantCulture,
                 $"{OFF_SCREEN_LINE} at {fallback.Width}x{fallback.Height} (it was {stored.X},{stored.Y} {stored.Width}x{stored.Height})"));
             return fallback;
