@@ -42,6 +42,9 @@ public sealed class DesktopHost
         return options.Headless ? RunHeadless(signals) : RunWindow(signals);
     }
 
+    /// <summary>The launch's steps so far; the first frame adds its own and, with --verbose, logs them in one line.</summary>
+    public LaunchTimeline Timeline { get; init; } = new();
+
     private int FrameLimit => options.Frames ?? (options.Bench ? DEFAULT_BENCH_FRAMES : int.MaxValue);
 
     private FrameBench? CreateBench() =>
@@ -152,8 +155,11 @@ public sealed class DesktopHost
         var sceneTask = Task.Run(() => BuildAndBegin(options));
         var fontTask = Task.Run(() =>
         {
+            Timeline.Mark(LaunchStep.FontStarted);
             var raster = FontLoading.FirstUsable(new FontLocator().Candidates(options.FontPath));
-            return (raster, raster?.CreateMipmappedImage() ?? default);
+            var image = raster?.CreateMipmappedImage() ?? default;
+            Timeline.Mark(LaunchStep.FontRasterised);
+            return (raster, image);
         });
 
         // Running on while minimised: raylib would otherwise stop the loop inside WindowShouldClose, before the
@@ -178,9 +184,11 @@ public sealed class DesktopHost
             return 2;
         }
 
+        Timeline.Mark(LaunchStep.WindowOpen);
         if (habits.PlacesWindow)
         {
             habits.PlaceAndShow(options);
+            Timeline.Mark(LaunchStep.WindowPlaced);
         }
 
         // Escape belongs to the game (it drops a word spelled with the keys, or opens the menu); only the
@@ -188,8 +196,11 @@ public sealed class DesktopHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(interactive ? 120 : 0);
         var (raster, atlas) = fontTask.GetAwaiter().GetResult();
+        Timeline.Mark(LaunchStep.FontAwaited);
         var font = FontAtlas.Load(raster, atlas);
+        Timeline.Mark(LaunchStep.FontUploaded);
         var renderer = new RaylibRenderer(font);
+        Timeline.Mark(LaunchStep.RendererReady);
         RaylibAudioBackend? audio = null;
         try
         {
@@ -198,6 +209,7 @@ public sealed class DesktopHost
                 return 1;
             }
 
+            Timeline.Mark(LaunchStep.SceneAwaited);
             MeasureWith(scene, renderer.Glyphs);
             return Loop(scene, renderer, signals, habits, ref audio);
         }
@@ -276,10 +288,19 @@ public sealed class DesktopHost
             scene.Step(delta);
             audio?.Update(scene);
             bench?.EndLogic();
+            if (frame == 0)
+            {
+                Timeline.Mark(LaunchStep.FirstStep);
+            }
 
             bench?.BeginDraw();
             Raylib.BeginDrawing();
             renderer.Draw(scene);
+            if (frame == 0)
+            {
+                Timeline.Mark(LaunchStep.FirstDraw);
+            }
+
             frame++;
             var last = frame >= limit;
             if (last && options.ScreenshotPath is { } path && !SaveScreenshot(path))
@@ -291,6 +312,7 @@ public sealed class DesktopHost
             bench?.EndFrame(AnyBusy(busyMoments));
             if (frame == 1)
             {
+                Timeline.Mark(LaunchStep.FirstPresent);
                 ReportFirstFrame();
 
                 // Probing the sound system takes a while; the first picture does not wait for it.
@@ -448,11 +470,15 @@ public sealed class DesktopHost
     /// </summary>
     internal static void FinishStoreWrites(IPreferencesStore store) => store.Flush();
 
-    private static void ReportFirstFrame()
+    private void ReportFirstFrame()
     {
         using var process = Process.GetCurrentProcess();
         var sinceLaunch = DateTime.Now - process.StartTime;
         EngineLog.Write(string.Create(CultureInfo.InvariantCulture, $"First frame drawn {sinceLaunch.TotalMilliseconds:0} ms after launch"));
+        if (options.Verbose)
+        {
+            EngineLog.Write(Timeline.Describe(process.StartTime));
+        }
     }
 
     /// <summary>Saves what has been drawn so far this frame (before the buffers swap).</summary>
@@ -496,8 +522,11 @@ public sealed class DesktopHost
     /// </summary>
     private Scene BuildAndBegin(LaunchOptions launch)
     {
+        Timeline.Mark(LaunchStep.SceneStarted);
         var scene = sceneFactory(launch);
+        Timeline.Mark(LaunchStep.SceneBuilt);
         scene.Begin();
+        Timeline.Mark(LaunchStep.SceneBegun);
         return scene;
     }
 

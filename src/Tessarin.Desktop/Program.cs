@@ -25,9 +25,11 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        var timeline = new LaunchTimeline();
+        timeline.Mark(LaunchStep.MainEntered);
         JitWarmUp.Start();
         var command = BuildCommand(out var check, out var read, Environment.GetEnvironmentVariable);
-        command.SetAction(result => Launch(read(result)));
+        command.SetAction(result => Launch(read(result), timeline));
         var parsed = ParseChecked(command, check, args, out var errors);
         if (errors.Count > 0)
         {
@@ -106,8 +108,9 @@ public static class Program
     private static string OneLine(string message) =>
         string.Concat(message.ReplaceLineEndings(" ").Select(c => LogText.IsUnsafe(c) ? '?' : c));
 
-    private static int Launch(LaunchOptions options)
+    private static int Launch(LaunchOptions options, LaunchTimeline timeline)
     {
+        timeline.Mark(LaunchStep.CommandLineRead);
         // Before any window or frame: a folder that cannot be made is said now, in one line.
         if (PreparePaths(options, Environment.GetEnvironmentVariable) is { } problem)
         {
@@ -140,7 +143,8 @@ public static class Program
             return GoalBench.Run(options);
         }
 
-        return new DesktopHost(options, SceneFactory, SceneClosing).Run();
+        timeline.Mark(LaunchStep.PathsReady);
+        return new DesktopHost(options, SceneFactory, SceneClosing) { Timeline = timeline }.Run();
     }
 
     /// <summary>
