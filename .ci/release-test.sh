@@ -62,18 +62,33 @@ fi
 TESSARIN_RELEASE_SCREENSHOT="$out/title.png" \
     bash .ci/run-one-test.sh Tessarin.Tests.Desktop.ReleaseScreenshotTests
 
-# The figures: the release's size, and launch to first frame (as the game logs it) over ten launches on one display.
+# The figures: the release's size, and launch to first frame (as the game logs it) on one display. Mesa's software
+# GL compiles the game's shaders on their first use and keeps them in its on-disk cache (MESA_SHADER_CACHE_DIR), so
+# a first launch on a fresh machine ("cold") and every later one ("warm", the usual launch) are measured apart, each
+# with a cache of its own: the figures do not depend on what this machine ran before. Warm: ten launches after one
+# that fills the cache; cold: five launches, each with an empty cache. With --verbose the game also logs when each
+# step of its launch ended; the last warm launch's line is printed.
 cat > "$out/launches.sh" <<'LAUNCHES'
 set -euo pipefail
-for run in $(seq 1 10); do
-    "$1" --verbose --frames 3 --data-dir "$2/launch-$run" | grep -o "First frame drawn [0-9]* ms" | grep -o "[0-9]*" | head -n 1
+app=$1 out=$2 kind=$3 count=$4
+if [ "$kind" = warm ]; then
+    MESA_SHADER_CACHE_DIR="$out/cache-warm" "$app" --frames 3 --data-dir "$out/warm-fill" > /dev/null
+fi
+for run in $(seq 1 "$count"); do
+    cache="$out/cache-warm"
+    [ "$kind" = cold ] && cache="$out/cache-cold-$run"
+    MESA_SHADER_CACHE_DIR="$cache" "$app" --verbose --frames 3 --data-dir "$out/$kind-$run" > "$out/$kind-$run.log"
+    grep -o "First frame drawn [0-9]* ms" "$out/$kind-$run.log" | grep -o "[0-9]*" | head -n 1
 done
 LAUNCHES
-xvfb-run -a "${screen[@]}" bash "$out/launches.sh" "$app" "$out" > "$out/first-frames.txt"
-figures=$(sort -n "$out/first-frames.txt" | paste -sd ' ')
-median=$(sort -n "$out/first-frames.txt" | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }')
+median() { sort -n "$1" | awk '{ v[NR] = $1 } END { print (NR % 2) ? v[(NR + 1) / 2] : (v[NR / 2] + v[NR / 2 + 1]) / 2 }'; }
+xvfb-run -a "${screen[@]}" bash "$out/launches.sh" "$app" "$out" warm 10 > "$out/first-frames-warm.txt"
+xvfb-run -a "${screen[@]}" bash "$out/launches.sh" "$app" "$out" cold 5 > "$out/first-frames-cold.txt"
 size=$(du -sm "$release" | cut -f1)
 files=$(find "$release" -type f | wc -l)
+load=$(cut -d ' ' -f 1 /proc/loadavg)
 echo "release-test: linux-x64 release: $size MB in $files files ($release)"
-echo "release-test: launch to first frame: median $median ms of 10 launches ($figures ms)"
+echo "release-test: launch to first frame, shader cache warm: median $(median "$out/first-frames-warm.txt") ms of 10 launches ($(sort -n "$out/first-frames-warm.txt" | paste -sd ' ') ms; load $load)"
+echo "release-test: launch to first frame, shader cache cold (a first launch): median $(median "$out/first-frames-cold.txt") ms of 5 launches ($(sort -n "$out/first-frames-cold.txt" | paste -sd ' ') ms)"
+grep -h "Launch timeline" "$out/warm-10.log" | sed 's/^/release-test: /'
 echo "release-test: passed"
