@@ -179,6 +179,7 @@ public sealed class DesktopHost
         }
 
         var (width, height) = habits.OpeningSize(options);
+        Timeline.Mark(LaunchStep.WindowOpening);
         if (!TryOpenWindow(options with { Width = width, Height = height }, flags))
         {
             return 2;

@@ -27,6 +27,9 @@ public enum LaunchStep
     /// <summary>The scene began: its components created and enabled, the catalogue and the saved progress read.</summary>
     SceneBegun,
 
+    /// <summary>The window is about to open (InitWindow is called).</summary>
+    WindowOpening,
+
     /// <summary>The window and its GL context are open.</summary>
     WindowOpen,
 

@@ -14,6 +14,7 @@ public sealed class LaunchTimeline
 {
     private readonly long[] marks = new long[Enum.GetValues<LaunchStep>().Length];
     private readonly long[] jitted = new long[Enum.GetValues<LaunchStep>().Length];
+    private readonly long[] jitTicks = new long[Enum.GetValues<LaunchStep>().Length];
     private readonly long created = Stopwatch.GetTimestamp();
     private readonly DateTime createdAt = DateTime.Now;
 
@@ -25,6 +26,7 @@ public sealed class LaunchTimeline
         {
             // Methods the JIT compiled so far (in every thread): code left for the JIT at launch shows up here.
             Volatile.Write(ref jitted[(int)step], System.Runtime.JitInfo.GetCompiledMethodCount());
+            Volatile.Write(ref jitTicks[(int)step], System.Runtime.JitInfo.GetCompilationTime().Ticks);
         }
     }
 
@@ -41,7 +43,7 @@ public sealed class LaunchTimeline
     /// </summary>
     public string Describe(DateTime processStart)
     {
-        var line = new StringBuilder("Launch timeline (ms after launch, [ms of the step], methods compiled by the JIT so far):");
+        var line = new StringBuilder("Launch timeline (ms after launch, [ms of the step], methods the JIT compiled so far and the ms it took in all threads):");
         var previous = new Dictionary<string, double> { ["main"] = 0 };
         foreach (var step in Enum.GetValues<LaunchStep>())
         {
@@ -53,7 +55,8 @@ public sealed class LaunchTimeline
             var thread = ThreadOf(step);
             var before = previous.GetValueOrDefault(thread, at);
             previous[thread] = at;
-            line.Append(CultureInfo.InvariantCulture, $" {Name(step)} {at:0} [{at - before:0}] {Volatile.Read(ref jitted[(int)step])}j");
+            var jitMs = TimeSpan.FromTicks(Volatile.Read(ref jitTicks[(int)step])).TotalMilliseconds;
+            line.Append(CultureInfo.InvariantCulture, $" {Name(step)} {at:0} [{at - before:0}] {Volatile.Read(ref jitted[(int)step])}j/{jitMs:0}ms");
         }
 
         return line.ToString();

@@ -42,6 +42,6 @@ public partial class LaunchTimelineTests
         Assert.Null(timeline.SinceLaunch(LaunchStep.FirstPresent, launched));
     }
 
-    [GeneratedRegex(@" ([a-z-]+) (\d+) \[(\d+)\] \d+j")]
+    [GeneratedRegex(@" ([a-z-]+) (\d+) \[(\d+)\] \d+j/\d+ms")]
     private static partial Regex StepPattern();
 }
