@@ -316,9 +316,11 @@ public sealed class DesktopHost
                 Timeline.Mark(LaunchStep.FirstPresent);
                 ReportFirstFrame();
 
-                // Probing the sound system takes a while; the first picture does not wait for it.
+                // Probing the sound system takes a while, and the icon and pictures are drawn on workers that would
+                // compete with the window's opening: the first picture waits for none of them.
                 audio = RaylibAudioBackend.Open();
                 renderer.StartPictures();
+                habits.StartIcon();
             }
 
             if (last)

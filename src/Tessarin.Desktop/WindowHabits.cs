@@ -18,8 +18,8 @@ internal sealed class WindowHabits
     private WindowedPlacementTracker? tracker;
     private int framesSinceLook;
 
-    // Drawn on a worker while the window opens and the first frames show; set as soon as it is there.
-    private Task<byte[][]>? icon = Task.Run(GameIcon.RasteriseForWindow);
+    // Drawn on a worker once the first frame is out (StartIcon); set in the first frame after it is there.
+    private Task<byte[][]>? icon;
 
     private WindowHabits(WindowPlacementFile? file, LaunchOptions launch)
     {
@@ -67,6 +67,12 @@ internal sealed class WindowHabits
 
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
     }
+
+    /// <summary>
+    /// Starts drawing the window's icon on a worker. The host asks once the first frame is out: drawn while the
+    /// window opens, the icon took CPU from the window's own opening and held the first frame back.
+    /// </summary>
+    public void StartIcon() => icon = Task.Run(GameIcon.RasteriseForWindow);
 
     /// <summary>How long a minimised window sleeps between looks at its events: little work, and a quick answer to a signal.</summary>
     public const int MINIMISED_NAP_MS = 100;
