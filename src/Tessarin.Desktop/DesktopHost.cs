@@ -162,6 +162,9 @@ public sealed class DesktopHost
             return (raster, image);
         });
 
+        // The GL and its driver load on a worker while GLFW sets up X11 (its input method, the keyboard tables).
+        GraphicsLibraryPreload.Start();
+
         // Running on while minimised: raylib would otherwise stop the loop inside WindowShouldClose, before the
         // sound could be paused; the habits sit those frames out themselves.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow;
