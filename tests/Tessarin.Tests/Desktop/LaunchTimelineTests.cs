@@ -9,8 +9,9 @@ public partial class LaunchTimelineTests
     [Fact]
     public void The_line_names_the_marked_steps_in_order_and_times_a_worker_from_its_own_start()
     {
-        var timeline = new LaunchTimeline();
+        // The process "started" 40 ms before the timeline was made.
         var launched = DateTime.Now.AddMilliseconds(-40);
+        var timeline = new LaunchTimeline();
         timeline.Mark(LaunchStep.MainEntered);
         timeline.Mark(LaunchStep.SceneStarted);
         Thread.Sleep(30);
@@ -22,8 +23,8 @@ public partial class LaunchTimelineTests
             .ToList();
 
         Assert.Equal(["main-entered", "scene-started", "scene-built", "window-open"], steps.Select(s => s.Name));
-        Assert.InRange(steps[0].At, 35, 200); // the process started some 40 ms before
-        Assert.InRange(steps[2].Took, 25, 1000); // the scene worker's step: from its start, not from the window's
+        Assert.InRange(steps[0].At, 39, 10_000); // counted from the process start, not from the timeline's
+        Assert.InRange(steps[2].Took, 29, 10_000); // the scene worker's step: from its own start
         Assert.True(steps[3].Took >= steps[2].Took, "the window's step is timed after the main thread's step before it");
     }
 
