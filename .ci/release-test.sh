@@ -72,7 +72,7 @@ cat > "$out/launches.sh" <<'LAUNCHES'
 set -euo pipefail
 app=$1 out=$2 kind=$3 count=$4
 if [ "$kind" = warm ]; then
-    MESA_SHADER_CACHE_DIR="$out/cache-warm" "$app" --frames 3 --data-dir "$out/warm-fill" > /dev/null
+    MESA_SHADER_CACHE_DIR="$out/cache-warm" "$app" --frames 3 --data-dir "$out/warm-fill" > /dev/null 2>&1
 fi
 for run in $(seq 1 "$count"); do
     cache="$out/cache-warm"
