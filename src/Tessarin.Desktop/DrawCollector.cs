@@ -88,6 +88,9 @@ internal sealed class DrawCollector
         }
     }
 
+    /// <summary>Never draws the plain backdrop: a diagnostic of the goals bench, to see what it costs.</summary>
+    internal bool LeaveOutBackdrop { get; set; }
+
     /// <summary>The backdrop was left out this frame: the clear already paints it.</summary>
     public bool HeldBackdrop { get; private set; }
 
@@ -120,7 +123,7 @@ internal sealed class DrawCollector
         CollectImagesAndTexts(scene);
         ReachOfParticles(scene);
         HeldBackdrop = plainBackdrop is not null && farthestReach < plainBackdropNearest;
-        if (plainBackdrop is not null && !HeldBackdrop)
+        if (plainBackdrop is not null && !HeldBackdrop && !LeaveOutBackdrop)
         {
             var matrix = plainBackdrop.Transform.LocalToWorldMatrix;
             Solids.Add(new DrawItem(plainBackdrop, matrix, Depth(matrix.Translation)));

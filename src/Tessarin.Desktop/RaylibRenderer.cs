@@ -23,6 +23,7 @@ public sealed class RaylibRenderer : IDisposable
     private readonly ParticlePass particles;
     private readonly OutlineShader outlineShader = new();
     private bool collectedScene;
+    private LeftOutParts leftOut;
     private bool disposed;
 
     public RaylibRenderer(FontAtlas font)
@@ -61,6 +62,20 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>Objects drawn in the last frame (after the view test).</summary>
     public int DrawnObjects { get; private set; }
 
+    /// <summary>Parts of the frame left undrawn: a diagnostic of the goals bench, never set by the game.</summary>
+    internal LeftOutParts LeftOut
+    {
+        get => leftOut;
+        set
+        {
+            leftOut = value;
+            collector.LeaveOutBackdrop = (value & LeftOutParts.Backdrop) != 0;
+        }
+    }
+
+    /// <summary>Times the frame's stages: a diagnostic of the goals bench, null in the game.</summary>
+    internal StageTimer? Stages { get; set; }
+
     /// <summary>Draws one frame of the scene; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(Scene scene)
     {
@@ -75,10 +90,13 @@ public sealed class RaylibRenderer : IDisposable
             return;
         }
 
+        Stages?.Start();
         frameClear.Clear(ToRaylib(camera.BackgroundColor));
+        Stages?.Mark(FrameStage.Clear);
         var basis = camera.Basis();
         collector.Collect(scene, camera, basis);
         collectedScene = true;
+        Stages?.Mark(FrameStage.Collect);
         meshes.CameraPosition = basis.Position;
 
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
@@ -88,19 +106,48 @@ public sealed class RaylibRenderer : IDisposable
         // Opaque things first, without blending, so hidden pixels are rejected early and cost little; translucent
         // solids follow, blended, still writing depth.
         Rlgl.DisableColorBlend();
-        meshes.DrawSolids(collector.Solids);
-        meshes.DrawFlats(collector.OpaquePictures);
+        if (!Leaves(LeftOutParts.Solids))
+        {
+            meshes.DrawSolids(collector.Solids);
+        }
+
+        if (Stages is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Stages.Mark(FrameStage.Solids);
+        }
+
+        if (!Leaves(LeftOutParts.OpaquePictures))
+        {
+            meshes.DrawFlats(collector.OpaquePictures);
+        }
+
         Rlgl.DrawRenderBatchActive();
+        Stages?.Mark(FrameStage.OpaquePictures);
         Rlgl.EnableColorBlend();
-        meshes.DrawSolids(collector.TranslucentSolids);
+        if (!Leaves(LeftOutParts.TranslucentSolids))
+        {
+            meshes.DrawSolids(collector.TranslucentSolids);
+        }
 
         // Everything after is blended: depth tested against the solids but writing no depth, so flat things lying
         // on one another show in the order drawn, farthest first.
         Rlgl.DrawRenderBatchActive();
+        Stages?.Mark(FrameStage.TranslucentSolids);
         Rlgl.DisableDepthMask();
         for (var i = 0; i < BlendedOrder.Count; i++)
         {
-            DrawBlended(BlendedOrder[i], scene, basis);
+            var pass = BlendedOrder[i];
+            if (!Leaves(LeftOutOf(pass)))
+            {
+                DrawBlended(pass, scene, basis);
+            }
+
+            if (Stages is not null)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Stages.Mark(StageOf(pass));
+            }
         }
 
         // Out of the batch while depth writes and culling are still off.
@@ -117,6 +164,26 @@ public sealed class RaylibRenderer : IDisposable
     /// </summary>
     internal static IReadOnlyList<BlendedPass> BlendedOrder { get; } =
         [BlendedPass.Flats, BlendedPass.Glyphs, BlendedPass.Particles, BlendedPass.Texts, BlendedPass.OverlayTexts];
+
+    private bool Leaves(LeftOutParts part) => (leftOut & part) != 0;
+
+    private static LeftOutParts LeftOutOf(BlendedPass pass) => pass switch
+    {
+        BlendedPass.Flats => LeftOutParts.Flats,
+        BlendedPass.Glyphs => LeftOutParts.Glyphs,
+        BlendedPass.Particles => LeftOutParts.Particles,
+        BlendedPass.Texts => LeftOutParts.Texts,
+        _ => LeftOutParts.OverlayTexts,
+    };
+
+    private static FrameStage StageOf(BlendedPass pass) => pass switch
+    {
+        BlendedPass.Flats => FrameStage.Flats,
+        BlendedPass.Glyphs => FrameStage.Glyphs,
+        BlendedPass.Particles => FrameStage.Particles,
+        BlendedPass.Texts => FrameStage.Texts,
+        _ => FrameStage.OverlayTexts,
+    };
 
     private void DrawBlended(BlendedPass pass, Scene scene, in CameraBasis basis)
     {
