@@ -17,6 +17,9 @@ internal sealed class DrawCollector
     /// <summary>More than anything is drawn off the faces of its box (glyphs lie a few thousandths above).</summary>
     private const float DEPTH_MARGIN = 0.05f;
 
+    /// <summary>How far (as a share of its depth) the backdrop's depth may differ across the view for it to count as square to it.</summary>
+    private const float SQUARE_TO_VIEW = 1e-4f;
+
     /// <summary>The square of a face's area in world units below which it is taken to cover nothing at all.</summary>
     private const float SMALLEST_AREA_SQUARED = 1e-12f;
 
@@ -36,10 +39,12 @@ internal sealed class DrawCollector
     private ViewFrustum frustum;
     private float backdropDepth = float.PositiveInfinity;
 
-    // The plain backdrop in the clear colour, held back while nothing drawn reaches it: then it would only paint
-    // every pixel again in the colour they already have, a whole screen of fill for nothing.
+    // The plain backdrop, an unlit plane of one colour filling the view: the frame is cleared in its colour and
+    // it is held back while nothing drawn reaches it, for drawing it would only paint every pixel again in the
+    // colour they already have, a whole screen of fill for nothing.
     private MeshRenderer? plainBackdrop;
     private float plainBackdropNearest;
+    private float plainBackdropFarthest;
     private float farthestReach;
     private Vector3 cameraPosition;
     private Vector3 cameraForward;
@@ -91,8 +96,19 @@ internal sealed class DrawCollector
     /// <summary>Never draws the plain backdrop: a diagnostic of the goals bench, to see what it costs.</summary>
     internal bool LeaveOutBackdrop { get; set; }
 
+    /// <summary>The colour to clear the frame to: the plain backdrop's, or the camera's background without one.</summary>
+    public Raylib_cs.Color ClearColor { get; private set; }
+
     /// <summary>The backdrop was left out this frame: the clear already paints it.</summary>
     public bool HeldBackdrop { get; private set; }
+
+    /// <summary>
+    /// Depth the frame is cut off at (the far clip). Where something reaches through a plain backdrop lying square
+    /// to the view, this is the backdrop's depth instead of the camera's far clip: cut there, the part beyond is
+    /// hidden exactly as the backdrop would hide it, without painting the whole window once more in the clear
+    /// colour. Texts drawn over everything are drawn with the camera's own far clip.
+    /// </summary>
+    public float FarDepth { get; private set; }
 
     /// <param name="pictureReady">
     /// Whether a picture can be drawn yet (they load in the background); a surface or image showing one that is
@@ -122,7 +138,17 @@ internal sealed class DrawCollector
         CollectMeshes(scene, camera);
         CollectImagesAndTexts(scene);
         ReachOfParticles(scene);
-        HeldBackdrop = plainBackdrop is not null && farthestReach < plainBackdropNearest;
+        FarDepth = camera.FarClip;
+        var reached = farthestReach >= plainBackdropNearest;
+        var cut = plainBackdrop is not null && reached
+            && plainBackdropFarthest - plainBackdropNearest <= SQUARE_TO_VIEW * plainBackdropFarthest;
+        if (cut)
+        {
+            FarDepth = MathF.Min(camera.FarClip, plainBackdropNearest);
+        }
+
+        HeldBackdrop = plainBackdrop is not null && (!reached || cut);
+        ClearColor = RaylibRenderer.ToRaylib(HeldBackdrop ? plainBackdrop!.Material.Color : camera.BackgroundColor);
         if (plainBackdrop is not null && !HeldBackdrop && !LeaveOutBackdrop)
         {
             var matrix = plainBackdrop.Transform.LocalToWorldMatrix;
@@ -135,8 +161,6 @@ internal sealed class DrawCollector
         TranslucentSolids.Sort(DrawItem.FarthestFirst);
         Flats.Sort(DrawItem.FarthestFirst);
     }
-
-    private static bool SameColor(Raylib_cs.Color a, Raylib_cs.Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 
     private static bool Shows(Component component, bool visible) => visible && component.IsActiveAndEnabled;
 
@@ -185,7 +209,6 @@ internal sealed class DrawCollector
         backdropDepth = float.PositiveInfinity;
         plainBackdrop = null;
         farthestReach = float.NegativeInfinity;
-        var clear = RaylibRenderer.ToRaylib(camera.BackgroundColor);
         var renderers = scene.MeshRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -198,10 +221,10 @@ internal sealed class DrawCollector
                     && depth < backdropDepth)
                 {
                     backdropDepth = depth;
-                    var plain = renderer.PictureIndex < 0 && camera.FadeAt(nearest) >= 1f
-                        && SameColor(RaylibRenderer.ToRaylib(renderer.Material.Color), clear);
+                    var plain = renderer.PictureIndex < 0 && camera.FadeAt(nearest) >= 1f;
                     plainBackdrop = plain ? renderer : null;
                     plainBackdropNearest = nearest;
+                    plainBackdropFarthest = depth;
                 }
             }
         }

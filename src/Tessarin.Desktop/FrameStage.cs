@@ -3,8 +3,8 @@ namespace Tessarin.Desktop;
 /// <summary>The stages of a drawn frame, as the goals bench's diagnostic timing splits it.</summary>
 internal enum FrameStage
 {
-    Clear,
     Collect,
+    Clear,
     Solids,
     OpaquePictures,
     TranslucentSolids,

@@ -91,16 +91,17 @@ public sealed class RaylibRenderer : IDisposable
         }
 
         Stages?.Start();
-        frameClear.Clear(ToRaylib(camera.BackgroundColor));
-        Stages?.Mark(FrameStage.Clear);
         var basis = camera.Basis();
         collector.Collect(scene, camera, basis);
         collectedScene = true;
         Stages?.Mark(FrameStage.Collect);
+        frameClear.Clear(collector.ClearColor);
+        Stages?.Mark(FrameStage.Clear);
         meshes.CameraPosition = basis.Position;
 
-        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
-        Raylib.BeginMode3D(CoordinateMapping.ToRaylibCamera(camera, basis));
+        Rlgl.SetClipPlanes(camera.NearClip, collector.FarDepth);
+        var view = CoordinateMapping.ToRaylibCamera(camera, basis);
+        Raylib.BeginMode3D(view);
         Rlgl.DisableBackfaceCulling();
 
         // Opaque things first, without blending, so hidden pixels are rejected early and cost little; translucent
@@ -140,7 +141,7 @@ public sealed class RaylibRenderer : IDisposable
             var pass = BlendedOrder[i];
             if (!Leaves(LeftOutOf(pass)))
             {
-                DrawBlended(pass, scene, basis);
+                DrawBlended(pass, scene, basis, camera, view);
             }
 
             if (Stages is not null)
@@ -185,7 +186,7 @@ public sealed class RaylibRenderer : IDisposable
         _ => FrameStage.OverlayTexts,
     };
 
-    private void DrawBlended(BlendedPass pass, Scene scene, in CameraBasis basis)
+    private void DrawBlended(BlendedPass pass, Scene scene, in CameraBasis basis, Tessarin.Engine.Rendering.Camera camera, Camera3D view)
     {
         switch (pass)
         {
@@ -204,6 +205,14 @@ public sealed class RaylibRenderer : IDisposable
             case BlendedPass.OverlayTexts when collector.OverlayTexts.Count > 0:
                 // Texts that must stay readable whatever is nearer the camera.
                 Rlgl.DrawRenderBatchActive();
+                if (collector.FarDepth < camera.FarClip)
+                {
+                    // The frame was cut off at the backdrop; a text over everything may lie beyond it.
+                    Raylib.EndMode3D();
+                    Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+                    Raylib.BeginMode3D(view);
+                }
+
                 Rlgl.DisableDepthTest();
                 glyphs.DrawTexts(collector.OverlayTexts);
                 Rlgl.DrawRenderBatchActive();
