@@ -46,6 +46,9 @@ internal sealed class DrawCollector
     private float plainBackdropNearest;
     private float plainBackdropFarthest;
     private float farthestReach;
+
+    // How deep what is drawn before the translucent flats reaches (solids, opaque pictures).
+    private float farthestBeneathReach;
     private Vector3 cameraPosition;
     private Vector3 cameraForward;
 
@@ -98,6 +101,12 @@ internal sealed class DrawCollector
 
     /// <summary>The colour to clear the frame to: the plain backdrop's, or the camera's background without one.</summary>
     public Raylib_cs.Color ClearColor { get; private set; }
+
+    /// <summary>
+    /// The farthest translucent flat (<see cref="Flats"/>[0]) is a picture with nothing drawn under it but the
+    /// cleared backdrop: it can be mixed with <see cref="ClearColor"/> in its shader instead of blended.
+    /// </summary>
+    public bool FirstFlatOverClear { get; private set; }
 
     /// <summary>The backdrop was left out this frame: the clear already paints it.</summary>
     public bool HeldBackdrop { get; private set; }
@@ -160,6 +169,29 @@ internal sealed class DrawCollector
         OpaquePictures.Sort(DrawItem.NearestFirst);
         TranslucentSolids.Sort(DrawItem.FarthestFirst);
         Flats.Sort(DrawItem.FarthestFirst);
+        FirstFlatOverClear = HeldBackdrop && Flats.Count > 0 && LiesOnTheClear(Flats[0]);
+    }
+
+    /// <summary>
+    /// A picture that nothing drawn before it reaches beneath: under every pixel of it the frame still holds the
+    /// clear. (Flats nearer than it, glyphs, particles and texts are all drawn after it.)
+    /// </summary>
+    private bool LiesOnTheClear(in DrawItem item)
+    {
+        Vector3 size;
+        switch (item.Component)
+        {
+            case EngineImage { PictureIndex: >= 0 } image:
+                size = new Vector3(image.Size.X, 0f, image.Size.Y);
+                break;
+            case MeshRenderer { PictureIndex: >= 0, Shape: MeshShape.Plane or MeshShape.Disc } renderer:
+                size = renderer.Size with { Y = 0f };
+                break;
+            default:
+                return false;
+        }
+
+        return farthestBeneathReach < item.Depth - DepthExtent(item.Matrix, size);
     }
 
     private static bool Shows(Component component, bool visible) => visible && component.IsActiveAndEnabled;
@@ -209,6 +241,7 @@ internal sealed class DrawCollector
         backdropDepth = float.PositiveInfinity;
         plainBackdrop = null;
         farthestReach = float.NegativeInfinity;
+        farthestBeneathReach = float.NegativeInfinity;
         var renderers = scene.MeshRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -289,6 +322,11 @@ internal sealed class DrawCollector
             farthestReach = MathF.Max(farthestReach, depth + extent);
             var translucent = renderer.Material.Color.A * fade < OPAQUE;
             var item = new DrawItem(renderer, matrix, depth, fade);
+            if (renderer.Shape == MeshShape.Box || !translucent)
+            {
+                farthestBeneathReach = MathF.Max(farthestBeneathReach, depth + extent);
+            }
+
             switch (renderer.Shape)
             {
                 case MeshShape.Box:
@@ -341,6 +379,11 @@ internal sealed class DrawCollector
 
             DrawnObjects++;
             farthestReach = MathF.Max(farthestReach, depth + extent);
+            if (image.Color.A >= OPAQUE)
+            {
+                farthestBeneathReach = MathF.Max(farthestBeneathReach, depth + extent);
+            }
+
             (image.Color.A < OPAQUE ? Flats : OpaquePictures).Add(new DrawItem(image, matrix, depth));
         }
 

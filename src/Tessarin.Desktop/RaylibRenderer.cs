@@ -22,6 +22,7 @@ public sealed class RaylibRenderer : IDisposable
     private readonly GlyphPass glyphs;
     private readonly ParticlePass particles;
     private readonly OutlineShader outlineShader = new();
+    private readonly OverClearShader overClearShader = new();
     private bool collectedScene;
     private LeftOutParts leftOut;
     private bool disposed;
@@ -191,7 +192,7 @@ public sealed class RaylibRenderer : IDisposable
         switch (pass)
         {
             case BlendedPass.Flats:
-                meshes.DrawFlats(collector.Flats);
+                meshes.DrawFlats(collector.Flats, collector.FirstFlatOverClear ? overClearShader : null, collector.ClearColor);
                 break;
             case BlendedPass.Glyphs:
                 glyphs.Draw(collector);
@@ -231,6 +232,7 @@ public sealed class RaylibRenderer : IDisposable
         disposed = true;
         pictures.Dispose();
         outlineShader.Dispose();
+        overClearShader.Dispose();
     }
 
     internal static Raylib_cs.Color ToRaylib(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));

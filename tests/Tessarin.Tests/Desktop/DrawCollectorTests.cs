@@ -130,6 +130,53 @@ public class DrawCollectorTests
     }
 
     /// <summary>
+    /// A translucent picture lying straight on the plain backdrop (the landmark) is mixed with the clear colour in
+    /// its own shader instead of blended; not when anything drawn before it lies beneath it, when it is no picture,
+    /// or when the backdrop is drawn rather than cleared.
+    /// </summary>
+    [Theory]
+    [InlineData("alone", true)]
+    [InlineData("box beneath", false)]
+    [InlineData("opaque picture beneath", false)]
+    [InlineData("box above", true)]
+    [InlineData("plain", false)]
+    [InlineData("backdrop drawn", false)]
+    public void A_translucent_picture_on_the_clear_is_mixed_with_it_unblended(string setting, bool overClear)
+    {
+        var (scene, camera) = OverBackdrop(Backdrop, setting == "backdrop drawn" ? 0.05f : 0f);
+        var landmark = scene.CreateObject("landmark");
+        landmark.Transform.LocalPosition = new Vector3(0, -6f, 0);
+        landmark.AddComponent(new Image(setting == "plain" ? -1 : 2, new Vector2(6, 4)) { Color = new Color(1, 1, 1, 0.8f) });
+        var nearer = scene.CreateObject("nearer strip");
+        nearer.Transform.LocalPosition = new Vector3(0, -5.9f, 1f);
+        nearer.AddComponent(new MeshRenderer(MeshShape.Plane, new Vector3(6, 0, 0.5f), new Material("fade", new Color(0, 0, 0, 0.5f))));
+        var y = setting switch
+        {
+            "box beneath" or "opaque picture beneath" => -6.3f,
+            "backdrop drawn" => -6.2f,
+            _ => -2f,
+        };
+        var other = scene.CreateObject("other");
+        other.Transform.LocalPosition = new Vector3(0, y, 0);
+        if (setting == "opaque picture beneath")
+        {
+            other.AddComponent(new Image(3, new Vector2(0.1f, 0.1f)));
+        }
+        else
+        {
+            other.AddComponent(new MeshRenderer(MeshShape.Box, new Vector3(0.1f, 0.05f, 0.1f), new Material("face", Color.White)));
+        }
+
+        scene.Begin();
+        var collector = new DrawCollector();
+        collector.Collect(scene, camera, camera.Basis());
+
+        Assert.Equal("landmark", collector.Flats[0].Component.SceneObject.Name);
+        Assert.Equal(setting != "backdrop drawn", collector.HeldBackdrop);
+        Assert.Equal(overClear, collector.FirstFlatOverClear);
+    }
+
+    /// <summary>
     /// Pictures load in the background: until one is there, an image showing it is left out and does not count
     /// as a backdrop, so the plain shade behind it shows (and is still left to the clear).
     /// </summary>
