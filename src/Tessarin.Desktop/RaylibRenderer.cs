@@ -12,6 +12,9 @@ namespace Tessarin.Desktop;
 /// surface writing depth, then translucent surfaces back to front; then the blended passes in
 /// <see cref="BlendedOrder"/>: <see cref="GlyphPass"/> draws the tile and 3D letters in one font batch,
 /// <see cref="ParticlePass"/> the particles, and the texts after them. Nothing in the frame allocates.
+/// Under a software rasteriser every layer over the whole window costs about a clear, so the plain backdrop is
+/// painted by the clear itself (and the frame cut off at its depth while something reaches through it), and the
+/// landmark lying on it is mixed with the clear colour in its shader rather than blended.
 /// </summary>
 public sealed class RaylibRenderer : IDisposable
 {
