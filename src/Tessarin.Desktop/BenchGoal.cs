@@ -15,9 +15,10 @@ internal sealed record BenchGoal(string Label, string Figure, string Target, boo
     /// <summary>Resident memory of the game at most this much above an empty window's, in megabytes.</summary>
     public const double RESIDENT_ABOVE_EMPTY_MB = 60;
 
-    public static BenchGoal Ratio(string scene, string percentile, double ratio, double limit) => new(
+    /// <param name="frames">How many frames the percentile was taken over, said beside the figure.</param>
+    public static BenchGoal Ratio(string scene, string percentile, double ratio, double limit, int frames) => new(
         $"{scene} frame {percentile} / empty median",
-        string.Create(CultureInfo.InvariantCulture, $"{ratio:0.00}x"),
+        string.Create(CultureInfo.InvariantCulture, $"{ratio:0.00}x over {frames} frames{SlowestNote(percentile, frames)}"),
         string.Create(CultureInfo.InvariantCulture, $"at most {limit:0.0}x"),
         ratio > 0 && ratio <= limit);
 
@@ -42,6 +43,26 @@ internal sealed record BenchGoal(string Label, string Figure, string Target, boo
         string.Create(CultureInfo.InvariantCulture, $"{gameMb - emptyWindowMb:0.0} MB (game {gameMb:0.0} MB, empty window {emptyWindowMb:0.0} MB)"),
         string.Create(CultureInfo.InvariantCulture, $"at most {RESIDENT_ABOVE_EMPTY_MB:0} MB"),
         gameMb - emptyWindowMb <= RESIDENT_ABOVE_EMPTY_MB);
+
+    /// <summary>For a p99, which slowest frame it is (nearest rank), so a reader sees how few frames decide it.</summary>
+    private static string SlowestNote(string percentile, int frames)
+    {
+        if (percentile != "p99" || frames <= 0)
+        {
+            return "";
+        }
+
+        var fromTop = frames - FrameBench.NearestRank(99, frames) + 1;
+        return fromTop == 1 ? ", the slowest" : string.Create(CultureInfo.InvariantCulture, $", the {Ordinal(fromTop)} slowest");
+    }
+
+    private static string Ordinal(int n) => (n % 100) is 11 or 12 or 13 ? $"{n}th" : (n % 10) switch
+    {
+        1 => $"{n}st",
+        2 => $"{n}nd",
+        3 => $"{n}rd",
+        _ => $"{n}th",
+    };
 
     public string Line() => $"goal {Label}: {Figure} ({Target}) {(Met ? "PASS" : "MISS")}";
 }

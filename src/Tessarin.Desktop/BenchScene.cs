@@ -13,5 +13,15 @@ namespace Tessarin.Desktop;
 /// <param name="Watch">
 /// Finds, once in the built scene, what tells the moment; gives the test run after each frame is stepped and drawn.
 /// </param>
+/// <param name="ToldByDrawing">
+/// Whether only the drawn frame tells the moment (what the renderer drew): then every frame is drawn. Otherwise the
+/// scene tells it once stepped, and the calm frames between the moments are stepped but not drawn, so a scene whose
+/// moment is short can run many times over to give enough frames of it.
+/// </param>
 internal sealed record BenchScene(
-    string Name, string Moment, Func<LaunchOptions, LaunchOptions> Launch, int Frames, Func<Scene, Func<RaylibRenderer, bool>> Watch);
+    string Name,
+    string Moment,
+    Func<LaunchOptions, LaunchOptions> Launch,
+    int Frames,
+    Func<Scene, Func<RaylibRenderer, bool>> Watch,
+    bool ToldByDrawing = false);

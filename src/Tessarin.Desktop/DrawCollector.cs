@@ -17,6 +17,9 @@ internal sealed class DrawCollector
     /// <summary>More than anything is drawn off the faces of its box (glyphs lie a few thousandths above).</summary>
     private const float DEPTH_MARGIN = 0.05f;
 
+    /// <summary>How far (as a share of its depth) the backdrop's depth may differ across the view for it to count as square to it.</summary>
+    private const float SQUARE_TO_VIEW = 1e-4f;
+
     /// <summary>The square of a face's area in world units below which it is taken to cover nothing at all.</summary>
     private const float SMALLEST_AREA_SQUARED = 1e-12f;
 
@@ -36,11 +39,16 @@ internal sealed class DrawCollector
     private ViewFrustum frustum;
     private float backdropDepth = float.PositiveInfinity;
 
-    // The plain backdrop in the clear colour, held back while nothing drawn reaches it: then it would only paint
-    // every pixel again in the colour they already have, a whole screen of fill for nothing.
+    // The plain backdrop, an unlit plane of one colour filling the view: the frame is cleared in its colour and
+    // it is held back while nothing drawn reaches it, for drawing it would only paint every pixel again in the
+    // colour they already have, a whole screen of fill for nothing.
     private MeshRenderer? plainBackdrop;
     private float plainBackdropNearest;
+    private float plainBackdropFarthest;
     private float farthestReach;
+
+    // How deep what is drawn before the translucent flats reaches (solids, opaque pictures).
+    private float farthestBeneathReach;
     private Vector3 cameraPosition;
     private Vector3 cameraForward;
 
@@ -88,8 +96,28 @@ internal sealed class DrawCollector
         }
     }
 
+    /// <summary>Never draws the plain backdrop: a diagnostic of the goals bench, to see what it costs.</summary>
+    internal bool LeaveOutBackdrop { get; set; }
+
+    /// <summary>The colour to clear the frame to: the plain backdrop's, or the camera's background without one.</summary>
+    public Raylib_cs.Color ClearColor { get; private set; }
+
+    /// <summary>
+    /// The farthest translucent flat (<see cref="Flats"/>[0]) is a picture with nothing drawn under it but the
+    /// cleared backdrop: it can be mixed with <see cref="ClearColor"/> in its shader instead of blended.
+    /// </summary>
+    public bool FirstFlatOverClear { get; private set; }
+
     /// <summary>The backdrop was left out this frame: the clear already paints it.</summary>
     public bool HeldBackdrop { get; private set; }
+
+    /// <summary>
+    /// Depth the frame is cut off at (the far clip). Where something reaches through a plain backdrop lying square
+    /// to the view, this is the backdrop's depth instead of the camera's far clip: cut there, the part beyond is
+    /// hidden exactly as the backdrop would hide it, without painting the whole window once more in the clear
+    /// colour. Texts drawn over everything are drawn with the camera's own far clip.
+    /// </summary>
+    public float FarDepth { get; private set; }
 
     /// <param name="pictureReady">
     /// Whether a picture can be drawn yet (they load in the background); a surface or image showing one that is
@@ -119,8 +147,18 @@ internal sealed class DrawCollector
         CollectMeshes(scene, camera);
         CollectImagesAndTexts(scene);
         ReachOfParticles(scene);
-        HeldBackdrop = plainBackdrop is not null && farthestReach < plainBackdropNearest;
-        if (plainBackdrop is not null && !HeldBackdrop)
+        FarDepth = camera.FarClip;
+        var reached = farthestReach >= plainBackdropNearest;
+        var cut = plainBackdrop is not null && reached
+            && plainBackdropFarthest - plainBackdropNearest <= SQUARE_TO_VIEW * plainBackdropFarthest;
+        if (cut)
+        {
+            FarDepth = MathF.Min(camera.FarClip, plainBackdropNearest);
+        }
+
+        HeldBackdrop = plainBackdrop is not null && (!reached || cut);
+        ClearColor = RaylibRenderer.ToRaylib(HeldBackdrop ? plainBackdrop!.Material.Color : camera.BackgroundColor);
+        if (plainBackdrop is not null && !HeldBackdrop && !LeaveOutBackdrop)
         {
             var matrix = plainBackdrop.Transform.LocalToWorldMatrix;
             Solids.Add(new DrawItem(plainBackdrop, matrix, Depth(matrix.Translation)));
@@ -131,9 +169,30 @@ internal sealed class DrawCollector
         OpaquePictures.Sort(DrawItem.NearestFirst);
         TranslucentSolids.Sort(DrawItem.FarthestFirst);
         Flats.Sort(DrawItem.FarthestFirst);
+        FirstFlatOverClear = HeldBackdrop && Flats.Count > 0 && LiesOnTheClear(Flats[0]);
     }
 
-    private static bool SameColor(Raylib_cs.Color a, Raylib_cs.Color b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
+    /// <summary>
+    /// A picture that nothing drawn before it reaches beneath: under every pixel of it the frame still holds the
+    /// clear. (Flats nearer than it, glyphs, particles and texts are all drawn after it.)
+    /// </summary>
+    private bool LiesOnTheClear(in DrawItem item)
+    {
+        Vector3 size;
+        switch (item.Component)
+        {
+            case EngineImage { PictureIndex: >= 0 } image:
+                size = new Vector3(image.Size.X, 0f, image.Size.Y);
+                break;
+            case MeshRenderer { PictureIndex: >= 0, Shape: MeshShape.Plane or MeshShape.Disc } renderer:
+                size = renderer.Size with { Y = 0f };
+                break;
+            default:
+                return false;
+        }
+
+        return farthestBeneathReach < item.Depth - DepthExtent(item.Matrix, size);
+    }
 
     private static bool Shows(Component component, bool visible) => visible && component.IsActiveAndEnabled;
 
@@ -182,7 +241,7 @@ internal sealed class DrawCollector
         backdropDepth = float.PositiveInfinity;
         plainBackdrop = null;
         farthestReach = float.NegativeInfinity;
-        var clear = RaylibRenderer.ToRaylib(camera.BackgroundColor);
+        farthestBeneathReach = float.NegativeInfinity;
         var renderers = scene.MeshRenderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -195,10 +254,10 @@ internal sealed class DrawCollector
                     && depth < backdropDepth)
                 {
                     backdropDepth = depth;
-                    var plain = renderer.PictureIndex < 0 && camera.FadeAt(nearest) >= 1f
-                        && SameColor(RaylibRenderer.ToRaylib(renderer.Material.Color), clear);
+                    var plain = renderer.PictureIndex < 0 && camera.FadeAt(nearest) >= 1f;
                     plainBackdrop = plain ? renderer : null;
                     plainBackdropNearest = nearest;
+                    plainBackdropFarthest = depth;
                 }
             }
         }
@@ -263,6 +322,11 @@ internal sealed class DrawCollector
             farthestReach = MathF.Max(farthestReach, depth + extent);
             var translucent = renderer.Material.Color.A * fade < OPAQUE;
             var item = new DrawItem(renderer, matrix, depth, fade);
+            if (renderer.Shape == MeshShape.Box || !translucent)
+            {
+                farthestBeneathReach = MathF.Max(farthestBeneathReach, depth + extent);
+            }
+
             switch (renderer.Shape)
             {
                 case MeshShape.Box:
@@ -315,6 +379,11 @@ internal sealed class DrawCollector
 
             DrawnObjects++;
             farthestReach = MathF.Max(farthestReach, depth + extent);
+            if (image.Color.A >= OPAQUE)
+            {
+                farthestBeneathReach = MathF.Max(farthestBeneathReach, depth + extent);
+            }
+
             (image.Color.A < OPAQUE ? Flats : OpaquePictures).Add(new DrawItem(image, matrix, depth));
         }
 

@@ -93,9 +93,12 @@ public sealed class FrameBench
 
         var sorted = values.ToArray();
         Array.Sort(sorted);
-        var rank = (int)Math.Ceiling(percentile / 100.0 * sorted.Length);
-        return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
+        return sorted[NearestRank(percentile, sorted.Length) - 1];
     }
+
+    /// <summary>The 1-based rank in <paramref name="count"/> sorted values that <see cref="Percentile"/> takes.</summary>
+    public static int NearestRank(double percentile, int count) =>
+        Math.Clamp((int)Math.Ceiling(percentile / 100.0 * count), 1, Math.Max(1, count));
 
     /// <summary>The report lines, e.g. "frame ms: median 2.10, p90 2.50, p99 3.20, max 4.00".</summary>
     public string Report(string title) => Report(title, busyOnly: false);
@@ -131,11 +134,23 @@ public sealed class FrameBench
         var (bytes, framesAllocating, total) = Allocations(busyOnly: true);
         return
         [
-            BenchGoal.Ratio(scene, "median", emptyMedian > 0 ? Percentile(frames, 50) / emptyMedian : 0, BenchGoal.MEDIAN_RATIO),
-            BenchGoal.Ratio(scene, "p99", emptyMedian > 0 ? Percentile(frames, 99) / emptyMedian : 0, BenchGoal.P99_RATIO),
+            BenchGoal.Ratio(scene, "median", emptyMedian > 0 ? Percentile(frames, 50) / emptyMedian : 0, BenchGoal.MEDIAN_RATIO, frames.Length),
+            BenchGoal.Ratio(scene, "p99", emptyMedian > 0 ? Percentile(frames, 99) / emptyMedian : 0, BenchGoal.P99_RATIO, frames.Length),
             BenchGoal.LogicP99(scene, Percentile(Selected(logicMs, busyOnly: true), 99)),
             BenchGoal.Allocation(scene, Percentile(bytes, 50), framesAllocating, total),
         ];
+    }
+
+    /// <summary>
+    /// A figure beside the goals, not one of them: the busy frames' p99 against the empty frames' own p99, which
+    /// the same stalls of a shared machine push up alike, e.g. "score frame p99 / empty p99: 1.10x (not a goal)".
+    /// </summary>
+    internal string BusyAgainstEmptyP99(string scene, ReadOnlySpan<double> emptyFrameMs)
+    {
+        var emptyP99 = Percentile(emptyFrameMs, 99);
+        var ratio = emptyP99 > 0 ? Percentile(Selected(frameMs, busyOnly: true), 99) / emptyP99 : 0;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{scene} frame p99 / empty p99 (empty p99 {emptyP99:0.000} ms over {emptyFrameMs.Length} frames): {ratio:0.00}x (for reference, not a goal)");
     }
 
     private string Report(string title, bool busyOnly)

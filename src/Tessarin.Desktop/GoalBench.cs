@@ -24,6 +24,15 @@ internal static class GoalBench
     /// <summary>Frames of a scene left out at its start: its first frame builds what the game shows first.</summary>
     private const int SCENE_SETTLE_FRAMES = 5;
 
+    /// <summary>
+    /// Frames of its moment each scene is measured over at the least: its p99 is then its sixth slowest frame, not
+    /// the one frame the machine happened to take the processor away in. A scene whose moment is shorter runs again.
+    /// </summary>
+    internal const int MOMENT_FRAMES = 500;
+
+    /// <summary>Runs of one scene at the most, should its moment show less often than it should.</summary>
+    private const int MOST_RUNS = 24;
+
     /// <summary>How long the pictures may take to load before the scenes are measured anyway.</summary>
     private static readonly TimeSpan picturesGiveUp = TimeSpan.FromSeconds(30);
 
@@ -42,7 +51,7 @@ internal static class GoalBench
         new("hand", "the yellow hand demonstrating", o => o with { Feature = "hand" }, 700,
             static scene => Moment<YellowHandController>(scene, static h => h.ShowingHandHint)),
         new("landmark", "a level with its landmark picture behind it", o => o with { Level = landmarkLevel }, 640,
-            static _ => static renderer => renderer.PicturesDrawn > 0),
+            static _ => static renderer => renderer.PicturesDrawn > 0, ToldByDrawing: true),
     ];
 
     public static int Run(LaunchOptions options)
@@ -61,21 +70,40 @@ internal static class GoalBench
         var emptyWindow = BenchProcess.ResidentBytes();
         var raster = FontLoading.FirstUsable(new FontLocator().Candidates(options.FontPath));
         var font = FontAtlas.Load(raster, raster?.CreateMipmappedImage() ?? default);
-        var renderer = new RaylibRenderer(font);
+        var renderer = new RaylibRenderer(font) { LeftOut = LeftOutFromEnvironment(), Stages = StageTimer.FromEnvironment() };
         var audio = RaylibAudioBackend.Open();
-        var results = new List<(BenchScene Scene, FrameBench Bench, long Resident, double Cpu)>();
+        var results = new List<(BenchScene Scene, FrameBench Bench, int Runs, long Resident, double Cpu)>();
+        var stageReports = new Dictionary<string, string>();
+        if (renderer.LeftOut != LeftOutParts.None)
+        {
+            Console.Out.WriteLine($"Bench: diagnostic, leaving out {renderer.LeftOut}: not the game's frames");
+        }
+
         try
         {
             renderer.StartPictures();
             WaitForPictures(renderer);
             foreach (var scene in Scenes)
             {
-                if (RunScene(scene, options, renderer, audio, out var cpu) is not { } bench)
+                var bench = new FrameBench(MOMENT_FRAMES + scene.Frames, 0);
+                var cpu = 0.0;
+                var runs = 0;
+                while (bench.BusyCount < MOMENT_FRAMES && runs < MOST_RUNS)
                 {
-                    return 1;
+                    if (!RunScene(scene, runs, options, renderer, audio, bench, ref cpu))
+                    {
+                        return 1;
+                    }
+
+                    runs++;
                 }
 
-                results.Add((scene, bench, BenchProcess.ResidentBytes(), cpu));
+                if (renderer.Stages is { } timer)
+                {
+                    stageReports[scene.Name] = timer.Report();
+                }
+
+                results.Add((scene, bench, runs, BenchProcess.ResidentBytes(), bench.BusyCount > 0 ? cpu / bench.BusyCount : 0));
             }
 
             // A second floor after the scenes, so a machine busier at one end of the run than the other shows in both.
@@ -88,12 +116,18 @@ internal static class GoalBench
                 $"empty frame ms (raylib's clear and present only, {empty.Count} frames before and after the scenes): median {FrameBench.Percentile(emptySpan, 50):0.000}, p99 {FrameBench.Percentile(emptySpan, 99):0.000}; "
                 + $"processor ms/frame {emptyCpu:0.0}, {gameClearCpu:0.0} with the game's own clear"));
             var allMet = true;
-            foreach (var (scene, bench, _, cpu) in results)
+            foreach (var (scene, bench, runs, _, cpu) in results)
             {
-                Console.Out.WriteLine(bench.BusyReport($"{scene.Name}: {scene.Moment}"));
+                Console.Out.WriteLine(bench.BusyReport($"{scene.Name}: {scene.Moment}, {runs} {(runs == 1 ? "run" : "runs")} of the scene"));
                 Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"processor ms/frame, every thread, over the whole scene: {cpu:0.0} (empty frame {emptyCpu:0.0}, {cpu / emptyCpu:0.00}x)"));
-                allMet &= WriteGoals(bench.Goals(scene.Name, CollectionsMarshal.AsSpan(empty)));
+                    $"processor ms/frame, every thread, over the measured frames: {cpu:0.0} (empty frame {emptyCpu:0.0}, {(emptyCpu > 0 ? cpu / emptyCpu : 0):0.00}x)"));
+                Console.Out.WriteLine(bench.BusyAgainstEmptyP99(scene.Name, emptySpan));
+                if (stageReports.TryGetValue(scene.Name, out var stages))
+                {
+                    Console.Out.WriteLine(stages);
+                }
+
+                allMet &= WriteGoals(bench.Goals(scene.Name, emptySpan));
             }
 
             var game = results.Max(r => r.Resident);
@@ -108,6 +142,25 @@ internal static class GoalBench
             font.Dispose();
             Raylib.CloseWindow();
         }
+    }
+
+    /// <summary>The parts TESSARIN_BENCH_LEAVE_OUT names (comma-separated, e.g. "backdrop,particles"), a diagnostic.</summary>
+    private static LeftOutParts LeftOutFromEnvironment()
+    {
+        var parts = LeftOutParts.None;
+        foreach (var name in (Environment.GetEnvironmentVariable("TESSARIN_BENCH_LEAVE_OUT") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (Enum.TryParse<LeftOutParts>(name, ignoreCase: true, out var part))
+            {
+                parts |= part;
+            }
+            else
+            {
+                Console.Error.WriteLine($"Bench: no part of the frame is called {name}");
+            }
+        }
+
+        return parts;
     }
 
     /// <summary>The test of a moment told by the scene's first component of type <typeparamref name="T"/>; none, no moment.</summary>
@@ -139,11 +192,14 @@ internal static class GoalBench
         return met;
     }
 
-    /// <summary>Runs one scene on the fixed step; its figures over the frames that show its moment, or null when it could not be built.</summary>
-    private static FrameBench? RunScene(BenchScene setup, LaunchOptions options, RaylibRenderer renderer, RaylibAudioBackend audio, out double cpuPerFrame)
+    /// <summary>
+    /// Runs the scene once on the fixed step, adding to <paramref name="bench"/> the frames that show its moment and
+    /// to <paramref name="cpuMs"/> the processor time they took; false when the scene could not be built.
+    /// </summary>
+    private static bool RunScene(
+        BenchScene setup, int run, LaunchOptions options, RaylibRenderer renderer, RaylibAudioBackend audio, FrameBench bench, ref double cpuMs)
     {
-        cpuPerFrame = 0;
-        var data = Path.Combine(options.DataDirectory ?? Path.GetTempPath(), "bench-" + setup.Name);
+        var data = Path.Combine(options.DataDirectory ?? Path.GetTempPath(), string.Create(CultureInfo.InvariantCulture, $"bench-{setup.Name}-{run}"));
         Directory.CreateDirectory(data);
         var launch = setup.Launch(options with { DataDirectory = data, Frames = setup.Frames, Bench = true });
         Scene scene;
@@ -157,20 +213,19 @@ internal static class GoalBench
 #pragma warning restore CA1031
         {
             Console.Error.WriteLine($"Tessarin could not build the {setup.Name} scene: " + ex.Message);
-            return null;
+            return false;
         }
 
         DesktopHost.MeasureWith(scene, renderer.Glyphs);
         var shows = setup.Watch(scene);
-        var bench = new FrameBench(setup.Frames, 0);
         var input = new MouseTouchInput();
-        var cpuAtStart = BenchProcess.ProcessorTime();
         try
         {
             for (var frame = 0; frame < setup.Frames && !scene.Services.System.QuitRequested; frame++)
             {
                 // The fixed step must repeat exactly: an answer from the network waits for its frame.
                 scene.Services.Http.WaitForPending(TimeSpan.FromSeconds(10));
+                var cpuAtStart = ProcessorClock.Milliseconds();
                 var allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
                 var frameStart = Stopwatch.GetTimestamp();
                 var camera = scene.MainCamera;
@@ -185,13 +240,22 @@ internal static class GoalBench
                 scene.Step(FIXED_DELTA);
                 audio.Update(scene);
                 var logicEnd = Stopwatch.GetTimestamp();
+                var measured = frame >= SCENE_SETTLE_FRAMES;
+                if (!setup.ToldByDrawing && !(measured && shows(renderer)))
+                {
+                    // A calm frame: stepped, so the scene moves on to its moment, but neither drawn nor measured.
+                    continue;
+                }
+
                 Raylib.BeginDrawing();
                 renderer.Draw(scene);
                 Raylib.EndDrawing();
+                renderer.Stages?.Mark(FrameStage.Present);
                 var frameEnd = Stopwatch.GetTimestamp();
                 var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
-                if (frame >= SCENE_SETTLE_FRAMES && shows(renderer))
+                if (measured && shows(renderer))
                 {
+                    cpuMs += ProcessorClock.Milliseconds() - cpuAtStart;
                     bench.Record(
                         Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalMilliseconds,
                         Stopwatch.GetElapsedTime(frameStart, logicEnd).TotalMilliseconds,
@@ -203,13 +267,12 @@ internal static class GoalBench
         }
         finally
         {
-            cpuPerFrame = (BenchProcess.ProcessorTime() - cpuAtStart).TotalMilliseconds / setup.Frames;
             audio.Forget();
             DesktopHost.FinishStoreWrites(scene.Services.Preferences);
             scene.Dispose();
         }
 
-        return bench;
+        return true;
     }
 
     /// <summary>The pictures load before any scene is measured, so none of them pays for an upload.</summary>

@@ -72,12 +72,30 @@ internal sealed class MeshPass
         Rlgl.End();
     }
 
-    /// <summary>Planes, discs and images, in the order of the list, switching texture only when the picture changes.</summary>
-    public void DrawFlats(List<DrawItem> items)
+    /// <summary>
+    /// Planes, discs and images, in the order of the list, switching texture only when the picture changes. With
+    /// <paramref name="overClear"/>, the first item (a picture lying on the clear) is mixed with
+    /// <paramref name="under"/> in that shader instead of blended.
+    /// </summary>
+    public void DrawFlats(List<DrawItem> items, OverClearShader? overClear = null, Raylib_cs.Color under = default)
+    {
+        var start = 0;
+        if (overClear is { Ready: true } && items.Count > 0)
+        {
+            overClear.Begin(under);
+            DrawFlats(items, 0, 1);
+            OverClearShader.End();
+            start = 1;
+        }
+
+        DrawFlats(items, start, items.Count);
+    }
+
+    private void DrawFlats(List<DrawItem> items, int from, int to)
     {
         uint currentTexture = 0;
         var open = false;
-        for (var i = 0; i < items.Count; i++)
+        for (var i = from; i < to; i++)
         {
             var item = items[i];
             MeshShape shape;

@@ -12,6 +12,9 @@ namespace Tessarin.Desktop;
 /// surface writing depth, then translucent surfaces back to front; then the blended passes in
 /// <see cref="BlendedOrder"/>: <see cref="GlyphPass"/> draws the tile and 3D letters in one font batch,
 /// <see cref="ParticlePass"/> the particles, and the texts after them. Nothing in the frame allocates.
+/// Under a software rasteriser every layer over the whole window costs about a clear, so the plain backdrop is
+/// painted by the clear itself (and the frame cut off at its depth while something reaches through it), and the
+/// landmark lying on it is mixed with the clear colour in its shader rather than blended.
 /// </summary>
 public sealed class RaylibRenderer : IDisposable
 {
@@ -22,7 +25,9 @@ public sealed class RaylibRenderer : IDisposable
     private readonly GlyphPass glyphs;
     private readonly ParticlePass particles;
     private readonly OutlineShader outlineShader = new();
+    private readonly OverClearShader overClearShader = new();
     private bool collectedScene;
+    private LeftOutParts leftOut;
     private bool disposed;
 
     public RaylibRenderer(FontAtlas font)
@@ -61,6 +66,20 @@ public sealed class RaylibRenderer : IDisposable
     /// <summary>Objects drawn in the last frame (after the view test).</summary>
     public int DrawnObjects { get; private set; }
 
+    /// <summary>Parts of the frame left undrawn: a diagnostic of the goals bench, never set by the game.</summary>
+    internal LeftOutParts LeftOut
+    {
+        get => leftOut;
+        set
+        {
+            leftOut = value;
+            collector.LeaveOutBackdrop = (value & LeftOutParts.Backdrop) != 0;
+        }
+    }
+
+    /// <summary>Times the frame's stages: a diagnostic of the goals bench, null in the game.</summary>
+    internal StageTimer? Stages { get; set; }
+
     /// <summary>Draws one frame of the scene; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(Scene scene)
     {
@@ -75,32 +94,65 @@ public sealed class RaylibRenderer : IDisposable
             return;
         }
 
-        frameClear.Clear(ToRaylib(camera.BackgroundColor));
+        Stages?.Start();
         var basis = camera.Basis();
         collector.Collect(scene, camera, basis);
         collectedScene = true;
+        Stages?.Mark(FrameStage.Collect);
+        frameClear.Clear(collector.ClearColor);
+        Stages?.Mark(FrameStage.Clear);
         meshes.CameraPosition = basis.Position;
 
-        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
-        Raylib.BeginMode3D(CoordinateMapping.ToRaylibCamera(camera, basis));
+        Rlgl.SetClipPlanes(camera.NearClip, collector.FarDepth);
+        var view = CoordinateMapping.ToRaylibCamera(camera, basis);
+        Raylib.BeginMode3D(view);
         Rlgl.DisableBackfaceCulling();
 
         // Opaque things first, without blending, so hidden pixels are rejected early and cost little; translucent
         // solids follow, blended, still writing depth.
         Rlgl.DisableColorBlend();
-        meshes.DrawSolids(collector.Solids);
-        meshes.DrawFlats(collector.OpaquePictures);
+        if (!Leaves(LeftOutParts.Solids))
+        {
+            meshes.DrawSolids(collector.Solids);
+        }
+
+        if (Stages is not null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Stages.Mark(FrameStage.Solids);
+        }
+
+        if (!Leaves(LeftOutParts.OpaquePictures))
+        {
+            meshes.DrawFlats(collector.OpaquePictures);
+        }
+
         Rlgl.DrawRenderBatchActive();
+        Stages?.Mark(FrameStage.OpaquePictures);
         Rlgl.EnableColorBlend();
-        meshes.DrawSolids(collector.TranslucentSolids);
+        if (!Leaves(LeftOutParts.TranslucentSolids))
+        {
+            meshes.DrawSolids(collector.TranslucentSolids);
+        }
 
         // Everything after is blended: depth tested against the solids but writing no depth, so flat things lying
         // on one another show in the order drawn, farthest first.
         Rlgl.DrawRenderBatchActive();
+        Stages?.Mark(FrameStage.TranslucentSolids);
         Rlgl.DisableDepthMask();
         for (var i = 0; i < BlendedOrder.Count; i++)
         {
-            DrawBlended(BlendedOrder[i], scene, basis);
+            var pass = BlendedOrder[i];
+            if (!Leaves(LeftOutOf(pass)))
+            {
+                DrawBlended(pass, scene, basis, camera, view);
+            }
+
+            if (Stages is not null)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Stages.Mark(StageOf(pass));
+            }
         }
 
         // Out of the batch while depth writes and culling are still off.
@@ -118,12 +170,32 @@ public sealed class RaylibRenderer : IDisposable
     internal static IReadOnlyList<BlendedPass> BlendedOrder { get; } =
         [BlendedPass.Flats, BlendedPass.Glyphs, BlendedPass.Particles, BlendedPass.Texts, BlendedPass.OverlayTexts];
 
-    private void DrawBlended(BlendedPass pass, Scene scene, in CameraBasis basis)
+    private bool Leaves(LeftOutParts part) => (leftOut & part) != 0;
+
+    private static LeftOutParts LeftOutOf(BlendedPass pass) => pass switch
+    {
+        BlendedPass.Flats => LeftOutParts.Flats,
+        BlendedPass.Glyphs => LeftOutParts.Glyphs,
+        BlendedPass.Particles => LeftOutParts.Particles,
+        BlendedPass.Texts => LeftOutParts.Texts,
+        _ => LeftOutParts.OverlayTexts,
+    };
+
+    private static FrameStage StageOf(BlendedPass pass) => pass switch
+    {
+        BlendedPass.Flats => FrameStage.Flats,
+        BlendedPass.Glyphs => FrameStage.Glyphs,
+        BlendedPass.Particles => FrameStage.Particles,
+        BlendedPass.Texts => FrameStage.Texts,
+        _ => FrameStage.OverlayTexts,
+    };
+
+    private void DrawBlended(BlendedPass pass, Scene scene, in CameraBasis basis, Tessarin.Engine.Rendering.Camera camera, Camera3D view)
     {
         switch (pass)
         {
             case BlendedPass.Flats:
-                meshes.DrawFlats(collector.Flats);
+                meshes.DrawFlats(collector.Flats, collector.FirstFlatOverClear ? overClearShader : null, collector.ClearColor);
                 break;
             case BlendedPass.Glyphs:
                 glyphs.Draw(collector);
@@ -137,6 +209,14 @@ public sealed class RaylibRenderer : IDisposable
             case BlendedPass.OverlayTexts when collector.OverlayTexts.Count > 0:
                 // Texts that must stay readable whatever is nearer the camera.
                 Rlgl.DrawRenderBatchActive();
+                if (collector.FarDepth < camera.FarClip)
+                {
+                    // The frame was cut off at the backdrop; a text over everything may lie beyond it.
+                    Raylib.EndMode3D();
+                    Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+                    Raylib.BeginMode3D(view);
+                }
+
                 Rlgl.DisableDepthTest();
                 glyphs.DrawTexts(collector.OverlayTexts);
                 Rlgl.DrawRenderBatchActive();
@@ -155,6 +235,7 @@ public sealed class RaylibRenderer : IDisposable
         disposed = true;
         pictures.Dispose();
         outlineShader.Dispose();
+        overClearShader.Dispose();
     }
 
     internal static Raylib_cs.Color ToRaylib(EngineColor c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));

@@ -52,17 +52,22 @@ public class DrawCollectorTests
     }
 
     /// <summary>
-    /// A backdrop plane in the clear colour is left to the clear only while nothing reaches down to it; the moment
-    /// something crosses it (a title letter rising out of it, a panel sliding up through it) it is drawn, so it
-    /// still hides the part below. What lies wholly behind it is not drawn, unless drawn over everything.
+    /// A plain backdrop is left to the clear, which paints its colour whatever the camera's background. While
+    /// something crosses it (a title letter rising out of it, a panel sliding up through it) the part below must
+    /// stay hidden: a backdrop square to the view cuts the frame off at its depth; a tilted one, which no far clip
+    /// follows, is drawn. What lies wholly behind it is not drawn, unless drawn over everything.
     /// </summary>
     [Theory]
-    [InlineData(-2f, false, true)] // everything well above: the clear paints the backdrop
-    [InlineData(-6.2f, true, true)] // a box reaching through it: drawn
-    [InlineData(-6.2f, false, false)] // a box through it, but the backdrop differs from the clear: an ordinary surface
-    public void The_plain_backdrop_is_drawn_only_when_something_reaches_it(float boxY, bool expectDrawn, bool clearMatches)
+    [InlineData(-2f, 0f, true, false)] // everything well above: the clear paints the backdrop
+    [InlineData(-2f, 0f, false, false)] // the same, the camera's background another colour: the clear takes the backdrop's
+    [InlineData(-6.2f, 0f, true, true)] // a box reaching through it, square to the view: cut at its depth
+    [InlineData(-6.2f, 0f, false, true)]
+    [InlineData(-2f, 0.05f, true, false)] // tilted, nothing reaching it: still the clear's
+    [InlineData(-6.2f, 0.05f, true, true)] // tilted, a box reaching through it: drawn
+    public void The_plain_backdrop_is_left_to_the_clear_and_still_hides_what_reaches_through_it(
+        float boxY, float tilt, bool clearMatches, bool reaches)
     {
-        var (scene, camera) = OverBackdrop(clearMatches ? Backdrop : Color.Black);
+        var (scene, camera) = OverBackdrop(clearMatches ? Backdrop : Color.Black, tilt);
         var box = scene.CreateObject("box");
         box.Transform.LocalPosition = new Vector3(0, boxY, 0);
         box.AddComponent(new MeshRenderer(MeshShape.Box, new Vector3(1, 1, 1), new Material("face", Color.White)));
@@ -77,19 +82,28 @@ public class DrawCollectorTests
         collector.Collect(scene, camera, camera.Basis());
 
         var drawn = collector.Solids.Any(item => item.Component.SceneObject.Name == "backdrop");
-        Assert.Equal(expectDrawn || !clearMatches, drawn);
-        Assert.Equal(clearMatches && !expectDrawn, collector.HeldBackdrop);
+        var cut = reaches && tilt == 0f;
+        Assert.Equal(reaches && !cut, drawn);
+        Assert.Equal(!drawn, collector.HeldBackdrop);
+        Assert.Equal(cut ? 16.4f : camera.FarClip, collector.FarDepth, 3);
+        Assert.Equal(RaylibRenderer.ToRaylib(drawn ? camera.BackgroundColor : Backdrop), collector.ClearColor);
         Assert.Contains(collector.Solids, item => item.Component.SceneObject.Name == "box");
         Assert.Empty(collector.Texts);
         Assert.Equal("on top", ((TextMesh)Assert.Single(collector.OverlayTexts).Component).Text);
     }
 
-    [Fact]
-    public void Confetti_falling_through_the_plain_backdrop_brings_it_back()
+    /// <summary>
+    /// Confetti falling away from the camera through the plain backdrop must vanish at it: square to the view, the
+    /// frame is cut off there instead of painting the backdrop again; tilted, the backdrop comes back.
+    /// </summary>
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.05f)]
+    public void Confetti_falling_through_the_plain_backdrop_is_hidden_beyond_it(float tilt)
     {
-        var (scene, camera) = OverBackdrop(Backdrop);
+        var (scene, camera) = OverBackdrop(Backdrop, tilt);
         var emitter = scene.CreateObject("confetti");
-        emitter.Transform.LocalPosition = new Vector3(0, -6f, 0);
+        emitter.Transform.LocalPosition = new Vector3(0, -5f, 0);
         var particles = emitter.AddComponent(new ParticleSystem { Speed = 0.1f, Gravity = 6f, Duration = 2f });
         var driver = new ManualFrameDriver(scene);
         scene.Begin();
@@ -98,10 +112,68 @@ public class DrawCollectorTests
         driver.Step();
         collector.Collect(scene, camera, camera.Basis());
         Assert.True(collector.HeldBackdrop);
+        Assert.Equal(camera.FarClip, collector.FarDepth);
 
-        driver.Step(45);
+        driver.Step(60);
         collector.Collect(scene, camera, camera.Basis());
-        Assert.False(collector.HeldBackdrop);
+        if (tilt == 0f)
+        {
+            Assert.True(collector.HeldBackdrop);
+            Assert.Equal(16.4f, collector.FarDepth, 3);
+        }
+        else
+        {
+            Assert.False(collector.HeldBackdrop);
+            Assert.Contains(collector.Solids, item => item.Component.SceneObject.Name == "backdrop");
+            Assert.Equal(camera.FarClip, collector.FarDepth);
+        }
+    }
+
+    /// <summary>
+    /// A translucent picture lying straight on the plain backdrop (the landmark) is mixed with the clear colour in
+    /// its own shader instead of blended; not when anything drawn before it lies beneath it, when it is no picture,
+    /// or when the backdrop is drawn rather than cleared.
+    /// </summary>
+    [Theory]
+    [InlineData("alone", true)]
+    [InlineData("box beneath", false)]
+    [InlineData("opaque picture beneath", false)]
+    [InlineData("box above", true)]
+    [InlineData("plain", false)]
+    [InlineData("backdrop drawn", false)]
+    public void A_translucent_picture_on_the_clear_is_mixed_with_it_unblended(string setting, bool overClear)
+    {
+        var (scene, camera) = OverBackdrop(Backdrop, setting == "backdrop drawn" ? 0.05f : 0f);
+        var landmark = scene.CreateObject("landmark");
+        landmark.Transform.LocalPosition = new Vector3(0, -6f, 0);
+        landmark.AddComponent(new Image(setting == "plain" ? -1 : 2, new Vector2(6, 4)) { Color = new Color(1, 1, 1, 0.8f) });
+        var nearer = scene.CreateObject("nearer strip");
+        nearer.Transform.LocalPosition = new Vector3(0, -5.9f, 1f);
+        nearer.AddComponent(new MeshRenderer(MeshShape.Plane, new Vector3(6, 0, 0.5f), new Material("fade", new Color(0, 0, 0, 0.5f))));
+        var y = setting switch
+        {
+            "box beneath" or "opaque picture beneath" => -6.3f,
+            "backdrop drawn" => -6.2f,
+            _ => -2f,
+        };
+        var other = scene.CreateObject("other");
+        other.Transform.LocalPosition = new Vector3(0, y, 0);
+        if (setting == "opaque picture beneath")
+        {
+            other.AddComponent(new Image(3, new Vector2(0.1f, 0.1f)));
+        }
+        else
+        {
+            other.AddComponent(new MeshRenderer(MeshShape.Box, new Vector3(0.1f, 0.05f, 0.1f), new Material("face", Color.White)));
+        }
+
+        scene.Begin();
+        var collector = new DrawCollector();
+        collector.Collect(scene, camera, camera.Basis());
+
+        Assert.Equal("landmark", collector.Flats[0].Component.SceneObject.Name);
+        Assert.Equal(setting != "backdrop drawn", collector.HeldBackdrop);
+        Assert.Equal(overClear, collector.FirstFlatOverClear);
     }
 
     /// <summary>
@@ -198,10 +270,14 @@ public class DrawCollectorTests
         return (scene, cameraObject.AddComponent(camera));
     }
 
-    /// <summary>The camera clearing to <paramref name="clear"/> over a wide plane in the backdrop colour at -6.4.</summary>
-    private static (Scene Scene, Camera Camera) OverBackdrop(Color clear)
+    /// <summary>
+    /// The camera clearing to <paramref name="clear"/> over a wide plane in the backdrop colour at -6.4, tilted
+    /// <paramref name="tilt"/> radians off looking straight down.
+    /// </summary>
+    private static (Scene Scene, Camera Camera) OverBackdrop(Color clear, float tilt = 0f)
     {
         var (scene, camera) = LookingDown(new Camera { NearClip = 0.3f, FarClip = 40f, BackgroundColor = clear });
+        camera.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, (MathF.PI / 2) - tilt);
         var backdrop = scene.CreateObject("backdrop");
         backdrop.Transform.LocalPosition = new Vector3(0, -6.4f, 0);
         backdrop.AddComponent(new MeshRenderer(MeshShape.Plane, new Vector3(80, 0, 80), new Material("back", Backdrop)));

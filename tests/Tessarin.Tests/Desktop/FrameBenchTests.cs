@@ -105,6 +105,40 @@ public class FrameBenchTests
     }
 
     [Theory]
+    [InlineData(96, "over 96 frames, the slowest")]
+    [InlineData(500, "over 500 frames, the 6th slowest")]
+    [InlineData(576, "over 576 frames, the 6th slowest")]
+    [InlineData(2000, "over 2000 frames, the 21st slowest")]
+    public void The_p99_goal_says_how_many_frames_it_stands_on(int frames, string said)
+    {
+        var bench = new FrameBench(frames, 0);
+        for (var i = 0; i < frames; i++)
+        {
+            bench.Record(i + 1, 0.1, i, 0, busyMoment: true);
+        }
+
+        var p99 = bench.Goals("score", [100.0]).Single(g => g.Label == "score frame p99 / empty median");
+
+        Assert.Contains(said, p99.Figure, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_p99_against_the_empty_p99_is_a_figure_beside_the_goals_not_one_of_them()
+    {
+        var bench = new FrameBench(100, 0);
+        for (var i = 0; i < 100; i++)
+        {
+            bench.Record(i < 98 ? 2.0 : 12.0, 0.1, 1.9, 0, busyMoment: true);
+        }
+
+        double[] empty = [1.0, 1.0, 1.0, 6.0];
+        var line = bench.BusyAgainstEmptyP99("hand", empty);
+
+        Assert.Equal("hand frame p99 / empty p99 (empty p99 6.000 ms over 4 frames): 2.00x (for reference, not a goal)", line);
+        Assert.DoesNotContain(bench.Goals("hand", empty), g => g.Label.Contains("empty p99", StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData(50.0, 110.0, true)]
     [InlineData(50.0, 110.5, false)]
     public void Resident_memory_is_held_to_sixty_megabytes_above_the_empty_window(double empty, double game, bool met) =>
