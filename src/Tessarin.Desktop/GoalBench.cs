@@ -163,6 +163,7 @@ internal static class GoalBench
         DesktopHost.MeasureWith(scene, renderer.Glyphs);
         var shows = setup.Watch(scene);
         var bench = new FrameBench(setup.Frames, 0);
+        var profile = LogicProfiling.AttachIfAsked(scene, setup.Frames);
         var input = new MouseTouchInput();
         var cpuAtStart = BenchProcess.ProcessorTime();
         try
@@ -198,12 +199,14 @@ internal static class GoalBench
                         Stopwatch.GetElapsedTime(logicEnd, frameEnd).TotalMilliseconds,
                         allocated,
                         busyMoment: true);
+                    profile?.Keep();
                 }
             }
         }
         finally
         {
             cpuPerFrame = (BenchProcess.ProcessorTime() - cpuAtStart).TotalMilliseconds / setup.Frames;
+            LogicProfiling.Print(setup.Name, profile);
             audio.Forget();
             DesktopHost.FinishStoreWrites(scene.Services.Preferences);
             scene.Dispose();

@@ -56,6 +56,9 @@ public sealed class Scene : IDisposable
     /// <summary>Touch input, applied at the start of every frame.</summary>
     public InputSystem Input { get; } = new();
 
+    /// <summary>A diagnostic timing every part of <see cref="Step"/>; null (untimed) in normal play.</summary>
+    public UpdateProfile? Profile { get; set; }
+
     /// <summary>True once <see cref="Begin"/> has run.</summary>
     public bool HasBegun { get; private set; }
 
@@ -240,8 +243,11 @@ public sealed class Scene : IDisposable
             Begin();
         }
 
+        var profile = Profile;
+        var mark = profile?.BeginFrame() ?? 0;
         Time.Advance(deltaTime);
         Input.Process();
+        profile?.Input(ref mark);
 
         var count = components.Count;
         for (var i = 0; i < count; i++)
@@ -251,6 +257,7 @@ public sealed class Scene : IDisposable
             {
                 component.Started = true;
                 Invoke(component, static c => c.Start(), "Start");
+                profile?.Start(component, ref mark);
             }
         }
 
@@ -260,10 +267,12 @@ public sealed class Scene : IDisposable
             if (component.IsEnabledNow && component.Started)
             {
                 Invoke(component, static c => c.Update(), "Update");
+                profile?.Update(component, ref mark);
             }
         }
 
-        Routines.Tick();
+        Routines.Tick(profile, ref mark);
+        profile?.EndFrame();
     }
 
     internal void AddTree(SceneObject root)
