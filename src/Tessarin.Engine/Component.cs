@@ -38,6 +38,9 @@ public abstract class Component
 
     internal bool IsEnabledNow { get; set; }
 
+    /// <summary>False for a type that keeps the empty <see cref="Update"/>: the scene does not call it each frame.</summary>
+    internal bool HasOwnUpdate { get; set; } = true;
+
     /// <summary>Whether the component wants to run; it runs when this is true and its object is active.</summary>
     public bool Enabled
     {

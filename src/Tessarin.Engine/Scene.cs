@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Tessarin.Engine.Audio;
 using Tessarin.Engine.Input;
 using Tessarin.Engine.Physics;
@@ -27,6 +28,9 @@ public sealed class Scene : IDisposable
     private readonly List<ParticleSystem> particleSystems = new();
     private readonly List<AudioSource> audioSources = new();
     private readonly List<Camera> cameras = new();
+
+    // Per component type, whether it has an update of its own (most renderers and colliders have none).
+    private readonly Dictionary<Type, bool> ownUpdates = new();
 
     public Scene(SceneServices? services = null)
     {
@@ -264,7 +268,7 @@ public sealed class Scene : IDisposable
         for (var i = 0; i < count; i++)
         {
             var component = components[i];
-            if (component.IsEnabledNow && component.Started)
+            if (component.IsEnabledNow && component.Started && component.HasOwnUpdate)
             {
                 Invoke(component, static c => c.Update(), "Update");
                 profile?.Update(component, ref mark);
@@ -296,6 +300,7 @@ public sealed class Scene : IDisposable
     internal void RegisterComponent(Component component)
     {
         components.Add(component);
+        component.HasOwnUpdate = HasOwnUpdate(component.GetType());
         switch (component)
         {
             case MeshRenderer meshRenderer:
@@ -364,6 +369,17 @@ public sealed class Scene : IDisposable
             Routines.StopAll(component);
             Invoke(component, static c => c.OnDisable(), "OnDisable");
         }
+    }
+
+    private bool HasOwnUpdate(Type type)
+    {
+        if (!ownUpdates.TryGetValue(type, out var own))
+        {
+            own = type.GetMethod(nameof(Component.Update), BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+            ownUpdates.Add(type, own);
+        }
+
+        return own;
     }
 
     private void AwakeComponent(Component component)
