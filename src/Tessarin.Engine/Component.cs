@@ -38,8 +38,12 @@ public abstract class Component
 
     internal bool IsEnabledNow { get; set; }
 
-    /// <summary>False for a type that keeps the empty <see cref="Update"/>: the scene does not call it each frame.</summary>
-    internal bool HasOwnUpdate { get; set; } = true;
+    /// <summary>
+    /// True while the scene has the component enabled: created, enabled and its object active in the hierarchy.
+    /// The same as <see cref="IsActiveAndEnabled"/> for a component of a running scene, read without walking up
+    /// the parents.
+    /// </summary>
+    public bool IsEnabledInScene => IsEnabledNow;
 
     /// <summary>Whether the component wants to run; it runs when this is true and its object is active.</summary>
     public bool Enabled

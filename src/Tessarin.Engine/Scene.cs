@@ -29,8 +29,11 @@ public sealed class Scene : IDisposable
     private readonly List<AudioSource> audioSources = new();
     private readonly List<Camera> cameras = new();
 
-    // Per component type, whether it has an update of its own (most renderers and colliders have none).
+    // Per component type, whether it has an update of its own (most renderers and colliders have none); the
+    // frame calls only those, and touches the rest only while one of them waits for its start.
     private readonly Dictionary<Type, bool> ownUpdates = new();
+    private readonly List<Component> updating = new();
+    private bool startsPending;
 
     public Scene(SceneServices? services = null)
     {
@@ -254,21 +257,28 @@ public sealed class Scene : IDisposable
         profile?.Input(ref mark);
 
         var count = components.Count;
-        for (var i = 0; i < count; i++)
+        var updatingCount = updating.Count;
+        if (startsPending)
         {
-            var component = components[i];
-            if (component.IsEnabledNow && !component.Started)
+            // Set again by any component enabled from here on, so one enabled behind this pass starts next frame.
+            startsPending = false;
+            for (var i = 0; i < count; i++)
             {
-                component.Started = true;
-                Invoke(component, static c => c.Start(), "Start");
-                profile?.Start(component, ref mark);
+                var component = components[i];
+                if (component.IsEnabledNow && !component.Started)
+                {
+                    component.Started = true;
+                    Invoke(component, static c => c.Start(), "Start");
+                    profile?.Start(component, ref mark);
+                }
             }
         }
 
-        for (var i = 0; i < count; i++)
+        // The components that have an update of their own, in the order added, as many as there were at the frame's start.
+        for (var i = 0; i < updatingCount; i++)
         {
-            var component = components[i];
-            if (component.IsEnabledNow && component.Started && component.HasOwnUpdate)
+            var component = updating[i];
+            if (component.IsEnabledNow && component.Started)
             {
                 Invoke(component, static c => c.Update(), "Update");
                 profile?.Update(component, ref mark);
@@ -300,7 +310,11 @@ public sealed class Scene : IDisposable
     internal void RegisterComponent(Component component)
     {
         components.Add(component);
-        component.HasOwnUpdate = HasOwnUpdate(component.GetType());
+        if (HasOwnUpdate(component.GetType()))
+        {
+            updating.Add(component);
+        }
+
         switch (component)
         {
             case MeshRenderer meshRenderer:
@@ -362,6 +376,7 @@ public sealed class Scene : IDisposable
         component.IsEnabledNow = wanted;
         if (wanted)
         {
+            startsPending |= !component.Started;
             Invoke(component, static c => c.OnEnable(), "OnEnable");
         }
         else
