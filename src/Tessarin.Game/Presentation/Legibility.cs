@@ -32,7 +32,7 @@ public sealed class Legibility : Component
         for (var i = 0; i < texts.Count; i++)
         {
             var text = texts[i];
-            if (!text.IsActiveAndEnabled || string.IsNullOrEmpty(text.Text))
+            if (string.IsNullOrEmpty(text.Text) || !text.IsEnabledInScene)
             {
                 continue;
             }
@@ -59,7 +59,7 @@ public sealed class Legibility : Component
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (renderer.Shape != MeshShape.Box || string.IsNullOrEmpty(renderer.Glyph) || renderer.Materials.Count < 2 || !renderer.IsActiveAndEnabled)
+            if (renderer.Shape != MeshShape.Box || string.IsNullOrEmpty(renderer.Glyph) || !renderer.IsEnabledInScene || renderer.Materials.Count < 2)
             {
                 continue;
             }
