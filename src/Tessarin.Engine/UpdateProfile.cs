@@ -19,6 +19,8 @@ public sealed class UpdateProfile
 
     private readonly long[] frameTicks;
     private readonly bool[] kept;
+    private readonly long[] frameJitted;
+    private long jittedAtStart;
     private int frame = -1;
     private long frameStart;
 
@@ -27,6 +29,7 @@ public sealed class UpdateProfile
         ArgumentOutOfRangeException.ThrowIfNegativeOrZero(frames);
         frameTicks = new long[frames];
         kept = new bool[frames];
+        frameJitted = new long[frames];
         Capacity = frames;
     }
 
@@ -57,6 +60,7 @@ public sealed class UpdateProfile
     internal long BeginFrame()
     {
         frame++;
+        jittedAtStart = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
         frameStart = Stopwatch.GetTimestamp();
         return frameStart;
     }
@@ -74,6 +78,7 @@ public sealed class UpdateProfile
         if (frame < Capacity)
         {
             frameTicks[frame] = Stopwatch.GetTimestamp() - frameStart;
+            frameJitted[frame] = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - jittedAtStart;
         }
     }
 
@@ -130,7 +135,7 @@ public sealed class UpdateProfile
 
         foreach (var f in frames.OrderByDescending(f => frameTicks[f]).Take(slowest))
         {
-            builder.Append(CultureInfo.InvariantCulture, $"  slow frame {f}: {Micro(frameTicks[f]):0.0} us:");
+            builder.Append(CultureInfo.InvariantCulture, $"  slow frame {f}: {Micro(frameTicks[f]):0.0} us, {frameJitted[f]} methods compiled:");
             foreach (var entry in ordered.OrderByDescending(e => e.PerFrameTicks[f]).Take(4))
             {
                 builder.Append(CultureInfo.InvariantCulture, $" {entry.Name} {Micro(entry.PerFrameTicks[f]):0.0};");
