@@ -33,6 +33,9 @@ public sealed class Scene : IDisposable
     // frame calls only those, and touches the rest only while one of them waits for its start.
     private readonly Dictionary<Type, bool> ownUpdates = new();
     private readonly List<Component> updating = new();
+
+    // Beside each of those, whether it wants its update now: read without touching the component itself.
+    private readonly List<bool> updatingAwake = new();
     private bool startsPending;
 
     public Scene(SceneServices? services = null)
@@ -277,6 +280,11 @@ public sealed class Scene : IDisposable
         // The components that have an update of their own, in the order added, as many as there were at the frame's start.
         for (var i = 0; i < updatingCount; i++)
         {
+            if (!updatingAwake[i])
+            {
+                continue;
+            }
+
             var component = updating[i];
             if (component.IsEnabledNow && component.Started)
             {
@@ -312,7 +320,9 @@ public sealed class Scene : IDisposable
         components.Add(component);
         if (HasOwnUpdate(component.GetType()))
         {
+            component.UpdateSlot = updating.Count;
             updating.Add(component);
+            updatingAwake.Add(!component.UpdatesPaused);
         }
 
         switch (component)
@@ -344,6 +354,14 @@ public sealed class Scene : IDisposable
         {
             AwakeComponent(component);
             RefreshEnabledState(component);
+        }
+    }
+
+    internal void UpdatesPausedChanged(Component component)
+    {
+        if (component.UpdateSlot >= 0)
+        {
+            updatingAwake[component.UpdateSlot] = !component.UpdatesPaused;
         }
     }
 
