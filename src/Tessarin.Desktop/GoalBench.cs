@@ -218,6 +218,7 @@ internal static class GoalBench
 
         DesktopHost.MeasureWith(scene, renderer.Glyphs);
         var shows = setup.Watch(scene);
+        var profile = LogicProfiling.AttachIfAsked(scene, setup.Frames);
         var input = new MouseTouchInput();
         try
         {
@@ -262,11 +263,13 @@ internal static class GoalBench
                         Stopwatch.GetElapsedTime(logicEnd, frameEnd).TotalMilliseconds,
                         allocated,
                         busyMoment: true);
+                    profile?.Keep();
                 }
             }
         }
         finally
         {
+            LogicProfiling.Print(setup.Name, profile);
             audio.Forget();
             DesktopHost.FinishStoreWrites(scene.Services.Preferences);
             scene.Dispose();

@@ -38,6 +38,19 @@ public abstract class Component
 
     internal bool IsEnabledNow { get; set; }
 
+    /// <summary>Where the scene keeps this component among those it updates, or -1.</summary>
+    internal int UpdateSlot { get; set; } = -1;
+
+    /// <summary>
+    /// True while the scene has the component enabled: created, enabled and its object active in the hierarchy.
+    /// The same as <see cref="IsActiveAndEnabled"/> for a component of a running scene, read without walking up
+    /// the parents.
+    /// </summary>
+    public bool IsEnabledInScene => IsEnabledNow;
+
+    // True while the component has said its update has nothing to do (see PauseUpdates).
+    internal bool UpdatesPaused { get; private set; }
+
     /// <summary>Whether the component wants to run; it runs when this is true and its object is active.</summary>
     public bool Enabled
     {
@@ -77,6 +90,16 @@ public abstract class Component
     {
     }
 
+    /// <summary>
+    /// Tells the scene this component's <see cref="Update"/> has nothing to do until <see cref="ResumeUpdates"/>:
+    /// for a component idle most of the time (a tile at rest), so an idle frame does not touch it at all. Call it
+    /// only in a state in which an update would change nothing, and resume wherever that state ends.
+    /// </summary>
+    protected void PauseUpdates() => SetUpdatesPaused(true);
+
+    /// <summary>Has the scene call <see cref="Update"/> every frame again, from the next component it reaches.</summary>
+    protected void ResumeUpdates() => SetUpdatesPaused(false);
+
     /// <summary>Starts a delayed routine on this component; its first step runs at once.</summary>
     public Routine StartRoutine(IEnumerator routine) => Scene.Routines.Start(this, routine);
 
@@ -95,4 +118,15 @@ public abstract class Component
 
     public T? GetComponent<T>()
         where T : class => SceneObject.GetComponent<T>();
+
+    private void SetUpdatesPaused(bool paused)
+    {
+        if (UpdatesPaused == paused)
+        {
+            return;
+        }
+
+        UpdatesPaused = paused;
+        SceneObject?.Scene?.UpdatesPausedChanged(this);
+    }
 }

@@ -40,7 +40,7 @@ public sealed class RoutineScheduler
         }
     }
 
-    internal void Tick()
+    internal void Tick(UpdateProfile? profile, ref long mark)
     {
         var count = running.Count;
         for (var i = 0; i < count; i++)
@@ -49,6 +49,7 @@ public sealed class RoutineScheduler
             if (!routine.IsDone && IsReady(routine))
             {
                 Step(routine);
+                profile?.Routine(routine.Owner, ref mark);
             }
         }
 

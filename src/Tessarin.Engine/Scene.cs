@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Tessarin.Engine.Audio;
 using Tessarin.Engine.Input;
 using Tessarin.Engine.Physics;
@@ -28,6 +29,15 @@ public sealed class Scene : IDisposable
     private readonly List<AudioSource> audioSources = new();
     private readonly List<Camera> cameras = new();
 
+    // Per component type, whether it has an update of its own (most renderers and colliders have none); the
+    // frame calls only those, and touches the rest only while one of them waits for its start.
+    private readonly Dictionary<Type, bool> ownUpdates = new();
+    private readonly List<Component> updating = new();
+
+    // Beside each of those, whether it wants its update now: read without touching the component itself.
+    private readonly List<bool> updatingAwake = new();
+    private bool startsPending;
+
     public Scene(SceneServices? services = null)
     {
         Services = services ?? new SceneServices();
@@ -55,6 +65,9 @@ public sealed class Scene : IDisposable
 
     /// <summary>Touch input, applied at the start of every frame.</summary>
     public InputSystem Input { get; } = new();
+
+    /// <summary>A diagnostic timing every part of <see cref="Step"/>; null (untimed) in normal play.</summary>
+    public UpdateProfile? Profile { get; set; }
 
     /// <summary>True once <see cref="Begin"/> has run.</summary>
     public bool HasBegun { get; private set; }
@@ -240,30 +253,48 @@ public sealed class Scene : IDisposable
             Begin();
         }
 
+        var profile = Profile;
+        var mark = profile?.BeginFrame() ?? 0;
         Time.Advance(deltaTime);
         Input.Process();
+        profile?.Input(ref mark);
 
         var count = components.Count;
-        for (var i = 0; i < count; i++)
+        var updatingCount = updating.Count;
+        if (startsPending)
         {
-            var component = components[i];
-            if (component.IsEnabledNow && !component.Started)
+            // Set again by any component enabled from here on, so one enabled behind this pass starts next frame.
+            startsPending = false;
+            for (var i = 0; i < count; i++)
             {
-                component.Started = true;
-                Invoke(component, static c => c.Start(), "Start");
+                var component = components[i];
+                if (component.IsEnabledNow && !component.Started)
+                {
+                    component.Started = true;
+                    Invoke(component, static c => c.Start(), "Start");
+                    profile?.Start(component, ref mark);
+                }
             }
         }
 
-        for (var i = 0; i < count; i++)
+        // The components that have an update of their own, in the order added, as many as there were at the frame's start.
+        for (var i = 0; i < updatingCount; i++)
         {
-            var component = components[i];
+            if (!updatingAwake[i])
+            {
+                continue;
+            }
+
+            var component = updating[i];
             if (component.IsEnabledNow && component.Started)
             {
                 Invoke(component, static c => c.Update(), "Update");
+                profile?.Update(component, ref mark);
             }
         }
 
-        Routines.Tick();
+        Routines.Tick(profile, ref mark);
+        profile?.EndFrame();
     }
 
     internal void AddTree(SceneObject root)
@@ -287,6 +318,13 @@ public sealed class Scene : IDisposable
     internal void RegisterComponent(Component component)
     {
         components.Add(component);
+        if (HasOwnUpdate(component.GetType()))
+        {
+            component.UpdateSlot = updating.Count;
+            updating.Add(component);
+            updatingAwake.Add(!component.UpdatesPaused);
+        }
+
         switch (component)
         {
             case MeshRenderer meshRenderer:
@@ -319,6 +357,14 @@ public sealed class Scene : IDisposable
         }
     }
 
+    internal void UpdatesPausedChanged(Component component)
+    {
+        if (component.UpdateSlot >= 0)
+        {
+            updatingAwake[component.UpdateSlot] = !component.UpdatesPaused;
+        }
+    }
+
     internal void RefreshEnabledStateTree(SceneObject root)
     {
         foreach (var component in root.Components)
@@ -348,6 +394,7 @@ public sealed class Scene : IDisposable
         component.IsEnabledNow = wanted;
         if (wanted)
         {
+            startsPending |= !component.Started;
             Invoke(component, static c => c.OnEnable(), "OnEnable");
         }
         else
@@ -355,6 +402,17 @@ public sealed class Scene : IDisposable
             Routines.StopAll(component);
             Invoke(component, static c => c.OnDisable(), "OnDisable");
         }
+    }
+
+    private bool HasOwnUpdate(Type type)
+    {
+        if (!ownUpdates.TryGetValue(type, out var own))
+        {
+            own = type.GetMethod(nameof(Component.Update), BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+            ownUpdates.Add(type, own);
+        }
+
+        return own;
     }
 
     private void AwakeComponent(Component component)

@@ -14,6 +14,14 @@ public sealed class Transform
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
 
+    // The world matrix is kept from its last reading: it is made again only when this transform's local values
+    // or parent changed, or the parent's own world matrix was made again since (its version moved on).
+    private Matrix4x4 world;
+    private bool localChanged = true;
+    private Transform? worldParent;
+    private long parentVersionSeen;
+    private long worldVersion;
+
     internal Transform(SceneObject owner)
     {
         SceneObject = owner;
@@ -32,19 +40,31 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set
+        {
+            localPosition = value;
+            localChanged = true;
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set => localRotation = value;
+        set
+        {
+            localRotation = value;
+            localChanged = true;
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            localScale = value;
+            localChanged = true;
+        }
     }
 
     /// <summary>Local-to-world matrix (row vectors, as System.Numerics composes them).</summary>
@@ -52,10 +72,29 @@ public sealed class Transform
     {
         get
         {
-            var local = Matrix4x4.CreateScale(localScale)
-                * Matrix4x4.CreateFromQuaternion(localRotation)
-                * Matrix4x4.CreateTranslation(localPosition);
-            return Parent is null ? local : local * Parent.LocalToWorldMatrix;
+            var parent = Parent;
+            if (parent is null)
+            {
+                if (localChanged || worldParent is not null)
+                {
+                    world = LocalMatrix();
+                    worldParent = null;
+                    Remade();
+                }
+
+                return world;
+            }
+
+            var parentWorld = parent.LocalToWorldMatrix;
+            if (localChanged || !ReferenceEquals(worldParent, parent) || parentVersionSeen != parent.worldVersion)
+            {
+                world = LocalMatrix() * parentWorld;
+                worldParent = parent;
+                parentVersionSeen = parent.worldVersion;
+                Remade();
+            }
+
+            return world;
         }
     }
 
@@ -66,14 +105,14 @@ public sealed class Transform
     public Vector3 Position
     {
         get => Parent is null ? localPosition : Vector3.Transform(localPosition, Parent.LocalToWorldMatrix);
-        set => localPosition = Parent is null ? value : Vector3.Transform(value, Parent.WorldToLocalMatrix);
+        set => LocalPosition = Parent is null ? value : Vector3.Transform(value, Parent.WorldToLocalMatrix);
     }
 
     /// <summary>World rotation.</summary>
     public Quaternion Rotation
     {
         get => Parent is null ? localRotation : Quaternion.Concatenate(localRotation, Parent.Rotation);
-        set => localRotation = Parent is null
+        set => LocalRotation = Parent is null
             ? value
             : Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation));
     }
@@ -125,13 +164,24 @@ public sealed class Transform
             Position = worldPosition;
             Rotation = worldRotation;
             var parentScale = parent?.LossyScale ?? Vector3.One;
-            localScale = new Vector3(
+            LocalScale = new Vector3(
                 SafeDivide(worldScale.X, parentScale.X),
                 SafeDivide(worldScale.Y, parentScale.Y),
                 SafeDivide(worldScale.Z, parentScale.Z));
         }
 
         SceneObject.OnParentChanged();
+    }
+
+    private Matrix4x4 LocalMatrix() =>
+        Matrix4x4.CreateScale(localScale)
+        * Matrix4x4.CreateFromQuaternion(localRotation)
+        * Matrix4x4.CreateTranslation(localPosition);
+
+    private void Remade()
+    {
+        worldVersion++;
+        localChanged = false;
     }
 
     private static float SafeDivide(float value, float by) => by == 0 ? value : value / by;

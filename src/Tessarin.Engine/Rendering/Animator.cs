@@ -97,6 +97,9 @@ public sealed class Animator : Component
         }
 
         Release();
+
+        // At rest with nothing playing or looping: no update until a motion or a loop starts.
+        PauseUpdates();
     }
 
     public override void OnDisable()
@@ -112,6 +115,7 @@ public sealed class Animator : Component
         Hold();
         playing = motion;
         playingTime = 0;
+        ResumeUpdates();
     }
 
     private void RefreshLoop()
@@ -133,6 +137,11 @@ public sealed class Animator : Component
 
         looping = wanted;
         loopTime = 0;
+        if (looping is not null)
+        {
+            ResumeUpdates();
+        }
+
         if (playing is null)
         {
             // Back to rest at once when the loop ends; a new loop starts from rest on the next frame.

@@ -121,9 +121,13 @@ public sealed class EventHub : Component
             {
                 // Subscribers added while this event is delivered wait for the next one of its name.
                 var count = list.Count;
+                var profile = SceneObject.Scene?.Profile;
+                var mark = profile is null ? 0 : UpdateProfile.Now();
                 for (var i = 0; i < count && i < list.Count; i++)
                 {
-                    CallSubscriber(list[i], eventName, eventData);
+                    var subscriber = list[i];
+                    CallSubscriber(subscriber, eventName, eventData);
+                    profile?.Charge(subscriber.GetType(), eventName, ref mark);
                 }
             }
         }

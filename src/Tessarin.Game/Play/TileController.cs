@@ -89,6 +89,12 @@ public sealed class TileController : Component
                 hooverColAnim = null;
             }
         }
+
+        // A tile at rest has nothing to do each frame until a colour waits or a flash starts.
+        if (delayedUpdate <= 0 && hooverAnim is null && hooverColAnim is null)
+        {
+            PauseUpdates();
+        }
     }
 
     public void UpdateTile(int col, int row, string letter) => tile = new Tile(col, row, letter);
@@ -126,6 +132,7 @@ public sealed class TileController : Component
         delayedTileColorUpdate = theme.TileColor;
         delayedTileSymbColorUpdate = theme.TileSymbColor;
         delayedUpdate = Time.Time + UNDO_COLOR_DELAY;
+        ResumeUpdates();
         Animator?.SetTrigger(TRIGGER_UNDOED);
     }
 
@@ -145,6 +152,7 @@ public sealed class TileController : Component
             renderer.Materials[1].Color = theme.TileSymbSelected;
             hooverColAnim = new ColorMeshAnimation(renderer, [theme.TileSymbSelected, theme.TileSymbColor], 1, HOOVER_FADE_TIME, HOOVER_FADE_DELAY);
             hooverColAnim.Start();
+            ResumeUpdates();
         }
 
         if (hooverAnim is not null && !hooverAnim.IsDone())
@@ -155,6 +163,7 @@ public sealed class TileController : Component
         renderer.Materials[0].Color = c;
         hooverAnim = new ColorMeshAnimation(renderer, [c, theme.TileColor], 0, HOOVER_FADE_TIME, HOOVER_FADE_DELAY);
         hooverAnim.Start();
+        ResumeUpdates();
     }
 
     internal void SetFaceColor(Color color)

@@ -12,7 +12,10 @@ namespace Tessarin.Game.Presentation;
 /// </summary>
 public sealed class Legibility : Component
 {
-    private readonly Dictionary<Component, (Color Text, Color Behind)> seen = new();
+    // The colours each text and each tile was last seen with, by its place in the scene's lists (which only grow),
+    // so a frame compares them in two arrays rather than looking each component up.
+    private readonly SeenColours seenTexts = new();
+    private readonly SeenColours seenTiles = new();
 
     public override void Update()
     {
@@ -32,14 +35,14 @@ public sealed class Legibility : Component
         for (var i = 0; i < texts.Count; i++)
         {
             var text = texts[i];
-            if (!text.IsActiveAndEnabled || string.IsNullOrEmpty(text.Text))
+            if (string.IsNullOrEmpty(text.Text) || !text.IsEnabledInScene)
             {
                 continue;
             }
 
             var ground = text.SceneObject.GetComponent<TextGround>();
             var behind = ground?.Colour is { } own ? own with { A = 1f } : background;
-            if (Changed(text, text.Color, behind))
+            if (seenTexts.Changed(i, text.Color, behind))
             {
                 text.OutlineColor = TextContrast.OutlineFor(text.Color with { A = 1f }, behind);
             }
@@ -59,29 +62,17 @@ public sealed class Legibility : Component
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (renderer.Shape != MeshShape.Box || string.IsNullOrEmpty(renderer.Glyph) || renderer.Materials.Count < 2 || !renderer.IsActiveAndEnabled)
+            if (renderer.Shape != MeshShape.Box || string.IsNullOrEmpty(renderer.Glyph) || !renderer.IsEnabledInScene || renderer.Materials.Count < 2)
             {
                 continue;
             }
 
             var face = renderer.Materials[0].Color;
             var glyph = renderer.Materials[1].Color;
-            if (Changed(renderer, glyph, face))
+            if (seenTiles.Changed(i, glyph, face))
             {
                 renderer.GlyphOutline = TextContrast.OutlineFor(glyph with { A = 1f }, face with { A = 1f });
             }
         }
-    }
-
-    private bool Changed(Component component, Color text, Color behind)
-    {
-        var colours = (text with { A = 1f }, behind);
-        if (seen.TryGetValue(component, out var last) && last == colours)
-        {
-            return false;
-        }
-
-        seen[component] = colours;
-        return true;
     }
 }

@@ -5,8 +5,8 @@ namespace Tessarin.Game.Shell;
 
 /// <summary>
 /// The game's analytics service: nothing leaves the player's machine. Each event is appended as one JSON line
-/// (<see cref="AnalyticsJsonLine"/>) to <see cref="FILE_NAME"/> in the data folder. A writer thread does the
-/// disk work, so a frame only queues the event. When the file would grow past its cap it becomes
+/// (<see cref="AnalyticsJsonLine"/>) to <see cref="FILE_NAME"/> in the data folder. A writer on the thread pool does
+/// the disk work, so a frame only queues the event. When the file would grow past its cap it becomes
 /// <see cref="ROTATED_FILE_NAME"/> (replacing the older one) and a new file starts. The service is ready when
 /// the file can be opened for appending; when writing fails later (a full disk, a folder turned read-only) it
 /// says so once in the log, refuses the next event once (so the game can report the error) and records nothing
@@ -26,6 +26,7 @@ public sealed class LocalAnalyticsSink : IAnalyticsService
     private readonly string folder;
     private readonly long maxBytes;
     private readonly TimeProvider clock;
+    private readonly EventHandler flushAtExit;
 
     // Shared between the frame thread, the readiness check and the writer, under the gate.
     private readonly object gate = new();
@@ -46,6 +47,7 @@ public sealed class LocalAnalyticsSink : IAnalyticsService
         this.folder = System.IO.Path.GetFullPath(folder);
         this.maxBytes = maxBytes;
         this.clock = clock ?? TimeProvider.System;
+        flushAtExit = (_, _) => Flush();
         Path = System.IO.Path.Combine(this.folder, FILE_NAME);
         RotatedPath = System.IO.Path.Combine(this.folder, ROTATED_FILE_NAME);
     }
@@ -107,8 +109,11 @@ public sealed class LocalAnalyticsSink : IAnalyticsService
             {
                 writerRunning = true;
 
-                // A foreground thread: the last events (a level left when the game closes) reach the disk before the process ends.
-                new Thread(WriteQueued) { IsBackground = false, Name = "Analytics writer" }.Start();
+                // On a pool thread: starting a thread of its own waits for that thread to run, a millisecond of the
+                // frame on a busy machine. Whatever is still queued when the process ends is written before it goes
+                // (a level left when the game closes).
+                AppDomain.CurrentDomain.ProcessExit += flushAtExit;
+                ThreadPool.QueueUserWorkItem(static sink => sink.WriteQueued(), this, preferLocal: false);
             }
         }
     }
@@ -155,6 +160,7 @@ public sealed class LocalAnalyticsSink : IAnalyticsService
                 {
                     queue.Clear();
                     writerRunning = false;
+                    AppDomain.CurrentDomain.ProcessExit -= flushAtExit;
                     Monitor.PulseAll(gate);
                     return;
                 }

@@ -68,6 +68,35 @@ public class SceneLifecycleTests
             journal);
     }
 
+    // Woken by a component updated before it, a paused component updates in that same frame; woken by one
+    // after it, in the next, as a component enabled mid-frame would.
+    [Fact]
+    public void A_paused_component_is_not_updated_until_woken_and_then_in_frame_order()
+    {
+        var journal = new List<string>();
+        var scene = new Scene();
+        var before = scene.CreateObject("before").AddComponent(new RecordingComponent(journal, "B"));
+        var paused = scene.CreateObject("paused").AddComponent(new PausingComponent(journal, "P"));
+        var after = scene.CreateObject("after").AddComponent(new RecordingComponent(journal, "A"));
+        before.OnUpdate = () =>
+        {
+            if (scene.Time.FrameCount == 3)
+            {
+                paused.Wake();
+            }
+        };
+        after.OnUpdate = () =>
+        {
+            if (scene.Time.FrameCount == 5)
+            {
+                paused.Wake();
+            }
+        };
+        new ManualFrameDriver(scene).Step(6);
+
+        Assert.Equal(["P.Update@1", "P.Update@3", "P.Update@6"], journal.Where(l => l.StartsWith("P.Update", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void A_failing_update_is_logged_and_the_frame_goes_on()
     {
