@@ -39,6 +39,7 @@ internal static class PictureBench
             var emptyWindow = BenchProcess.ResidentBytes();
             var clock = Stopwatch.StartNew();
             pictures.Start();
+            pictures.AskForEveryCard();
             TimeSpan? first = null;
             double longestFrame = 0;
             var frames = 0;

@@ -5,8 +5,8 @@ namespace Tessarin.Desktop;
 
 /// <summary>
 /// Rasterises the game's pictures on a background thread of low priority, so the window opens and the first frames
-/// are drawn without waiting for them. At start it makes every picture at the size it was given (the cards), one
-/// after another; after that, and ahead of the cards still to come, it makes the pictures asked for at full size.
+/// are drawn without waiting for them. It makes the pictures at the size it was given (the cards): every one, one
+/// after another, or only those asked for; ahead of the cards still to come, the pictures asked for at full size.
 /// Finished pictures wait for the window thread to take them; only a few wait at a time, and while the cards are
 /// made their buffers come back to be drawn into again, so loading every card costs a few buffers, not one each.
 /// A picture that cannot be read is written to the log once and left out, never stopping the rest.
@@ -32,6 +32,7 @@ internal sealed class PictureLoader : IDisposable
     private readonly Queue<int> fullsAsked = new();
     private readonly Queue<int> cardsHurried = new();
     private readonly bool[] cardsStarted;
+    private readonly bool everyCard;
     private int nextCard;
     private Thread? worker;
     private int failed;
@@ -39,8 +40,10 @@ internal sealed class PictureLoader : IDisposable
     /// <param name="paths">The picture file of each index, in index order.</param>
     /// <param name="width">The size every picture is made at from the start.</param>
     /// <param name="fullWidth">The size of a picture asked for with <see cref="RequestFull"/>.</param>
-    public PictureLoader(IReadOnlyList<string> paths, int width = PictureRaster.WIDTH, int height = PictureRaster.HEIGHT, int fullWidth = PictureRaster.WIDTH, int fullHeight = PictureRaster.HEIGHT)
+    /// <param name="everyCard">Whether to make every picture at the first size, or only those asked for with <see cref="Hurry"/>.</param>
+    public PictureLoader(IReadOnlyList<string> paths, int width = PictureRaster.WIDTH, int height = PictureRaster.HEIGHT, int fullWidth = PictureRaster.WIDTH, int fullHeight = PictureRaster.HEIGHT, bool everyCard = true)
     {
+        this.everyCard = everyCard;
         this.paths = paths ?? throw new ArgumentNullException(nameof(paths));
         this.width = width;
         this.height = height;
@@ -67,7 +70,7 @@ internal sealed class PictureLoader : IDisposable
     /// <summary>Pictures that could not be loaded at the first size so far.</summary>
     public int Failed => Volatile.Read(ref failed);
 
-    /// <summary>Every picture has been made at the first size or given up on, and every one made has been handed back.</summary>
+    /// <summary>The cards to make have been made or given up on (the first time there were none left), and every one made has been handed back.</summary>
     public bool IsFinished => finished.IsSet;
 
     public void Start()
@@ -92,7 +95,7 @@ internal sealed class PictureLoader : IDisposable
         asked.Release();
     }
 
-    /// <summary>Makes the card of picture <paramref name="index"/> before the other cards still to come.</summary>
+    /// <summary>Makes the card of picture <paramref name="index"/> before the other cards still to come (if it is not made yet).</summary>
     public void Hurry(int index)
     {
         lock (jobs)
@@ -188,7 +191,7 @@ internal sealed class PictureLoader : IDisposable
                 }
             }
 
-            while (nextCard < cardsStarted.Length)
+            while (everyCard && nextCard < cardsStarted.Length)
             {
                 index = nextCard++;
                 if (!cardsStarted[index])
@@ -238,7 +241,7 @@ internal sealed class PictureLoader : IDisposable
     }
 
     /// <summary>
-    /// Once every card is uploaded and handed back, their buffers (a quarter of a megabyte each, in the large-object
+    /// Once the cards are uploaded and handed back, their buffers (a quarter of a megabyte each, in the large-object
     /// heap) are not needed again. Reading the drawings also leaves some megabytes of short-lived objects that the
     /// collector would keep reserved for good; one compacting collection, once, hands both back (a pause of a few
     /// milliseconds while the title shows).

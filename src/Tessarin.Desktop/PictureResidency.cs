@@ -1,9 +1,11 @@
 namespace Tessarin.Desktop;
 
 /// <summary>
-/// Which version of each picture should be a texture: every picture at card size, for good, so nothing once shown
-/// ever goes missing; the full size only while something shows the picture larger than a card, and for a while
-/// after, so a camera turning away and back finds it still there. The card stands in while the full one loads.
+/// Which version of each picture should be a texture: at card size every picture something in the scene shows
+/// (anywhere, in view or not, so the card wall's pictures are there before the camera turns to it), kept for good
+/// once made, so nothing once shown ever goes missing; the full size only while something shows the picture larger
+/// than a card, and for a while after, so a camera turning away and back finds it still there. The card stands in
+/// while the full one loads.
 /// The window side carries out what this decides; it knows no textures, so it can be tested alone.
 /// </summary>
 internal sealed class PictureResidency
@@ -17,14 +19,12 @@ internal sealed class PictureResidency
     private readonly State[] cards;
     private readonly State[] fulls;
     private readonly double[] lastLargeAt;
-    private readonly bool[] hurried;
 
     public PictureResidency(int count)
     {
         cards = new State[count];
         fulls = new State[count];
         lastLargeAt = new double[count];
-        hurried = new bool[count];
     }
 
     private enum State
@@ -40,6 +40,9 @@ internal sealed class PictureResidency
     /// <summary>Full pictures that are textures now.</summary>
     public int FullsReady { get; private set; }
 
+    /// <summary>Cards asked for and not yet arrived.</summary>
+    public int CardsLoading { get; private set; }
+
     /// <summary>Full pictures asked for and not yet arrived.</summary>
     public int FullsLoading { get; private set; }
 
@@ -51,7 +54,7 @@ internal sealed class PictureResidency
 
     /// <summary>
     /// Decides, from how wide each picture is shown now (<see cref="PictureDemand"/>), what to load and what to let
-    /// go. <paramref name="hurryCards"/>: pictures shown before their card is there, to be made first;
+    /// go. <paramref name="hurryCards"/>: cards to make, of pictures shown before their card is there;
     /// <paramref name="loadFulls"/>: full pictures to make; <paramref name="dropFulls"/>: full textures to unload.
     /// </summary>
     public void Plan(ReadOnlySpan<float> widths, double now, List<int> hurryCards, List<int> loadFulls, List<int> dropFulls)
@@ -62,9 +65,8 @@ internal sealed class PictureResidency
         for (var i = 0; i < cards.Length; i++)
         {
             var width = i < widths.Length ? widths[i] : 0f;
-            if (width > 0f && cards[i] == State.None && !hurried[i])
+            if (width > 0f && AskForCard(i))
             {
-                hurried[i] = true;
                 hurryCards.Add(i);
             }
 
@@ -87,11 +89,29 @@ internal sealed class PictureResidency
         }
     }
 
+    /// <summary>Marks the card of <paramref name="picture"/> as on its way; false when it is there, coming or failed.</summary>
+    public bool AskForCard(int picture)
+    {
+        if (cards[picture] != State.None)
+        {
+            return false;
+        }
+
+        cards[picture] = State.Loading;
+        CardsLoading++;
+        return true;
+    }
+
     /// <summary>A version of a picture became a texture (<paramref name="made"/>) or could not be made.</summary>
     public void Arrived(int picture, PictureVersion version, bool made)
     {
         if (version == PictureVersion.Card)
         {
+            if (cards[picture] == State.Loading)
+            {
+                CardsLoading--;
+            }
+
             cards[picture] = made ? State.Ready : State.Failed;
             return;
         }

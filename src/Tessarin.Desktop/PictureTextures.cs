@@ -10,11 +10,12 @@ namespace Tessarin.Desktop;
 /// <summary>
 /// Textures of the game's pictures (topic landmarks, card art), by picture index. The pictures are rasterised
 /// off the window thread from the SVG files beside the game (<see cref="PictureLoader"/>); each frame a few of the
-/// finished ones become textures here, on the window thread. Every picture is kept at card size, with its smaller
-/// levels; the full size is made only for a picture something shows larger than a card, the landmark behind a
-/// level, and let go a while after nothing does (<see cref="PictureResidency"/>), so a few megabytes hold what
-/// twenty full pictures would. Until a picture's card is there it is not drawn, and one that failed to load never
-/// is: the plain shade behind it shows. While its full size loads, the card stands in.
+/// finished ones become textures here, on the window thread. A picture is made at card size, with its smaller
+/// levels, once something in the scene shows it (in view or not yet), and kept; the full size is made only for a
+/// picture something shows larger than a card, the landmark behind a level, and let go a while after nothing does
+/// (<see cref="PictureResidency"/>), so a few megabytes hold what twenty full pictures would. Until a picture's
+/// card is there it is not drawn, and one that failed to load never is: the plain shade behind it shows. While its
+/// full size loads, the card stands in.
 /// </summary>
 public sealed class PictureTextures : IDisposable
 {
@@ -32,7 +33,6 @@ public sealed class PictureTextures : IDisposable
     private readonly List<int> hurryCards = [];
     private readonly List<int> loadFulls = [];
     private readonly List<int> dropFulls = [];
-    private int cardsSettled;
     private long startedAt;
     private bool reported;
 
@@ -41,7 +41,7 @@ public sealed class PictureTextures : IDisposable
         var paths = PictureLoader.ShippedPaths(COUNT);
         cards = new Texture2D[paths.Length];
         fulls = new Texture2D[paths.Length];
-        loader = new PictureLoader(paths, PictureRaster.CARD_WIDTH, PictureRaster.CARD_HEIGHT, PictureRaster.WIDTH, PictureRaster.HEIGHT);
+        loader = new PictureLoader(paths, PictureRaster.CARD_WIDTH, PictureRaster.CARD_HEIGHT, PictureRaster.WIDTH, PictureRaster.HEIGHT, everyCard: false);
         demand = new PictureDemand(paths.Length);
         residency = new PictureResidency(paths.Length);
     }
@@ -52,8 +52,20 @@ public sealed class PictureTextures : IDisposable
     /// <summary>Pictures held at full size now.</summary>
     public int FullSize => residency.FullsReady;
 
-    /// <summary>Every picture is a texture at card size, or known not to load, and no full size is on its way.</summary>
-    public bool AllSettled => loader.IsFinished && cardsSettled == cards.Length && residency.FullsLoading == 0;
+    /// <summary>Loading has started and every picture asked for is a texture by now, or known not to load.</summary>
+    public bool AllSettled => startedAt != 0 && residency.CardsLoading == 0 && residency.FullsLoading == 0;
+
+    /// <summary>Asks for every picture at card size, as if the scene showed them all (the pictures bench's wall).</summary>
+    public void AskForEveryCard()
+    {
+        for (var i = 0; i < cards.Length; i++)
+        {
+            if (residency.AskForCard(i))
+            {
+                loader.Hurry(i);
+            }
+        }
+    }
 
     /// <summary>Starts rasterising in the background; call once the window is open (the renderer does, after its first frame).</summary>
     public void Start()
@@ -123,12 +135,12 @@ public sealed class PictureTextures : IDisposable
             Settle(picture.Index, picture.Version, texture);
         }
 
-        if (!reported && startedAt != 0 && AllSettled)
+        if (!reported && Uploaded > 0 && AllSettled)
         {
             // One line a run, so a slow machine or a missing picture shows in the log.
             reported = true;
             EngineLog.Write(string.Create(CultureInfo.InvariantCulture,
-                $"Pictures: {Uploaded} of {cards.Length} ready {Stopwatch.GetElapsedTime(startedAt).TotalMilliseconds:0} ms after they began loading"));
+                $"Pictures: {Uploaded} of {cards.Length} ready (those shown so far) {Stopwatch.GetElapsedTime(startedAt).TotalMilliseconds:0} ms after they began loading"));
         }
     }
 
@@ -157,7 +169,6 @@ public sealed class PictureTextures : IDisposable
         if (version == PictureVersion.Card)
         {
             cards[index] = texture;
-            cardsSettled++;
             if (texture.Id != 0)
             {
                 Uploaded++;

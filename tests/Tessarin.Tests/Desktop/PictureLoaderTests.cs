@@ -139,6 +139,23 @@ public sealed class PictureLoaderTests : IDisposable
     }
 
     [Fact]
+    public void A_loader_making_only_the_cards_asked_for_makes_no_others()
+    {
+        var paths = Enumerable.Range(0, 5).Select(i => Write($"p{i}.svg", GOOD_SVG)).ToArray();
+        using var loader = new PictureLoader(paths, 16, 12, 32, 24, everyCard: false);
+        loader.Hurry(3);
+        loader.Hurry(1);
+        loader.Hurry(3);
+
+        loader.Start();
+        var made = TakeAll(loader);
+
+        Assert.Equal([3, 1], made.Select(p => p.Index));
+        loader.Hurry(4);
+        Assert.Equal(4, TakeOne(loader).Index);
+    }
+
+    [Fact]
     public void A_full_picture_that_cannot_be_made_is_told_and_does_not_count_against_the_cards()
     {
         var paths = new[] { Write("good.svg", GOOD_SVG), Path.Combine(folder, "nowhere.svg") };

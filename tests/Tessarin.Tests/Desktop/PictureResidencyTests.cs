@@ -3,8 +3,8 @@ using Tessarin.Desktop;
 namespace Tessarin.Tests.Desktop;
 
 /// <summary>
-/// Which version of a picture is kept: every card for good, a full picture only while something shows the picture
-/// larger than a card and a while after; a picture once drawn never goes missing.
+/// Which version of a picture is kept: the card of every picture shown, for good; a full picture only while
+/// something shows the picture larger than a card and a while after; a picture once drawn never goes missing.
 /// </summary>
 public class PictureResidencyTests
 {
@@ -64,15 +64,25 @@ public class PictureResidencyTests
     {
         var residency = new PictureResidency(3);
 
-        residency.Plan(Widths(3, (2, LANDMARK_WIDE)), 0, hurry, load, drop);
-        Assert.Equal([2], hurry);
+        residency.Plan(Widths(3, (2, LANDMARK_WIDE), (0, CARD_WIDE)), 0, hurry, load, drop);
+        Assert.Equal([0, 2], hurry); // only the pictures shown
+        Assert.Equal(2, residency.CardsLoading);
         Assert.False(residency.CanDraw(2));
-        residency.Plan(Widths(3, (2, LANDMARK_WIDE)), 0.1, hurry, load, drop);
+        residency.Plan(Widths(3, (2, LANDMARK_WIDE), (0, CARD_WIDE)), 0.1, hurry, load, drop);
         Assert.Empty(hurry);
 
         residency.Arrived(2, PictureVersion.Full, made: true);
         Assert.True(residency.CanDraw(2));
         Assert.False(residency.CanDraw(1));
+        residency.Arrived(2, PictureVersion.Card, made: true);
+        residency.Arrived(0, PictureVersion.Card, made: false);
+        Assert.Equal(0, residency.CardsLoading);
+
+        // No longer shown, then shown again: the card made is still there, and a failed one is not asked again.
+        residency.Plan(Widths(3), 30, hurry, load, drop);
+        residency.Plan(Widths(3, (2, CARD_WIDE), (0, CARD_WIDE)), 60, hurry, load, drop);
+        Assert.Empty(hurry);
+        Assert.True(residency.CanDraw(2));
     }
 
     [Fact]
