@@ -39,6 +39,7 @@ internal static class PictureBench
             var emptyWindow = BenchProcess.ResidentBytes();
             var clock = Stopwatch.StartNew();
             pictures.Start();
+            pictures.AskForEveryCard();
             TimeSpan? first = null;
             double longestFrame = 0;
             var frames = 0;
@@ -68,7 +69,7 @@ internal static class PictureBench
             GC.WaitForPendingFinalizers();
             var withPictures = BenchProcess.ResidentBytes();
             Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"Bench: pictures, {pictures.Uploaded} of {PictureTextures.COUNT} loaded at {PictureRaster.WIDTH}x{PictureRaster.HEIGHT} with every smaller level, "
+                $"Bench: pictures, {pictures.Uploaded} of {PictureTextures.COUNT} loaded at card size ({PictureRaster.CARD_WIDTH}x{PictureRaster.CARD_HEIGHT}) with every smaller level, "
                 + $"the first {first?.TotalMilliseconds ?? 0:0} ms and the last {loaded.TotalMilliseconds:0} ms after the start, over {frames} frames; "
                 + $"longest frame meanwhile {longestFrame:0.0} ms (at most {PictureTextures.UPLOADS_PER_FRAME} uploads a frame)"));
             Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -98,7 +99,7 @@ internal static class PictureBench
             if (pictures.IsReady(i))
             {
                 var texture = pictures.Texture(i);
-                Raylib.DrawTexturePro(texture, new Rectangle(0, 0, PictureRaster.WIDTH, PictureRaster.HEIGHT), target, default, 0f, Color.White);
+                Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), target, default, 0f, Color.White);
             }
             else
             {

@@ -15,6 +15,14 @@ internal static class PictureRaster
 
     public const int HEIGHT = 384;
 
+    /// <summary>
+    /// The card version: half the full size, about what a topic card shows on the card wall. Its levels are the
+    /// full picture's own from its second level on, so a card drawn from it looks as it would from the full one.
+    /// </summary>
+    public const int CARD_WIDTH = WIDTH / 2;
+
+    public const int CARD_HEIGHT = HEIGHT / 2;
+
     /// <summary>Far more than any of our drawings needs; a larger file is refused rather than parsed.</summary>
     public const long MAX_FILE_BYTES = 4L * 1024 * 1024;
 
@@ -49,7 +57,7 @@ internal static class PictureRaster
     /// with a reason a maintainer can act on when the file is missing, too large, broken or draws nothing.
     /// </summary>
     /// <param name="buffer">Where to draw, when it has the right size (buffers are reused); otherwise a new one.</param>
-    public static RasterPicture Rasterise(int index, string path, int width = WIDTH, int height = HEIGHT, byte[]? buffer = null)
+    public static RasterPicture Rasterise(int index, string path, int width = WIDTH, int height = HEIGHT, byte[]? buffer = null, PictureVersion version = PictureVersion.Full)
     {
         using var stream = File.OpenRead(path);
         if (stream.Length > MAX_FILE_BYTES)
@@ -84,7 +92,7 @@ internal static class PictureRaster
             offset += w * h * 4;
         }
 
-        return new RasterPicture(index, width, height, levels, pixels);
+        return new RasterPicture(index, width, height, levels, pixels, version);
     }
 
     /// <summary>

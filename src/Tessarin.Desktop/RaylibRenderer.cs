@@ -84,7 +84,8 @@ public sealed class RaylibRenderer : IDisposable
     public void Draw(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
-        pictures.UploadReady();
+        // Asks for the pictures the scene shows, at the size it shows them, and uploads a few that are ready.
+        pictures.Update(scene);
         var camera = scene.MainCamera;
         if (camera is null)
         {

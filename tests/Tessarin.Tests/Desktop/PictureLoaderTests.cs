@@ -116,6 +116,69 @@ public sealed class PictureLoaderTests : IDisposable
         Assert.Equal(PictureLoader.MAX_WAITING, all.Select(p => p.Pixels).Distinct(ReferenceEqualityComparer.Instance).Count());
     }
 
+    /// <summary>
+    /// The cards come in order unless one is hurried (shown before its turn); a picture asked for at full size is
+    /// made ahead of every card still to come, at the full size, and once the cards are done it is still served.
+    /// </summary>
+    [Fact]
+    public void Full_pictures_and_hurried_cards_come_before_the_cards_still_to_come()
+    {
+        var paths = Enumerable.Range(0, 6).Select(i => Write($"p{i}.svg", GOOD_SVG)).ToArray();
+        using var loader = new PictureLoader(paths, 16, 12, 32, 24);
+        loader.Hurry(4);
+        loader.RequestFull(2);
+
+        loader.Start();
+        var first = TakeAll(loader);
+        loader.RequestFull(5);
+        var later = TakeOne(loader);
+
+        Assert.Equal([(2, PictureVersion.Full, 32), (4, PictureVersion.Card, 16), (0, PictureVersion.Card, 16), (1, PictureVersion.Card, 16), (2, PictureVersion.Card, 16), (3, PictureVersion.Card, 16), (5, PictureVersion.Card, 16)],
+            first.Select(p => (p.Index, p.Version, p.Width)));
+        Assert.Equal((5, PictureVersion.Full, 32, 24), (later.Index, later.Version, later.Width, later.Height));
+    }
+
+    [Fact]
+    public void A_loader_making_only_the_cards_asked_for_makes_no_others()
+    {
+        var paths = Enumerable.Range(0, 5).Select(i => Write($"p{i}.svg", GOOD_SVG)).ToArray();
+        using var loader = new PictureLoader(paths, 16, 12, 32, 24, everyCard: false);
+        loader.Hurry(3);
+        loader.Hurry(1);
+        loader.Hurry(3);
+
+        loader.Start();
+        var made = TakeAll(loader);
+
+        Assert.Equal([3, 1], made.Select(p => p.Index));
+        loader.Hurry(4);
+        Assert.Equal(4, TakeOne(loader).Index);
+    }
+
+    [Fact]
+    public void A_full_picture_that_cannot_be_made_is_told_and_does_not_count_against_the_cards()
+    {
+        var paths = new[] { Write("good.svg", GOOD_SVG), Path.Combine(folder, "nowhere.svg") };
+        using var log = EngineLog.Capture();
+        using var loader = new PictureLoader(paths, 16, 12, 32, 24);
+        loader.Start();
+        TakeAll(loader);
+        while (loader.TryTakeFailure(out _, out _))
+        {
+        }
+
+        loader.RequestFull(1);
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        (int Index, PictureVersion Version) failure = default;
+        while (DateTime.UtcNow < deadline && !loader.TryTakeFailure(out failure.Index, out failure.Version))
+        {
+            Thread.Sleep(5);
+        }
+
+        Assert.Equal((1, PictureVersion.Full), failure);
+        Assert.Equal(1, loader.Failed);
+    }
+
     [Fact]
     public void A_file_far_larger_than_any_drawing_is_refused_unread()
     {
@@ -130,6 +193,24 @@ public sealed class PictureLoaderTests : IDisposable
     }
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    /// <summary>Waits for the next picture and hands it back.</summary>
+    private static RasterPicture TakeOne(PictureLoader loader)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(30);
+        while (DateTime.UtcNow < deadline)
+        {
+            if (loader.TryTake(out var picture))
+            {
+                loader.Release(picture);
+                return picture;
+            }
+
+            Thread.Sleep(5);
+        }
+
+        throw new TimeoutException("no picture came");
+    }
 
     /// <summary>Takes every picture as the window would, handing each back, until the loader is done.</summary>
     private static List<RasterPicture> TakeAll(PictureLoader loader)
