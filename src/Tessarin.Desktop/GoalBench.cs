@@ -116,9 +116,11 @@ internal static class GoalBench
                 $"empty frame ms (raylib's clear and present only, {empty.Count} frames before and after the scenes): median {FrameBench.Percentile(emptySpan, 50):0.000}, p99 {FrameBench.Percentile(emptySpan, 99):0.000}; "
                 + $"processor ms/frame {emptyCpu:0.0}, {gameClearCpu:0.0} with the game's own clear"));
             var allMet = true;
-            foreach (var (scene, bench, runs, _, cpu) in results)
+            foreach (var (scene, bench, runs, resident, cpu) in results)
             {
                 Console.Out.WriteLine(bench.BusyReport($"{scene.Name}: {scene.Moment}, {runs} {(runs == 1 ? "run" : "runs")} of the scene"));
+                Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"resident memory after the scene's runs: {BenchProcess.Megabytes(resident):0.0} MB"));
                 Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
                     $"processor ms/frame, every thread, over the measured frames: {cpu:0.0} (empty frame {emptyCpu:0.0}, {(emptyCpu > 0 ? cpu / emptyCpu : 0):0.00}x)"));
                 Console.Out.WriteLine(bench.BusyAgainstEmptyP99(scene.Name, emptySpan));

@@ -152,7 +152,13 @@ public sealed class FilePreferencesStore : IPreferencesStore
                 // A foreground thread while it has a snapshot to write: a process that ends while a snapshot is
                 // still being written waits for it.
                 writer = new Thread(WriteQueued) { IsBackground = false, Name = "Preferences writer" };
-                writer.Start();
+
+                // Without the asker's context: each write runs in its own save's context, and a writer lingering
+                // for the next save must not keep a game that asked earlier (and is gone since) alive with it.
+                using (ExecutionContext.SuppressFlow())
+                {
+                    writer.Start();
+                }
             }
 
             return ticket;
@@ -216,6 +222,9 @@ public sealed class FilePreferencesStore : IPreferencesStore
             else
             {
                 ExecutionContext.Run(context, _ => problem = Write(snapshot), null);
+
+                // Let go of it before waiting for the next save: it holds whatever the asker's context holds.
+                context = null;
             }
 
             lock (gate)

@@ -33,6 +33,37 @@ public sealed class PreferencesStoreTests : IDisposable
     }
 
     [Fact]
+    public void The_writer_lingering_for_the_next_save_keeps_nothing_of_the_game_that_asked_alive()
+    {
+        // A game built again (a language switch) saves, then is dropped while the writer still waits for work.
+        var store = new FilePreferencesStore(StorePath);
+        var asker = SaveFromAContextHolding(store);
+        store.Flush();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(asker.IsAlive);
+        Assert.Equal("3", new FilePreferencesStore(StorePath).GetString("levelSolved"));
+    }
+
+    private static readonly AsyncLocal<object?> askingGame = new();
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference SaveFromAContextHolding(FilePreferencesStore store)
+    {
+        var game = new byte[1024];
+        var weak = new WeakReference(game);
+        ExecutionContext.Run(ExecutionContext.Capture()!, _ =>
+        {
+            askingGame.Value = game;
+            store.SetString("levelSolved", "3");
+            store.QueueSave();
+        }, null);
+        return weak;
+    }
+
+    [Fact]
     public void A_crash_between_writing_and_renaming_leaves_the_old_store_intact()
     {
         var store = new FilePreferencesStore(StorePath);
