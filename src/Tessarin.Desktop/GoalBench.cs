@@ -110,7 +110,7 @@ internal static class GoalBench
             emptyCpu = (emptyCpu + MeasureEmptyFrames(empty, static () => Raylib.ClearBackground(Color.Black))) / 2;
             var threads = Environment.GetEnvironmentVariable("LP_NUM_THREADS") ?? "unset";
             Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"Bench: goals, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, MSAA 4x, LP_NUM_THREADS={threads}, {renderer.PicturesUploaded} of {PictureTextures.COUNT} pictures loaded"));
+                $"Bench: goals, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, MSAA 4x, LP_NUM_THREADS={threads}, {renderer.PicturesUploaded} picture textures made as the scenes asked for them ({PictureTextures.COUNT} pictures)"));
             var emptySpan = CollectionsMarshal.AsSpan(empty);
             Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"empty frame ms (raylib's clear and present only, {empty.Count} frames before and after the scenes): median {FrameBench.Percentile(emptySpan, 50):0.000}, p99 {FrameBench.Percentile(emptySpan, 99):0.000}; "
@@ -280,7 +280,10 @@ internal static class GoalBench
         return true;
     }
 
-    /// <summary>The pictures load before any scene is measured, so none of them pays for an upload.</summary>
+    /// <summary>
+    /// Lets the picture loader settle before the first scene. Pictures are made when a scene shows them, so each scene
+    /// pays for its own cards and full pictures inside its frames, as the game does.
+    /// </summary>
     private static void WaitForPictures(RaylibRenderer renderer)
     {
         var clock = Stopwatch.StartNew();
