@@ -17,22 +17,6 @@ internal sealed class OutlineShader : IDisposable
     /// <summary>The largest atlas cell, in pixels, a vertex colour can carry.</summary>
     public const int LARGEST_CELL = 255;
 
-    private const string VERTEX = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
     private const string FRAGMENT = """
         #version 330
         in vec2 fragTexCoord;
@@ -69,7 +53,7 @@ internal sealed class OutlineShader : IDisposable
 
     public OutlineShader()
     {
-        shader = Raylib.LoadShaderFromMemory(VERTEX, FRAGMENT);
+        shader = Raylib.LoadShaderFromMemory(QuadVertexShader.SOURCE, FRAGMENT);
         colorLocation = Raylib.GetShaderLocation(shader, "outlineColor");
         reachLocation = Raylib.GetShaderLocation(shader, "reach");
         Ready = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault() && colorLocation >= 0 && reachLocation >= 0;

@@ -11,22 +11,6 @@ namespace Tessarin.Desktop;
 /// </summary>
 internal sealed class OverClearShader : IDisposable
 {
-    private const string VERTEX = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
     // Blending's own sum, src * a + dst * (1 - a) for colour and alpha alike (raylib's alpha blend), worked the
     // way the rasteriser blends eight-bit samples: each side rounded to a byte, each product divided by 255 with
     // rounding, then added. So the picture comes out to the very byte it did when blended.
@@ -59,7 +43,7 @@ internal sealed class OverClearShader : IDisposable
 
     public OverClearShader()
     {
-        shader = Raylib.LoadShaderFromMemory(VERTEX, FRAGMENT);
+        shader = Raylib.LoadShaderFromMemory(QuadVertexShader.SOURCE, FRAGMENT);
         underLocation = Raylib.GetShaderLocation(shader, "under");
         Ready = shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault() && underLocation >= 0;
     }
