@@ -32,6 +32,9 @@ internal sealed class PictureLoader : IDisposable
     private readonly Queue<int> fullsAsked = new();
     private readonly Queue<int> cardsHurried = new();
     private readonly bool[] cardsStarted;
+
+    /// <summary>Pictures whose file could not be read at one size: the other size is not tried (the worker's own).</summary>
+    private readonly bool[] unreadable;
     private readonly bool everyCard;
     private int nextCard;
     private Thread? worker;
@@ -50,6 +53,7 @@ internal sealed class PictureLoader : IDisposable
         this.fullWidth = fullWidth;
         this.fullHeight = fullHeight;
         cardsStarted = new bool[paths.Count];
+        unreadable = new bool[paths.Count];
     }
 
     /// <summary>The picture files shipped beside the game, topic-00.svg onwards.</summary>
@@ -208,6 +212,19 @@ internal sealed class PictureLoader : IDisposable
     private void Make(int index, PictureVersion version)
     {
         var card = version == PictureVersion.Card;
+        if (unreadable[index])
+        {
+            // Said once already: the same file would fail at this size too.
+            freeSlots.Release();
+            if (card)
+            {
+                Interlocked.Increment(ref failed);
+            }
+
+            failures.Enqueue((index, version));
+            return;
+        }
+
         byte[]? buffer = null;
         if (card)
         {
@@ -235,6 +252,7 @@ internal sealed class PictureLoader : IDisposable
                 Interlocked.Increment(ref failed);
             }
 
+            unreadable[index] = true;
             EngineLog.Warn($"Picture {index} could not be loaded from {paths[index]}: {ex.Message}");
             failures.Enqueue((index, version));
         }

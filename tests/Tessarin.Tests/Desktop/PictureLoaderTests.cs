@@ -177,6 +177,7 @@ public sealed class PictureLoaderTests : IDisposable
 
         Assert.Equal((1, PictureVersion.Full), failure);
         Assert.Equal(1, loader.Failed);
+        Assert.Single(log.Lines, l => l.StartsWith("Picture 1 could not be loaded", StringComparison.Ordinal));
     }
 
     [Fact]
