@@ -86,11 +86,12 @@ internal static class GoalBench
             foreach (var scene in Scenes)
             {
                 var bench = new FrameBench(MOMENT_FRAMES + scene.Frames, 0);
+                var slowest = SlowFrames.FromEnvironment(MOMENT_FRAMES + scene.Frames);
                 var cpu = 0.0;
                 var runs = 0;
                 while (bench.BusyCount < MOMENT_FRAMES && runs < MOST_RUNS)
                 {
-                    if (!RunScene(scene, runs, options, renderer, audio, bench, ref cpu))
+                    if (!RunScene(scene, runs, options, renderer, audio, bench, slowest, ref cpu))
                     {
                         return 1;
                     }
@@ -101,6 +102,11 @@ internal static class GoalBench
                 if (renderer.Stages is { } timer)
                 {
                     stageReports[scene.Name] = timer.Report();
+                }
+
+                if (slowest is not null)
+                {
+                    Console.Error.Write(slowest.Report(scene.Name, renderer.Stages is not null));
                 }
 
                 results.Add((scene, bench, runs, BenchProcess.ResidentBytes(), bench.BusyCount > 0 ? cpu / bench.BusyCount : 0));
@@ -199,7 +205,7 @@ internal static class GoalBench
     /// to <paramref name="cpuMs"/> the processor time they took; false when the scene could not be built.
     /// </summary>
     private static bool RunScene(
-        BenchScene setup, int run, LaunchOptions options, RaylibRenderer renderer, RaylibAudioBackend audio, FrameBench bench, ref double cpuMs)
+        BenchScene setup, int run, LaunchOptions options, RaylibRenderer renderer, RaylibAudioBackend audio, FrameBench bench, SlowFrames? slowest, ref double cpuMs)
     {
         var data = Path.Combine(options.DataDirectory ?? Path.GetTempPath(), string.Create(CultureInfo.InvariantCulture, $"bench-{setup.Name}-{run}"));
         Directory.CreateDirectory(data);
@@ -230,6 +236,8 @@ internal static class GoalBench
                 scene.Services.Http.WaitForPending(TimeSpan.FromSeconds(10));
                 var cpuAtStart = ProcessorClock.Milliseconds();
                 var allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+                var collectionsAtStart = GC.CollectionCount(0);
+                var uploadsAtStart = renderer.PicturesUploaded;
                 var frameStart = Stopwatch.GetTimestamp();
                 var camera = scene.MainCamera;
                 if (camera is not null)
@@ -265,6 +273,15 @@ internal static class GoalBench
                         Stopwatch.GetElapsedTime(logicEnd, frameEnd).TotalMilliseconds,
                         allocated,
                         busyMoment: true);
+                    slowest?.Keep(
+                        Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalMilliseconds,
+                        Stopwatch.GetElapsedTime(frameStart, logicEnd).TotalMilliseconds,
+                        Stopwatch.GetElapsedTime(logicEnd, frameEnd).TotalMilliseconds,
+                        run,
+                        frame,
+                        GC.CollectionCount(0) - collectionsAtStart,
+                        renderer.PicturesUploaded - uploadsAtStart,
+                        renderer.Stages);
                     profile?.Keep();
                 }
             }
