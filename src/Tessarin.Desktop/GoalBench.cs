@@ -30,6 +30,14 @@ internal static class GoalBench
     /// </summary>
     internal const int MOMENT_FRAMES = 500;
 
+    /// <summary>
+    /// Calm frames drawn before a scene's moment (after its first run, which draws them all): the game draws every
+    /// frame, so its moment starts on a drawing pipeline that is busy already; after hundreds of frames stepped
+    /// but not drawn, the software GL's threads and the display server start cold, and the moment's first frames
+    /// (and the tail of all of them) paid for that, a cost no player sees.
+    /// </summary>
+    private const int CALM_FRAMES_DRAWN = 60;
+
     /// <summary>Runs of one scene at the most, should its moment show less often than it should.</summary>
     private const int MOST_RUNS = 24;
 
@@ -86,11 +94,13 @@ internal static class GoalBench
             foreach (var scene in Scenes)
             {
                 var bench = new FrameBench(MOMENT_FRAMES + scene.Frames, 0);
+                var slowest = SlowFrames.FromEnvironment(MOMENT_FRAMES + scene.Frames);
                 var cpu = 0.0;
                 var runs = 0;
+                var moment = (Start: 0, End: int.MaxValue);
                 while (bench.BusyCount < MOMENT_FRAMES && runs < MOST_RUNS)
                 {
-                    if (!RunScene(scene, runs, options, renderer, audio, bench, ref cpu))
+                    if (!RunScene(scene, runs, options, renderer, audio, bench, slowest, ref moment, ref cpu))
                     {
                         return 1;
                     }
@@ -101,6 +111,11 @@ internal static class GoalBench
                 if (renderer.Stages is { } timer)
                 {
                     stageReports[scene.Name] = timer.Report();
+                }
+
+                if (slowest is not null)
+                {
+                    Console.Error.Write(slowest.Report(scene.Name, renderer.Stages is not null));
                 }
 
                 results.Add((scene, bench, runs, BenchProcess.ResidentBytes(), bench.BusyCount > 0 ? cpu / bench.BusyCount : 0));
@@ -196,10 +211,12 @@ internal static class GoalBench
 
     /// <summary>
     /// Runs the scene once on the fixed step, adding to <paramref name="bench"/> the frames that show its moment and
-    /// to <paramref name="cpuMs"/> the processor time they took; false when the scene could not be built.
+    /// to <paramref name="cpuMs"/> the processor time they took; false when the scene could not be built. Calm frames
+    /// from <see cref="CALM_FRAMES_DRAWN"/> before the <paramref name="moment"/> to its end are drawn, unmeasured; it
+    /// becomes the frames this run's moment first and last showed in (the fixed step repeats them in the next run).
     /// </summary>
     private static bool RunScene(
-        BenchScene setup, int run, LaunchOptions options, RaylibRenderer renderer, RaylibAudioBackend audio, FrameBench bench, ref double cpuMs)
+        BenchScene setup, int run, LaunchOptions options, RaylibRenderer renderer, RaylibAudioBackend audio, FrameBench bench, SlowFrames? slowest, ref (int Start, int End) moment, ref double cpuMs)
     {
         var data = Path.Combine(options.DataDirectory ?? Path.GetTempPath(), string.Create(CultureInfo.InvariantCulture, $"bench-{setup.Name}-{run}"));
         Directory.CreateDirectory(data);
@@ -222,6 +239,7 @@ internal static class GoalBench
         var shows = setup.Watch(scene);
         var profile = LogicProfiling.AttachIfAsked(scene, setup.Frames);
         var input = new MouseTouchInput();
+        var seen = (Start: int.MaxValue, End: -1);
         try
         {
             for (var frame = 0; frame < setup.Frames && !scene.Services.System.QuitRequested; frame++)
@@ -230,6 +248,8 @@ internal static class GoalBench
                 scene.Services.Http.WaitForPending(TimeSpan.FromSeconds(10));
                 var cpuAtStart = ProcessorClock.Milliseconds();
                 var allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+                var collectionsAtStart = GC.CollectionCount(0);
+                var uploadsAtStart = renderer.PicturesUploaded;
                 var frameStart = Stopwatch.GetTimestamp();
                 var camera = scene.MainCamera;
                 if (camera is not null)
@@ -244,9 +264,16 @@ internal static class GoalBench
                 audio.Update(scene);
                 var logicEnd = Stopwatch.GetTimestamp();
                 var measured = frame >= SCENE_SETTLE_FRAMES;
-                if (!setup.ToldByDrawing && !(measured && shows(renderer)))
+                var showing = measured && shows(renderer);
+                if (showing)
                 {
-                    // A calm frame: stepped, so the scene moves on to its moment, but neither drawn nor measured.
+                    seen = (Math.Min(seen.Start, frame), frame);
+                }
+
+                if (!setup.ToldByDrawing && !showing && (frame < moment.Start - CALM_FRAMES_DRAWN || frame > moment.End))
+                {
+                    // A calm frame well before the moment or after it: stepped, so the scene moves on to it, but
+                    // neither drawn nor measured.
                     continue;
                 }
 
@@ -265,12 +292,26 @@ internal static class GoalBench
                         Stopwatch.GetElapsedTime(logicEnd, frameEnd).TotalMilliseconds,
                         allocated,
                         busyMoment: true);
+                    slowest?.Keep(
+                        Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalMilliseconds,
+                        Stopwatch.GetElapsedTime(frameStart, logicEnd).TotalMilliseconds,
+                        Stopwatch.GetElapsedTime(logicEnd, frameEnd).TotalMilliseconds,
+                        run,
+                        frame,
+                        GC.CollectionCount(0) - collectionsAtStart,
+                        renderer.PicturesUploaded - uploadsAtStart,
+                        renderer.Stages);
                     profile?.Keep();
                 }
             }
         }
         finally
         {
+            if (seen.End >= 0)
+            {
+                moment = seen;
+            }
+
             LogicProfiling.Print(setup.Name, profile);
             audio.Forget();
             DesktopHost.FinishStoreWrites(scene.Services.Preferences);

@@ -14,6 +14,7 @@ namespace Tessarin.Desktop;
 internal sealed partial class StageTimer
 {
     private readonly double[] totals = new double[Enum.GetValues<FrameStage>().Length];
+    private readonly double[] ofFrame = new double[Enum.GetValues<FrameStage>().Length];
     private long last;
     private int frames;
 
@@ -26,6 +27,7 @@ internal sealed partial class StageTimer
     {
         GlFinish();
         last = Stopwatch.GetTimestamp();
+        Array.Clear(ofFrame);
         frames++;
     }
 
@@ -34,8 +36,25 @@ internal sealed partial class StageTimer
     {
         GlFinish();
         var now = Stopwatch.GetTimestamp();
-        totals[(int)stage] += Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+        var ms = Stopwatch.GetElapsedTime(last, now).TotalMilliseconds;
+        totals[(int)stage] += ms;
+        ofFrame[(int)stage] += ms;
         last = now;
+    }
+
+    /// <summary>The stage that took longest in the frame last drawn, and its ms.</summary>
+    public (FrameStage Stage, double Ms) LongestOfFrame()
+    {
+        var longest = 0;
+        for (var i = 1; i < ofFrame.Length; i++)
+        {
+            if (ofFrame[i] > ofFrame[longest])
+            {
+                longest = i;
+            }
+        }
+
+        return ((FrameStage)longest, ofFrame[longest]);
     }
 
     /// <summary>The stages' mean ms per frame since the last report, and starts afresh.</summary>
