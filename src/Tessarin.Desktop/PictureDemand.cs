@@ -37,7 +37,7 @@ internal sealed class PictureDemand
         for (var i = 0; i < images.Count; i++)
         {
             var image = images[i];
-            if (image.Visible && image.IsActiveAndEnabled && image.Color.A > 0f)
+            if (image.Visible && image.Color.A > 0f && image.IsEnabledInScene)
             {
                 Note(image.PictureIndex, image.Transform.LocalToWorldMatrix, image.Size, camera.NearClip, basis, tanHalfWidth, pixelsPerUnitAtOne);
             }
@@ -47,7 +47,7 @@ internal sealed class PictureDemand
         for (var i = 0; i < renderers.Count; i++)
         {
             var renderer = renderers[i];
-            if (renderer.PictureIndex >= 0 && renderer.Visible && renderer.IsActiveAndEnabled)
+            if (renderer.PictureIndex >= 0 && renderer.Visible && renderer.IsEnabledInScene)
             {
                 Note(renderer.PictureIndex, renderer.Transform.LocalToWorldMatrix, new Vector2(renderer.Size.X, renderer.Size.Z), camera.NearClip, basis, tanHalfWidth, pixelsPerUnitAtOne);
             }
