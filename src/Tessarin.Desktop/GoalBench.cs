@@ -283,19 +283,19 @@ internal static class GoalBench
                 renderer.Stages?.Mark(FrameStage.Present);
                 var frameEnd = Stopwatch.GetTimestamp();
                 var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedAtStart;
-                if (measured && shows(renderer))
+
+                // A moment told by the drawing itself (a picture drawn) is known only now.
+                if (setup.ToldByDrawing ? measured && shows(renderer) : showing)
                 {
                     cpuMs += ProcessorClock.Milliseconds() - cpuAtStart;
-                    bench.Record(
-                        Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalMilliseconds,
-                        Stopwatch.GetElapsedTime(frameStart, logicEnd).TotalMilliseconds,
-                        Stopwatch.GetElapsedTime(logicEnd, frameEnd).TotalMilliseconds,
-                        allocated,
-                        busyMoment: true);
+                    var frameMs = Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalMilliseconds;
+                    var logicMs = Stopwatch.GetElapsedTime(frameStart, logicEnd).TotalMilliseconds;
+                    var drawMs = Stopwatch.GetElapsedTime(logicEnd, frameEnd).TotalMilliseconds;
+                    bench.Record(frameMs, logicMs, drawMs, allocated, busyMoment: true);
                     slowest?.Keep(
-                        Stopwatch.GetElapsedTime(frameStart, frameEnd).TotalMilliseconds,
-                        Stopwatch.GetElapsedTime(frameStart, logicEnd).TotalMilliseconds,
-                        Stopwatch.GetElapsedTime(logicEnd, frameEnd).TotalMilliseconds,
+                        frameMs,
+                        logicMs,
+                        drawMs,
                         run,
                         frame,
                         GC.CollectionCount(0) - collectionsAtStart,
