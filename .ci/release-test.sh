@@ -8,10 +8,7 @@ export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
 bash .ci/packages.sh
 
-# A null ALSA device lets the audio backend open as it would on a machine with sound.
-for conf in ../shared/notes/asound-null.conf ../../shared/notes/asound-null.conf; do
-    if [ -f "$conf" ]; then export ALSA_CONFIG_PATH="$(cd "$(dirname "$conf")" && pwd)/$(basename "$conf")"; break; fi
-done
+source .ci/null-audio.sh
 
 release=src/Tessarin.Desktop/bin/publish/linux-x64
 app="$release/Tessarin.Desktop"

@@ -10,10 +10,7 @@ started=$SECONDS
 
 bash .ci/packages.sh
 
-# A null ALSA device lets the audio backend open as it would on a machine with sound.
-for conf in ../shared/notes/asound-null.conf ../../shared/notes/asound-null.conf; do
-    if [ -f "$conf" ]; then export ALSA_CONFIG_PATH="$(cd "$(dirname "$conf")" && pwd)/$(basename "$conf")"; break; fi
-done
+source .ci/null-audio.sh
 
 app=src/Tessarin.Desktop/bin/Release/net10.0/Tessarin.Desktop.dll
 leveltool=tools/Tessarin.LevelTool/bin/Release/net10.0/Tessarin.LevelTool.dll
