@@ -20,8 +20,6 @@ public sealed class WindowPlacementFile
 
     public const string UNREADABLE_LINE = "Window: the remembered placement cannot be used";
 
-    private static readonly JsonSerializerOptions jsonOptions = new() { WriteIndented = true };
-
     public WindowPlacementFile(string folder)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(folder);
@@ -43,7 +41,7 @@ public sealed class WindowPlacementFile
         try
         {
             var bytes = RegularFile.ReadBounded(Path, MAX_BYTES);
-            var stored = JsonSerializer.Deserialize<StoredPlacement>(bytes)
+            var stored = JsonSerializer.Deserialize(bytes, WindowPlacementJsonContext.Default.StoredWindowPlacement)
                 ?? throw new JsonException("it holds null");
             if (stored is not { X: { } x, Y: { } y, Width: { } width, Height: { } height })
             {
@@ -75,7 +73,8 @@ public sealed class WindowPlacementFile
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
             var bytes = JsonSerializer.SerializeToUtf8Bytes(
-                new StoredPlacement { X = placement.X, Y = placement.Y, Width = placement.Width, Height = placement.Height }, jsonOptions);
+                new StoredWindowPlacement { X = placement.X, Y = placement.Y, Width = placement.Width, Height = placement.Height },
+                WindowPlacementJsonContext.Default.StoredWindowPlacement);
 
             // Never through a link planted under the temporary name.
             using (var stream = RegularFile.OpenForWriting(temporary))
@@ -92,21 +91,5 @@ public sealed class WindowPlacementFile
             EngineLog.Write($"Window: could not remember the window's placement in '{Path}': {ex.Message}");
             return false;
         }
-    }
-
-    /// <summary>The file's shape; every value must be there.</summary>
-    private sealed class StoredPlacement
-    {
-        [System.Text.Json.Serialization.JsonPropertyName("x")]
-        public int? X { get; set; }
-
-        [System.Text.Json.Serialization.JsonPropertyName("y")]
-        public int? Y { get; set; }
-
-        [System.Text.Json.Serialization.JsonPropertyName("width")]
-        public int? Width { get; set; }
-
-        [System.Text.Json.Serialization.JsonPropertyName("height")]
-        public int? Height { get; set; }
     }
 }

@@ -32,7 +32,6 @@ public sealed class FilePreferencesStore : IPreferencesStore
     /// <summary>How long the writer thread waits for another save before it ends.</summary>
     private static readonly TimeSpan writerLinger = TimeSpan.FromSeconds(30);
 
-    private static readonly JsonSerializerOptions jsonOptions = new() { WriteIndented = true };
     private static readonly JsonDocumentOptions documentOptions = new() { MaxDepth = 256 };
     private static readonly byte[] utf8ByteOrderMark = [0xEF, 0xBB, 0xBF];
     private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
@@ -250,7 +249,7 @@ public sealed class FilePreferencesStore : IPreferencesStore
         {
             CreateFolder();
 
-            var bytes = JsonSerializer.SerializeToUtf8Bytes(snapshot, jsonOptions);
+            var bytes = JsonSerializer.SerializeToUtf8Bytes(snapshot, PreferencesJsonContext.Default.SortedDictionaryStringString);
             if (bytes.LongLength > MAX_STORE_BYTES)
             {
                 // The next start would refuse a store this large; the one on disk stays the good copy.

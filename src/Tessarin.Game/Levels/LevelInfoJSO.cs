@@ -8,13 +8,13 @@ namespace Tessarin.Game.Levels;
 /// <summary>The stored form of a level, written to the diagnostic log.</summary>
 public sealed class LevelInfoJSO
 {
-    private static readonly JsonSerializerOptions jsonOptions = new()
+    private static readonly LevelInfoJsonContext json = new(new JsonSerializerOptions
     {
         IncludeFields = true,
         WriteIndented = true,
         // Keep Romanian letters readable in the log instead of \uXXXX escapes.
         Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
-    };
+    });
 
     // The order attributes pin the keys to the field order below; the field names are the stored keys.
 #pragma warning disable IDE1006 // the field names are the keys of the stored level text
@@ -33,5 +33,5 @@ public sealed class LevelInfoJSO
 #pragma warning restore IDE1006
 
     /// <summary>This record as indented JSON.</summary>
-    public string ToJson() => JsonSerializer.Serialize(this, jsonOptions);
+    public string ToJson() => JsonSerializer.Serialize(this, json.LevelInfoJSO);
 }

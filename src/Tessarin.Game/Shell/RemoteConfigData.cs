@@ -9,14 +9,6 @@ namespace Tessarin.Game.Shell;
 /// </summary>
 public sealed class RemoteConfigData
 {
-    private static readonly JsonSerializerOptions jsonOptions = new()
-    {
-        IncludeFields = true,
-        ReadCommentHandling = JsonCommentHandling.Disallow,
-        AllowTrailingCommas = false,
-        NumberHandling = JsonNumberHandling.Strict,
-    };
-
     [JsonPropertyOrder(0)] public string adsConfig = string.Empty;
     [JsonPropertyOrder(1)] public string flowConfig = string.Empty;
     [JsonPropertyOrder(2)] public string configLabel = string.Empty;
@@ -30,7 +22,7 @@ public sealed class RemoteConfigData
         RemoteConfigData record;
         try
         {
-            record = JsonSerializer.Deserialize<RemoteConfigData>(json, jsonOptions)
+            record = JsonSerializer.Deserialize(json, RemoteConfigJsonContext.Default.RemoteConfigData)
                 ?? throw new JsonException("the text holds no record");
         }
         catch (ArgumentException ex)
@@ -48,5 +40,5 @@ public sealed class RemoteConfigData
         return record;
     }
 
-    public string ToJson() => JsonSerializer.Serialize(this, jsonOptions);
+    public string ToJson() => JsonSerializer.Serialize(this, RemoteConfigJsonContext.Default.RemoteConfigData);
 }

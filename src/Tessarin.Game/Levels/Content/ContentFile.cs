@@ -11,17 +11,17 @@ public sealed class ContentFile
 {
     /// <summary>Language code the file was written for ("EN", "RO").</summary>
     [JsonPropertyOrder(0)]
-    public string Language { get; init; } = "";
+    public string Language { get; set; } = "";
 
     /// <summary>Seven colours per set, each written as six hexadecimal digits RRGGBB.</summary>
     [JsonPropertyOrder(1)]
-    public IReadOnlyList<IReadOnlyList<string>> ColorSets { get; init; } = [];
+    public IReadOnlyList<IReadOnlyList<string>> ColorSets { get; set; } = [];
 
     [JsonPropertyOrder(2)]
-    public ContentMenu Menu { get; init; } = new();
+    public ContentMenu Menu { get; set; } = new();
 
     [JsonPropertyOrder(3)]
-    public IReadOnlyList<ContentTopic> Topics { get; init; } = [];
+    public IReadOnlyList<ContentTopic> Topics { get; set; } = [];
 
     /// <summary>
     /// The colour set at <paramref name="index"/> as packed 0xRRGGBB values;

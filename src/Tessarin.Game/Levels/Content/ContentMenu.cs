@@ -6,26 +6,26 @@ namespace Tessarin.Game.Levels.Content;
 public sealed class ContentMenu
 {
     [JsonPropertyOrder(0)]
-    public int Id { get; init; }
+    public int Id { get; set; }
 
     [JsonPropertyOrder(1)]
-    public string Title { get; init; } = "";
+    public string Title { get; set; } = "";
 
     [JsonPropertyOrder(2)]
-    public int Cols { get; init; }
+    public int Cols { get; set; }
 
     [JsonPropertyOrder(3)]
-    public int Rows { get; init; }
+    public int Rows { get; set; }
 
     [JsonPropertyOrder(4)]
-    public int RowsOffset { get; init; }
+    public int RowsOffset { get; set; }
 
     [JsonPropertyOrder(5)]
-    public IReadOnlyList<string> Lines { get; init; } = [];
+    public IReadOnlyList<string> Lines { get; set; } = [];
 
     [JsonPropertyOrder(6)]
-    public IReadOnlyList<string> Words { get; init; } = [];
+    public IReadOnlyList<string> Words { get; set; } = [];
 
     [JsonPropertyOrder(7)]
-    public IReadOnlyList<string> HandHints { get; init; } = [];
+    public IReadOnlyList<string> HandHints { get; set; } = [];
 }

@@ -7,12 +7,7 @@ namespace Tessarin.Game.Levels.Content;
 public static class LevelContentLoader
 {
     /// <summary>Options shared by the game and the authoring tool: camel-case keys, comments allowed.</summary>
-    public static JsonSerializerOptions Options { get; } = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-    };
+    public static JsonSerializerOptions Options => LevelContentJsonContext.Default.Options;
 
     /// <summary>The name of the data file of a language code, e.g. "levels-en.json" for "EN".</summary>
     public static string FileName(string lang) => "levels-" + lang.ToLowerInvariant() + ".json";
@@ -39,8 +34,8 @@ public static class LevelContentLoader
 
     /// <summary>Reads content from JSON text (used for data files that are being edited).</summary>
     public static ContentFile Parse(string json) =>
-        JsonSerializer.Deserialize<ContentFile>(json, Options) ?? throw new JsonException("The level content is empty.");
+        JsonSerializer.Deserialize(json, LevelContentJsonContext.Default.ContentFile) ?? throw new JsonException("The level content is empty.");
 
     public static ContentFile Parse(Stream json) =>
-        JsonSerializer.Deserialize<ContentFile>(json, Options) ?? throw new JsonException("The level content is empty.");
+        JsonSerializer.Deserialize(json, LevelContentJsonContext.Default.ContentFile) ?? throw new JsonException("The level content is empty.");
 }
