@@ -8,8 +8,10 @@ namespace Tessarin.Desktop;
 /// <summary>
 /// Makes the engine's audio sources audible. Each frame it looks at every source: a changed
 /// <see cref="AudioSource.PlayVersion"/> starts or stops its clip, queued one-shots are played over it, and looping
-/// clips are streamed as music. Without an audio device it only keeps up with the sources (the game runs silent and
-/// the sources still keep their own account of what is playing); nothing that could crash is ever called then.
+/// clips are streamed as music. A clip not yet made (<see cref="AudioClip.MakeInBackground"/>) is made on a worker: a
+/// one-shot asked for meanwhile is left out, a clip started meanwhile begins once it is made. Without an audio device
+/// it only keeps up with the sources (the game runs silent and the sources still keep their own account of what is
+/// playing); nothing that could crash is ever called then, and no sound is made.
 /// </summary>
 public sealed class RaylibAudioBackend : IDisposable
 {
@@ -97,16 +99,32 @@ public sealed class RaylibAudioBackend : IDisposable
             {
                 state = new AudioSourceState();
                 states.Add(source, state);
+
+                // A sound made later is made now, on a worker, so it is ready by the time the player needs it.
+                if (DeviceReady)
+                {
+                    source.Clip?.MakeInBackground();
+                }
             }
 
             while (source.TryTakeOneShot(out var clip))
             {
-                if (DeviceReady && !paused)
+                if (!DeviceReady || paused)
                 {
-                    var sound = SoundFor(clip);
-                    Raylib.SetSoundVolume(sound, Math.Clamp(source.Volume, 0f, 1f));
-                    Raylib.PlaySound(sound);
+                    continue;
                 }
+
+                // A short sound asked for before it is made is left out: heard late, it would no longer fit what
+                // the player did.
+                if (!clip.IsReady)
+                {
+                    clip.MakeInBackground();
+                    continue;
+                }
+
+                var sound = SoundFor(clip);
+                Raylib.SetSoundVolume(sound, Math.Clamp(source.Volume, 0f, 1f));
+                Raylib.PlaySound(sound);
             }
 
             if (source.PlayVersion != state.SeenVersion)
@@ -116,6 +134,15 @@ public sealed class RaylibAudioBackend : IDisposable
                 if (source.IsPlaying && source.Clip is { } clip)
                 {
                     Start(source, clip, state);
+                }
+            }
+            else if (state.Waiting is { } waiting && waiting.IsReady)
+            {
+                // Started before it was made (the music at launch): it begins now, if its source still plays it.
+                state.Waiting = null;
+                if (source.IsPlaying && source.Clip == waiting)
+                {
+                    Start(source, waiting, state);
                 }
             }
 
@@ -222,11 +249,20 @@ public sealed class RaylibAudioBackend : IDisposable
 
     private void Start(AudioSource source, AudioClip clip, AudioSourceState state)
     {
-        state.Clip = clip;
         if (!DeviceReady)
         {
+            state.Clip = clip;
             return;
         }
+
+        if (!clip.IsReady)
+        {
+            clip.MakeInBackground();
+            state.Waiting = clip;
+            return;
+        }
+
+        state.Clip = clip;
 
         var volume = Math.Clamp(source.Volume, 0f, 1f);
         if (source.Loop)
@@ -272,6 +308,7 @@ public sealed class RaylibAudioBackend : IDisposable
 
         state.Clip = null;
         state.Track = null;
+        state.Waiting = null;
     }
 
     private unsafe Sound SoundFor(AudioClip clip)

@@ -3,7 +3,7 @@ using Tessarin.Engine.Audio;
 namespace Tessarin.Game.SceneSetup;
 
 /// <summary>
-/// The game's sounds, synthesised at start as 16-bit mono PCM at 44100 Hz: a soft pluck when a tile is chosen, a
+/// The game's sounds, synthesised when first needed as 16-bit mono PCM at 44100 Hz: a soft pluck when a tile is chosen, a
 /// rising chime when a word is accepted, a gentle low "no" when it is refused, a little fanfare when a topic is done
 /// and a calm looping tune for the background. Pure arithmetic: the same samples on every machine and every run.
 /// </summary>
@@ -33,21 +33,25 @@ public sealed class SoundBank
     private const float G3 = 196.00f;
     private const float C3 = 130.81f;
 
+    /// <summary>
+    /// The clips, each made when first needed or when the audio layer asks a worker for it: synthesising them all takes
+    /// some 100 ms, which the launch need not wait for, since nothing plays before the first frame.
+    /// </summary>
     public SoundBank()
     {
-        TileChosen = new AudioClip("TileChosen", Render(0.16f, [Bell(0f, 0.15f, E5, 0.45f, 28f)]));
-        WordAccepted = new AudioClip("WordAccepted", Render(0.75f,
+        TileChosen = Later("TileChosen", 0.16f, () => [Bell(0f, 0.15f, E5, 0.45f, 28f)]);
+        WordAccepted = Later("WordAccepted", 0.75f, () =>
         [
             Bell(0.00f, 0.50f, C5, 0.32f, 7f),
             Bell(0.08f, 0.55f, E5, 0.30f, 7f),
             Bell(0.16f, 0.58f, G5, 0.30f, 6f),
-        ]));
-        WordRefused = new AudioClip("WordRefused", Render(0.42f,
+        ]);
+        WordRefused = Later("WordRefused", 0.42f, () =>
         [
             Soft(0.00f, 0.18f, E4, 0.30f),
             Soft(0.15f, 0.26f, C4 * 0.94f, 0.30f),
-        ]));
-        TopicCompleted = new AudioClip("TopicCompleted", Render(1.9f,
+        ]);
+        TopicCompleted = Later("TopicCompleted", 1.9f, () =>
         [
             Bell(0.00f, 0.40f, C5, 0.26f, 6f),
             Bell(0.12f, 0.40f, E5, 0.26f, 6f),
@@ -56,8 +60,8 @@ public sealed class SoundBank
             Pad(0.36f, 1.5f, C4, 0.10f),
             Pad(0.36f, 1.5f, E4, 0.09f),
             Pad(0.36f, 1.5f, G4, 0.09f),
-        ]));
-        BackgroundMusic = new AudioClip("BackgroundMusic", RenderMusic());
+        ]);
+        BackgroundMusic = Later("BackgroundMusic", MusicLength, MusicNotes);
     }
 
     public AudioClip TileChosen { get; }
@@ -77,15 +81,21 @@ public sealed class SoundBank
     /// <summary>Seconds of one loop of the background tune.</summary>
     public static float MusicLength => MUSIC_BARS * 4 * 60f / MUSIC_TEMPO;
 
+    /// <summary>A clip of <paramref name="seconds"/> whose notes are mixed when its samples are first needed.</summary>
+    private static AudioClip Later(string name, float seconds, Func<IReadOnlyList<SynthNote>> notes) =>
+        new(name, SampleCount(seconds), () => Render(seconds, notes()), SAMPLE_RATE);
+
+    private static int SampleCount(float seconds) => (int)(seconds * SAMPLE_RATE);
+
     /// <summary>The notes mixed into a clip of <paramref name="seconds"/>; the music alone takes some 90 ms of one core, so the mix is spread over them all.</summary>
     private static short[] Render(float seconds, IReadOnlyList<SynthNote> notes)
     {
-        var buffer = new float[(int)(seconds * SAMPLE_RATE)];
+        var buffer = new float[SampleCount(seconds)];
         SampleMixer.Mix(buffer, notes);
         return ToPcm(buffer);
     }
 
-    private static short[] RenderMusic()
+    private static List<SynthNote> MusicNotes()
     {
         var beat = 60f / MUSIC_TEMPO;
 
@@ -113,7 +123,7 @@ public sealed class SoundBank
             }
         }
 
-        return Render(MusicLength, notes);
+        return notes;
     }
 
     /// <summary>A bell-like tone: a quick attack, then a decay of <paramref name="decay"/> per second, with two soft overtones.</summary>

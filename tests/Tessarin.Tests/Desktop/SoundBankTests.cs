@@ -5,6 +5,18 @@ namespace Tessarin.Tests.Desktop;
 public class SoundBankTests
 {
     [Fact]
+    public void A_new_bank_makes_no_sound_until_one_is_needed_yet_knows_every_length()
+    {
+        var bank = new SoundBank();
+        var clips = new[] { bank.TileChosen, bank.WordAccepted, bank.WordRefused, bank.TopicCompleted, bank.BackgroundMusic };
+
+        Assert.All(clips, clip => Assert.False(clip.IsReady));
+        Assert.Equal(SoundBank.MusicLength, bank.BackgroundMusic.Length, 3);
+        Assert.All(clips, clip => Assert.Equal(clip.SampleCount, clip.Samples.Length));
+        Assert.All(clips, clip => Assert.True(clip.IsReady));
+    }
+
+    [Fact]
     public void Every_clip_is_mono_pcm_at_44100_hz_of_a_sensible_length_and_not_silent()
     {
         var bank = new SoundBank();
