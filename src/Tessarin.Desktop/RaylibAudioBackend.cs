@@ -334,6 +334,7 @@ public sealed class RaylibAudioBackend : IDisposable
         }
 
         sounds[clip] = sound;
+        EngineLog.Write($"Audio: the sound '{clip.Name}' is on the device");
         return sound;
     }
 
@@ -343,6 +344,7 @@ public sealed class RaylibAudioBackend : IDisposable
         {
             track = new MusicTrack(clip);
             tracks[clip] = track;
+            EngineLog.Write($"Audio: the music '{clip.Name}' is on the device");
         }
 
         return track;
