@@ -22,8 +22,20 @@ public static class GameIcon
     /// <summary>The baked icon shipped beside the game, with the pictures.</summary>
     public static string ShippedPath => Path.Combine(AppContext.BaseDirectory, "Pictures", PicturePack.ICON_FILE);
 
-    /// <summary>Every window size of the icon from the file shipped, read off the window thread.</summary>
-    public static byte[][] ReadForWindow() => Read(ShippedPath);
+    /// <summary>Every window size of the icon from the file shipped, read off the window thread; a failure names the file.</summary>
+    public static byte[][] ReadForWindow()
+    {
+        var path = ShippedPath;
+        try
+        {
+            return Read(path);
+        }
+        catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            // Without the inner error: the window's one line about the icon takes the innermost message, and this one names the file.
+            throw new InvalidDataException($"{path}: {ex.Message}");
+        }
+    }
 
     /// <summary>
     /// Each window size of the baked icon at <paramref name="path"/>, in the order of <see cref="WindowSizes"/>, as

@@ -137,7 +137,7 @@ internal sealed class WindowHabits
         }
         else
         {
-            EngineLog.Write("Window: the icon could not be drawn: " + drawn.Exception?.GetBaseException().Message);
+            EngineLog.Write("Window: the icon could not be read from " + drawn.Exception?.GetBaseException().Message);
         }
     }
 
