@@ -4,9 +4,10 @@ using Tessarin.Engine.Services;
 namespace Tessarin.Desktop;
 
 /// <summary>
-/// Unpacks the game's baked pictures (<see cref="PictureFile"/>) on a background thread of low priority, so the window
-/// opens and the first frames are drawn without waiting for them. It makes the pictures at the size it was given (the cards): every one, one
-/// after another, or only those asked for; ahead of the cards still to come, the pictures asked for at full size.
+/// Unpacks the game's baked pictures (<see cref="PictureFile"/>) on a background thread of low priority, so the
+/// window opens and the first frames are drawn without waiting for them. It makes the pictures at the size it was
+/// given (the cards): every one, one after another, or only those asked for; ahead of the cards still to come, the
+/// pictures asked for at full size.
 /// Finished pictures wait for the window thread to take them; only a few wait at a time, and while the cards are
 /// made their buffers come back to be drawn into again, so loading every card costs a few buffers, not one each.
 /// A picture that cannot be read is written to the log once and left out, never stopping the rest.
@@ -56,7 +57,7 @@ internal sealed class PictureLoader : IDisposable
         unreadable = new bool[paths.Count];
     }
 
-    /// <summary>The picture files shipped beside the game, topic-00.tpix onwards (baked from the SVGs when the game is built).</summary>
+    /// <summary>The picture files shipped beside the game, topic-00.tpix onwards, baked from the SVGs when the game is built.</summary>
     public static string[] ShippedPaths(int count)
     {
         var folder = Path.Combine(AppContext.BaseDirectory, "Pictures");
