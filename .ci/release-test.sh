@@ -37,7 +37,7 @@ for file in "$release"/*.so; do
     header=$(od -An -tx1 -N20 "$file" | tr -d ' \n')
     [[ "$header" == 7f454c4602* && "${header:36:4}" == 3e00 ]] || problems+=("${file#"$release"/} (not an x86-64 Linux library)")
 done
-for needed in libraylib.so libSkiaSharp.so libHarfBuzzSharp.so; do
+for needed in libraylib.so libSkiaSharp.so; do
     [ -f "$release/$needed" ] || problems+=("$needed is missing")
 done
 if [ ${#problems[@]} -gt 0 ]; then

@@ -198,12 +198,12 @@ case_h() {
     local d=$work/h copy=$work/game-copy
     fresh "$d"
     cp -r "$(dirname "$game")" "$copy"
-    # The first English topic's picture, cut off half way through.
-    local picture; picture=$(printf '%s/Pictures/topic-%02d.svg' "$copy" 12)
+    # The first English topic's baked picture, cut off half way through.
+    local picture; picture=$(printf '%s/Pictures/topic-%02d.tpix' "$copy" 12)
     head -c "$(($(stat -c %s "$picture") / 2))" "$picture" >"$picture.half" && mv "$picture.half" "$picture"
     local rc; rc=$(game=$copy/$(basename "$game") window "$d" "$work/h.out")
     { cat "$work/h.out"; grep "^Picture" "$d/tessarin.log" | sed 's/^/(log) /'; } >"$work/h.said"
-    window_case h "broken picture (topic-12.svg cut in half)" "$d" "$work/h.said" "$rc"
+    window_case h "broken picture (topic-12.tpix cut in half)" "$d" "$work/h.said" "$rc"
 }
 
 case_i() {

@@ -1,14 +1,13 @@
-using System.Reflection;
 using Raylib_cs;
-using SkiaSharp;
-using Svg.Skia;
+using Tessarin.Engine.Services;
 
 namespace Tessarin.Desktop;
 
 /// <summary>
-/// The game's icon, drawn as an SVG inside the executable and rasterised when the game starts: the window shows it in
-/// the task bar and the window list. The Windows executable's icon and the Linux one beside the game are made from
-/// the same drawing by the icon tool (<c>tools/Tessarin.IconTool</c>).
+/// The game's icon, which the window shows in the task bar and the window list. It is drawn as an SVG
+/// (Icon/tessarin.svg) and baked at every window size when the game is built (tools/Tessarin.PictureBaker), so the
+/// running game only unpacks it. The Windows executable's icon and the Linux one beside the game are made from the
+/// same drawing by the icon tool (<c>tools/Tessarin.IconTool</c>).
 /// </summary>
 public static class GameIcon
 {
@@ -17,65 +16,46 @@ public static class GameIcon
 
     private static readonly int[] windowSizes = [16, 24, 32, 48, 64, 128, 256];
 
-    private const string RESOURCE = "Tessarin.Desktop.Icon.tessarin.svg";
+    /// <summary>The window sizes unpacked are some 350 KB; a file far larger is not the icon and is refused unread.</summary>
+    private const long MAX_FILE_BYTES = 1024 * 1024;
 
-    /// <summary>The icon's drawing as written.</summary>
-    public static byte[] Svg()
+    /// <summary>The baked icon shipped beside the game, with the pictures.</summary>
+    public static string ShippedPath => Path.Combine(AppContext.BaseDirectory, "Pictures", PicturePack.ICON_FILE);
+
+    /// <summary>Every window size of the icon from the file shipped, read off the window thread; a failure names the file.</summary>
+    public static byte[][] ReadForWindow()
     {
-        using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream(RESOURCE)
-            ?? throw new InvalidDataException("the icon is missing from the executable");
-        using var copy = new MemoryStream();
-        stream.CopyTo(copy);
-        return copy.ToArray();
+        var path = ShippedPath;
+        try
+        {
+            return Read(path);
+        }
+        catch (Exception ex) when (ex is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            // Without the inner error: the window's one line about the icon takes the innermost message, and this one names the file.
+            throw new InvalidDataException($"{path}: {ex.Message}");
+        }
     }
 
     /// <summary>
-    /// The icon at <paramref name="size"/> × <paramref name="size"/> as RGBA rows from the top, with straight (not
-    /// premultiplied) alpha, the way window systems and icon files take it.
+    /// Each window size of the baked icon at <paramref name="path"/>, in the order of <see cref="WindowSizes"/>, as
+    /// RGBA rows from the top with straight (not premultiplied) alpha, the way window systems take it; throws
+    /// <see cref="InvalidDataException"/> or an I/O error saying why the file cannot be used.
     /// </summary>
-    public static byte[] Rasterise(int size) => Rasterise([size])[0];
-
-    /// <summary>Every window size of the icon, drawn off the window thread.</summary>
-    public static byte[][] RasteriseForWindow() => Rasterise(windowSizes);
-
-    /// <summary>The icon at each of <paramref name="sizes"/>, from one reading of the drawing.</summary>
-    private static byte[][] Rasterise(IReadOnlyList<int> sizes)
+    public static byte[][] Read(string path)
     {
-        foreach (var size in sizes)
+        var file = RegularFile.ReadBounded(path, MAX_FILE_BYTES);
+        var images = PicturePack.ReadIndex(file);
+        if (!images.Select(image => (image.Width, image.Height)).SequenceEqual(windowSizes.Select(size => (size, size))))
         {
-            ArgumentOutOfRangeException.ThrowIfLessThan(size, 1);
+            throw new InvalidDataException($"it holds the sizes {string.Join(", ", images.Select(image => $"{image.Width}x{image.Height}"))}, not {string.Join(", ", windowSizes)}: bake the icon again");
         }
 
-        using var svg = new SKSvg();
-        using var source = new MemoryStream(Svg());
-        var picture = svg.Load(source) ?? throw new InvalidDataException("the icon is not a readable SVG");
-        return [.. sizes.Select(size => Draw(picture, size))];
-    }
-
-    private static byte[] Draw(SKPicture picture, int size)
-    {
-        var bounds = picture.CullRect;
-        using var bitmap = new SKBitmap(new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using (var canvas = new SKCanvas(bitmap))
+        var pixels = new byte[images.Length][];
+        for (var i = 0; i < images.Length; i++)
         {
-            canvas.Clear(SKColors.Transparent);
-            canvas.Scale(size / bounds.Width, size / bounds.Height);
-            canvas.Translate(-bounds.Left, -bounds.Top);
-            canvas.DrawPicture(picture);
-        }
-
-        // Skia draws premultiplied; reading out as straight alpha undoes it, so the rounded corners keep their colour.
-        var pixels = new byte[size * size * 4];
-        var straight = new SKImageInfo(size, size, SKColorType.Rgba8888, SKAlphaType.Unpremul);
-        unsafe
-        {
-            fixed (byte* target = pixels)
-            {
-                if (!bitmap.PeekPixels().ReadPixels(straight, (IntPtr)target, size * 4))
-                {
-                    throw new InvalidDataException($"the icon could not be read out at {size} px");
-                }
-            }
+            pixels[i] = new byte[images[i].ByteCount];
+            PicturePack.ReadImage(file, i, images[i], pixels[i]);
         }
 
         return pixels;

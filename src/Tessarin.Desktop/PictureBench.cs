@@ -6,7 +6,7 @@ namespace Tessarin.Desktop;
 
 /// <summary>
 /// "--bench pictures": what the topic pictures cost. In one window it measures the resident memory of the empty
-/// window, then loads every picture the way the game does (rasterised in the background, a few uploads a frame)
+/// window, then loads every picture the way the game does (unpacked in the background, a few uploads a frame)
 /// while drawing them as a wall of cards, and reports how long that took, the longest frame, and the memory with
 /// all of them loaded. With --screenshot it saves the wall, to look at the pictures at card size.
 /// </summary>

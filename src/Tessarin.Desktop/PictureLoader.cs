@@ -4,16 +4,17 @@ using Tessarin.Engine.Services;
 namespace Tessarin.Desktop;
 
 /// <summary>
-/// Rasterises the game's pictures on a background thread of low priority, so the window opens and the first frames
-/// are drawn without waiting for them. It makes the pictures at the size it was given (the cards): every one, one
-/// after another, or only those asked for; ahead of the cards still to come, the pictures asked for at full size.
+/// Unpacks the game's baked pictures (<see cref="PictureFile"/>) on a background thread of low priority, so the
+/// window opens and the first frames are drawn without waiting for them. It makes the pictures at the size it was
+/// given (the cards): every one, one after another, or only those asked for; ahead of the cards still to come, the
+/// pictures asked for at full size.
 /// Finished pictures wait for the window thread to take them; only a few wait at a time, and while the cards are
 /// made their buffers come back to be drawn into again, so loading every card costs a few buffers, not one each.
 /// A picture that cannot be read is written to the log once and left out, never stopping the rest.
 /// </summary>
 internal sealed class PictureLoader : IDisposable
 {
-    /// <summary>Pictures rasterised ahead of the uploads: enough that a frame always finds the next one.</summary>
+    /// <summary>Pictures unpacked ahead of the uploads: enough that a frame always finds the next one.</summary>
     public const int MAX_WAITING = 3;
 
     private readonly IReadOnlyList<string> paths;
@@ -56,7 +57,7 @@ internal sealed class PictureLoader : IDisposable
         unreadable = new bool[paths.Count];
     }
 
-    /// <summary>The picture files shipped beside the game, topic-00.svg onwards.</summary>
+    /// <summary>The picture files shipped beside the game, topic-00.tpix onwards, baked from the SVGs when the game is built.</summary>
     public static string[] ShippedPaths(int count)
     {
         var folder = Path.Combine(AppContext.BaseDirectory, "Pictures");
@@ -69,7 +70,7 @@ internal sealed class PictureLoader : IDisposable
         return found;
     }
 
-    private static string FileName(int index) => $"topic-{index:00}.svg";
+    private static string FileName(int index) => $"topic-{index:00}{PicturePack.EXTENSION}";
 
     /// <summary>Pictures that could not be loaded at the first size so far.</summary>
     public int Failed => Volatile.Read(ref failed);
@@ -234,8 +235,8 @@ internal sealed class PictureLoader : IDisposable
         try
         {
             ready.Enqueue(card
-                ? PictureRaster.Rasterise(index, paths[index], width, height, buffer, PictureVersion.Card)
-                : PictureRaster.Rasterise(index, paths[index], fullWidth, fullHeight, version: PictureVersion.Full));
+                ? PictureFile.Read(index, paths[index], width, height, buffer, PictureVersion.Card)
+                : PictureFile.Read(index, paths[index], fullWidth, fullHeight, version: PictureVersion.Full));
         }
 #pragma warning disable CA1031 // a broken picture shows the plain shade (or its card) instead; it never takes the game down
         catch (Exception ex)
@@ -260,9 +261,8 @@ internal sealed class PictureLoader : IDisposable
 
     /// <summary>
     /// Once the cards are uploaded and handed back, their buffers (a quarter of a megabyte each, in the large-object
-    /// heap) are not needed again. Reading the drawings also leaves some megabytes of short-lived objects that the
-    /// collector would keep reserved for good; one compacting collection, once, hands both back (a pause of a few
-    /// milliseconds while the title shows).
+    /// heap) are not needed again, nor the packed files read to unpack them; the collector would keep them reserved
+    /// for good. One compacting collection, once, hands them back (a pause of a few milliseconds while the title shows).
     /// </summary>
     private void LetGoOfStartUp()
     {

@@ -8,9 +8,9 @@ using Tessarin.Engine.Services;
 namespace Tessarin.Desktop;
 
 /// <summary>
-/// Textures of the game's pictures (topic landmarks, card art), by picture index. The pictures are rasterised
-/// off the window thread from the SVG files beside the game (<see cref="PictureLoader"/>); each frame a few of the
-/// finished ones become textures here, on the window thread. A picture is made at card size, with its smaller
+/// Textures of the game's pictures (topic landmarks, card art), by picture index. The pictures are unpacked off the
+/// window thread from the files baked from their SVGs beside the game (<see cref="PictureLoader"/>); each frame a
+/// few of the finished ones become textures here, on the window thread. A picture is made at card size, with its smaller
 /// levels, once something in the scene shows it (in view or not yet), and kept; the full size is made only for a
 /// picture something shows larger than a card, the landmark behind a level, and let go a while after nothing does
 /// (<see cref="PictureResidency"/>), so a few megabytes hold what twenty full pictures would. Until a picture's
@@ -67,7 +67,7 @@ public sealed class PictureTextures : IDisposable
         }
     }
 
-    /// <summary>Starts rasterising in the background; call once the window is open (the renderer does, after its first frame).</summary>
+    /// <summary>Starts unpacking in the background; call once the window is open (the renderer does, after its first frame).</summary>
     public void Start()
     {
         startedAt = Stopwatch.GetTimestamp();

@@ -72,7 +72,7 @@ internal sealed class WindowHabits
     /// Starts drawing the window's icon on a worker. The host asks once the first frame is out: drawn while the
     /// window opens, the icon took CPU from the window's own opening and held the first frame back.
     /// </summary>
-    public void StartIcon() => icon = Task.Run(GameIcon.RasteriseForWindow);
+    public void StartIcon() => icon = Task.Run(GameIcon.ReadForWindow);
 
     /// <summary>How long a minimised window sleeps between looks at its events: little work, and a quick answer to a signal.</summary>
     public const int MINIMISED_NAP_MS = 100;
@@ -137,7 +137,7 @@ internal sealed class WindowHabits
         }
         else
         {
-            EngineLog.Write("Window: the icon could not be drawn: " + drawn.Exception?.GetBaseException().Message);
+            EngineLog.Write("Window: the icon could not be read from " + drawn.Exception?.GetBaseException().Message);
         }
     }
 

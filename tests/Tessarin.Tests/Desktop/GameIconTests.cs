@@ -1,10 +1,14 @@
 using System.Buffers.Binary;
 using SkiaSharp;
 using Tessarin.Desktop;
+using Tessarin.PictureBaker;
 
 namespace Tessarin.Tests.Desktop;
 
-/// <summary>The icon draws from its SVG, and the icon files checked in beside it still show that drawing.</summary>
+/// <summary>
+/// The icon draws from its SVG, the window's sizes baked with the game are that drawing, and the icon files checked
+/// in beside it still show it.
+/// </summary>
 public class GameIconTests
 {
     /// <summary>How far a channel may stray between two renderings of the same drawing (encoding, rounding).</summary>
@@ -14,14 +18,17 @@ public class GameIconTests
 
     private static string IconFolder => Path.Combine(RepositoryRoot.Folder, "src", "Tessarin.Desktop", "Icon");
 
+    private static string SvgPath => Path.Combine(IconFolder, "tessarin.svg");
+
     [Fact]
-    public void Every_window_size_rasterises_to_a_square_that_is_the_drawing_not_an_empty_frame()
+    public void Every_window_size_baked_is_the_drawing_at_that_size_not_an_empty_frame()
     {
-        // The window's sizes come from one reading of the drawing; each is the drawing at that size alone.
-        foreach (var (size, pixels) in GameIcon.WindowSizes.Zip(GameIcon.RasteriseForWindow()))
+        // The baker draws the sizes the window offers, and the game reads back exactly what the SVG draws at each.
+        Assert.Equal(GameIcon.WindowSizes, Baking.IconSizes);
+        foreach (var (size, pixels) in GameIcon.WindowSizes.Zip(GameIcon.ReadForWindow()))
         {
             Assert.Equal(size * size * 4, pixels.Length);
-            Assert.Equal(GameIcon.Rasterise(size), pixels);
+            Assert.Equal(Drawn(size), pixels);
 
             // The middle of the letter is white and opaque, the tile beside it red, the rounded corner see-through.
             Assert.Equal((255, 255, 255, 255), Pixel(pixels, size, size / 2, size / 2));
@@ -35,7 +42,7 @@ public class GameIconTests
     public void The_letter_stays_sharp_at_the_smallest_size()
     {
         // At 16 px the letter's edges fall on whole pixels: its bar and stem are pure white, the tile round them pure red.
-        var pixels = GameIcon.Rasterise(16);
+        var pixels = Drawn(16);
         for (var x = 4; x < 12; x++)
         {
             Assert.Equal((255, 255, 255, 255), Pixel(pixels, 16, x, 5));
@@ -67,7 +74,7 @@ public class GameIconTests
             var length = BinaryPrimitives.ReadInt32LittleEndian(entry[8..]);
             var offset = BinaryPrimitives.ReadInt32LittleEndian(entry[12..]);
             var body = ico.AsSpan(offset, length).ToArray();
-            AssertShows(GameIcon.Rasterise(size), DecodeEntry(body, size), size);
+            AssertShows(Drawn(size), DecodeEntry(body, size), size);
             sizes.Add(size);
         }
 
@@ -79,12 +86,25 @@ public class GameIconTests
     {
         using var bitmap = DecodePng(File.ReadAllBytes(Path.Combine(IconFolder, "tessarin.png")));
         Assert.Equal(256, bitmap.Width);
-        AssertShows(GameIcon.Rasterise(256), bitmap.Bytes, 256);
+        AssertShows(Drawn(256), bitmap.Bytes, 256);
 
         var entry = File.ReadAllLines(Path.Combine(IconFolder, "tessarin.desktop"));
         Assert.Contains("[Desktop Entry]", entry);
         Assert.Contains("Icon=tessarin", entry);
     }
+
+    [Fact]
+    public void A_baked_file_without_the_window_sizes_is_refused_naming_what_it_holds()
+    {
+        var picture = PictureLoader.ShippedPaths(1)[0];
+
+        var error = Assert.Throws<InvalidDataException>(() => GameIcon.Read(picture));
+
+        Assert.StartsWith("it holds the sizes 512x384, 256x192, ", error.Message, StringComparison.Ordinal);
+    }
+
+    /// <summary>The icon at one size, as the SVG draws it alone.</summary>
+    private static byte[] Drawn(int size) => SvgRaster.Icon(SvgPath, [size])[0];
 
     private static void AssertShows(byte[] expected, byte[] actual, int size)
     {

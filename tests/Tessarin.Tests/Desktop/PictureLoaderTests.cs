@@ -1,21 +1,16 @@
 using Tessarin.Desktop;
 using Tessarin.Engine.Services;
+using Tessarin.PictureBaker;
 
 namespace Tessarin.Tests.Desktop;
 
 /// <summary>
-/// The topic pictures as the game reads them, without a window: the shipped files rasterise to opaque pictures
-/// with every smaller level, and a broken or missing file costs one log line and that picture only.
+/// The topic pictures as the game reads them, without a window: the files shipped are the SVGs' opaque pictures
+/// with every smaller level, baked, and a broken or missing file costs one log line and that picture only.
 /// </summary>
 public sealed class PictureLoaderTests : IDisposable
 {
-    private const string GOOD_SVG =
-        "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 40 30\"><rect width=\"40\" height=\"30\" fill=\"#336699\"/>"
-        + "<circle cx=\"20\" cy=\"15\" r=\"8\" fill=\"#ffcc00\"/></svg>";
-
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "tessarin-pictures-" + Guid.NewGuid().ToString("N"));
-
-    public PictureLoaderTests() => Directory.CreateDirectory(folder);
+    private readonly BrokenPictureFiles files = new();
 
     public static TheoryData<int> ShippedIndexes()
     {
@@ -30,12 +25,18 @@ public sealed class PictureLoaderTests : IDisposable
 
     [Theory]
     [MemberData(nameof(ShippedIndexes))]
-    public void A_shipped_picture_rasterises_opaque_and_shows_more_than_a_plain_fill(int index)
+    public void A_shipped_picture_is_its_svg_baked_opaque_and_shows_more_than_a_plain_fill(int index)
     {
         var path = PictureLoader.ShippedPaths(PictureTextures.COUNT)[index];
+        var svg = Path.Combine(RepositoryRoot.Folder, "src", "Tessarin.Desktop", "Pictures", $"topic-{index:00}.svg");
 
-        var picture = PictureRaster.Rasterise(index, path);
+        var picture = PictureFile.Read(index, path);
+        var card = PictureFile.Read(index, path, PictureRaster.CARD_WIDTH, PictureRaster.CARD_HEIGHT, version: PictureVersion.Card);
 
+        // Byte for byte what the SVG draws at every level: the build baked the drawing as it stands.
+        var drawn = SvgRaster.Picture(svg, PictureRaster.WIDTH, PictureRaster.HEIGHT);
+        Assert.True(drawn.AsSpan().SequenceEqual(picture.Pixels), $"topic-{index:00}: the baked picture is not what its SVG draws");
+        Assert.True(drawn.AsSpan(PictureRaster.WIDTH * PictureRaster.HEIGHT * 4).SequenceEqual(card.Pixels), $"topic-{index:00}: the card is not the picture from its second level");
         Assert.Equal((PictureRaster.WIDTH, PictureRaster.HEIGHT), (picture.Width, picture.Height));
         Assert.Equal(PictureRaster.LevelCount(picture.Width, picture.Height), picture.Levels);
         var full = picture.Pixels.AsSpan(0, picture.Width * picture.Height * 4);
@@ -60,25 +61,21 @@ public sealed class PictureLoaderTests : IDisposable
     [Fact]
     public void Every_level_is_the_picture_itself_not_an_empty_block()
     {
-        var picture = PictureRaster.Rasterise(0, Write("good.svg", GOOD_SVG), 64, 48);
+        var pixels = SvgRaster.Picture(files.Svg(), 64, 48);
 
         // The 8 x 6 level, one pixel in from its top-left corner: the blue background, drawn again at that size.
         var offset = (64 * 48 * 4) + (32 * 24 * 4) + (16 * 12 * 4);
-        var pixel = picture.Pixels.AsSpan(offset + (((1 * 8) + 1) * 4), 4).ToArray();
+        var pixel = pixels.AsSpan(offset + (((1 * 8) + 1) * 4), 4).ToArray();
         Assert.Equal(new byte[] { 0x33, 0x66, 0x99, 255 }, pixel);
-        Assert.Equal(offset + (8 * 6 * 4) + (4 * 3 * 4) + (2 * 1 * 4) + (1 * 1 * 4), picture.Pixels.Length);
+        Assert.Equal(offset + (8 * 6 * 4) + (4 * 3 * 4) + (2 * 1 * 4) + (1 * 1 * 4), pixels.Length);
     }
 
     [Theory]
-    [InlineData("garbage", "\u0001\u0002 this is not a drawing")]
-    [InlineData("truncated", "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 40 30\"><rect width=\"40\"")]
-    [InlineData("not svg", "<html><body>hello</body></html>")]
-    [InlineData("empty", "")]
-    [InlineData("missing", null)]
-    public void A_broken_picture_is_logged_once_and_the_others_still_load(string kind, string? content)
+    [MemberData(nameof(BrokenPictureFiles.Kinds), MemberType = typeof(BrokenPictureFiles))]
+    public void A_broken_picture_is_logged_once_with_its_reason_and_the_others_still_load(string kind, string reason)
     {
-        var broken = content is null ? Path.Combine(folder, "nowhere.svg") : Write("broken.svg", content);
-        var paths = new[] { Write("first.svg", GOOD_SVG), broken, Write("third.svg", GOOD_SVG) };
+        var broken = files.Make(kind);
+        var paths = new[] { files.Good("first"), broken, files.Good("third") };
         using var log = EngineLog.Capture();
         using var loader = new PictureLoader(paths, 32, 24);
 
@@ -89,6 +86,7 @@ public sealed class PictureLoaderTests : IDisposable
         Assert.Equal(1, loader.Failed);
         var line = Assert.Single(log.Lines, l => l.StartsWith("Picture ", StringComparison.Ordinal));
         Assert.StartsWith("Picture 1 could not be loaded from " + broken + ": ", line);
+        Assert.Contains(reason, line, StringComparison.Ordinal);
     }
 
     /// <summary>
@@ -98,7 +96,7 @@ public sealed class PictureLoaderTests : IDisposable
     [Fact]
     public void Pictures_waiting_are_few_and_their_buffers_are_reused()
     {
-        var paths = Enumerable.Range(0, PictureLoader.MAX_WAITING * 3).Select(i => Write($"p{i}.svg", GOOD_SVG)).ToArray();
+        var paths = Enumerable.Range(0, PictureLoader.MAX_WAITING * 3).Select(i => files.Good($"p{i}")).ToArray();
         using var loader = new PictureLoader(paths, 32, 24);
 
         loader.Start();
@@ -123,7 +121,7 @@ public sealed class PictureLoaderTests : IDisposable
     [Fact]
     public void Full_pictures_and_hurried_cards_come_before_the_cards_still_to_come()
     {
-        var paths = Enumerable.Range(0, 6).Select(i => Write($"p{i}.svg", GOOD_SVG)).ToArray();
+        var paths = Enumerable.Range(0, 6).Select(i => files.Good($"p{i}")).ToArray();
         using var loader = new PictureLoader(paths, 16, 12, 32, 24);
         loader.Hurry(4);
         loader.RequestFull(2);
@@ -141,7 +139,7 @@ public sealed class PictureLoaderTests : IDisposable
     [Fact]
     public void A_loader_making_only_the_cards_asked_for_makes_no_others()
     {
-        var paths = Enumerable.Range(0, 5).Select(i => Write($"p{i}.svg", GOOD_SVG)).ToArray();
+        var paths = Enumerable.Range(0, 5).Select(i => files.Good($"p{i}")).ToArray();
         using var loader = new PictureLoader(paths, 16, 12, 32, 24, everyCard: false);
         loader.Hurry(3);
         loader.Hurry(1);
@@ -158,7 +156,7 @@ public sealed class PictureLoaderTests : IDisposable
     [Fact]
     public void A_full_picture_that_cannot_be_made_is_told_and_does_not_count_against_the_cards()
     {
-        var paths = new[] { Write("good.svg", GOOD_SVG), Path.Combine(folder, "nowhere.svg") };
+        var paths = new[] { files.Good("good"), files.Make("missing") };
         using var log = EngineLog.Capture();
         using var loader = new PictureLoader(paths, 16, 12, 32, 24);
         loader.Start();
@@ -181,19 +179,33 @@ public sealed class PictureLoaderTests : IDisposable
     }
 
     [Fact]
-    public void A_file_far_larger_than_any_drawing_is_refused_unread()
+    public void A_drawing_far_larger_than_any_of_ours_is_refused_unread_by_the_baker()
     {
-        var path = Path.Combine(folder, "huge.svg");
+        var path = Path.Combine(files.Folder, "huge.svg");
         using (var stream = File.Create(path))
         {
-            stream.SetLength(PictureRaster.MAX_FILE_BYTES + 1);
+            stream.SetLength(SvgRaster.MAX_FILE_BYTES + 1);
         }
 
-        var error = Assert.Throws<InvalidDataException>(() => PictureRaster.Rasterise(0, path));
+        var error = Assert.Throws<InvalidDataException>(() => SvgRaster.Picture(path, 64, 48));
         Assert.Contains("more than", error.Message, StringComparison.Ordinal);
     }
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    [Theory]
+    [InlineData("garbage", "\u0001\u0002 this is not a drawing")]
+    [InlineData("truncated", "<svg xmlns=\"http://www.w3.org/2000/svg\" viewBox=\"0 0 40 30\"><rect width=\"40\"")]
+    [InlineData("not svg", "<html><body>hello</body></html>")]
+    [InlineData("empty", "")]
+    public void A_broken_drawing_is_refused_by_the_baker_saying_so(string kind, string content)
+    {
+        var path = Path.Combine(files.Folder, "broken.svg");
+        File.WriteAllText(path, content);
+
+        var error = Assert.Throws<InvalidDataException>(() => SvgRaster.Picture(path, 64, 48));
+        Assert.True(error.Message.StartsWith("not a readable SVG", StringComparison.Ordinal), $"{kind}: {error.Message}");
+    }
+
+    public void Dispose() => files.Dispose();
 
     /// <summary>Waits for the next picture and hands it back.</summary>
     private static RasterPicture TakeOne(PictureLoader loader)
@@ -236,12 +248,5 @@ public sealed class PictureLoaderTests : IDisposable
         }
 
         throw new TimeoutException("the pictures did not finish loading");
-    }
-
-    private string Write(string name, string content)
-    {
-        var path = Path.Combine(folder, name);
-        File.WriteAllText(path, content);
-        return path;
     }
 }
