@@ -51,6 +51,7 @@ internal sealed class DrawCollector
     private float farthestBeneathReach;
     private Vector3 cameraPosition;
     private Vector3 cameraForward;
+    private bool sceneBegun;
 
     /// <summary>Opaque boxes, planes and discs, nearest first.</summary>
     public List<DrawItem> Solids { get; } = new(INITIAL_CAPACITY);
@@ -131,6 +132,7 @@ internal sealed class DrawCollector
     public void Collect(Scene scene, Camera camera, in CameraBasis basis)
     {
         frustum.Set(camera, basis);
+        sceneBegun = scene.HasBegun;
         cameraPosition = basis.Position;
         cameraForward = basis.Forward;
         Solids.Clear();
@@ -194,7 +196,11 @@ internal sealed class DrawCollector
         return farthestBeneathReach < item.Depth - DepthExtent(item.Matrix, size);
     }
 
-    private static bool Shows(Component component, bool visible) => visible && component.IsActiveAndEnabled;
+    /// <summary>
+    /// Whether a component shows: in a running scene by the scene's own enabled flag, kept as objects are switched
+    /// on and off, rather than by walking up every one's parents each frame; in one not yet begun by asking them.
+    /// </summary>
+    private bool Shows(Component component, bool visible) => visible && (sceneBegun ? component.IsEnabledInScene : component.IsActiveAndEnabled);
 
     /// <summary>A plain surface, or one whose picture is there to draw.</summary>
     private bool PictureShows(int pictureIndex) => pictureIndex < 0 || pictureReady(pictureIndex);
@@ -465,7 +471,7 @@ internal sealed class DrawCollector
         for (var i = 0; i < systems.Count; i++)
         {
             var system = systems[i];
-            if (!system.IsActiveAndEnabled || !system.IsPlaying)
+            if (!Shows(system, true) || !system.IsPlaying)
             {
                 continue;
             }

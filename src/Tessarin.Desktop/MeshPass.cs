@@ -9,7 +9,8 @@ namespace Tessarin.Desktop;
 
 /// <summary>
 /// Draws surfaces: lit, bevelled boxes and plain or pictured planes and discs, as quads in as few batches as the
-/// textures allow.
+/// textures allow. Rectangles square to the view are drawn without multisampling (their edges run along pixel rows
+/// and columns, where it adds nothing but fill), the rest with it; each draw leaves it on, as the window has it.
 /// </summary>
 internal sealed class MeshPass
 {
@@ -31,6 +32,8 @@ internal sealed class MeshPass
 
     private readonly PictureTextures pictures;
     private readonly uint whiteTexture;
+    private readonly Multisampling multisampling = new();
+    private CameraBasis view;
     private Vector3 cameraPosition;
 
     public MeshPass(PictureTextures pictures, uint whiteTexture)
@@ -39,9 +42,10 @@ internal sealed class MeshPass
         this.whiteTexture = whiteTexture;
     }
 
-    public Vector3 CameraPosition
+    /// <summary>The camera the frame is drawn through.</summary>
+    public CameraBasis View
     {
-        set => cameraPosition = value;
+        set => (view, cameraPosition) = (value, value.Position);
     }
 
     /// <summary>Boxes, planes and discs without a picture, in the order of the list.</summary>
@@ -58,6 +62,15 @@ internal sealed class MeshPass
         {
             var item = items[i];
             var renderer = (MeshRenderer)item.Component;
+            var multisampled = ViewAlignment.ShowsSlantedEdges(renderer.Shape, item.Matrix, view);
+            if (multisampled != multisampling.On)
+            {
+                Rlgl.End();
+                multisampling.Set(multisampled);
+                Rlgl.SetTexture(whiteTexture);
+                Rlgl.Begin(DrawMode.Quads);
+            }
+
             var color = Faded(renderer.Material.Color, item.Fade);
             if (renderer.Shape == MeshShape.Box)
             {
@@ -70,6 +83,7 @@ internal sealed class MeshPass
         }
 
         Rlgl.End();
+        multisampling.Set(true);
     }
 
     /// <summary>
@@ -89,6 +103,7 @@ internal sealed class MeshPass
         }
 
         DrawFlats(items, start, items.Count);
+        multisampling.Set(true);
     }
 
     private void DrawFlats(List<DrawItem> items, int from, int to)
@@ -119,13 +134,15 @@ internal sealed class MeshPass
             }
 
             var texture = picture >= 0 ? pictures.TextureId(picture) : whiteTexture;
-            if (!open || texture != currentTexture)
+            var multisampled = ViewAlignment.ShowsSlantedEdges(shape, item.Matrix, view);
+            if (!open || texture != currentTexture || multisampled != multisampling.On)
             {
                 if (open)
                 {
                     Rlgl.End();
                 }
 
+                multisampling.Set(multisampled);
                 Rlgl.SetTexture(texture);
                 Rlgl.Begin(DrawMode.Quads);
                 currentTexture = texture;

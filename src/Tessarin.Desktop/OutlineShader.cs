@@ -10,7 +10,7 @@ namespace Tessarin.Desktop;
 /// rasteriser then sets up, tests and blends one quad where it did eight.
 /// A vertex's colour says where it is (red and green: left or right, top or bottom) and how big its glyph's atlas
 /// cell is (blue and alpha, in whole pixels), so a read never strays into a neighbouring glyph; the outline's
-/// colour and width are the batch's.
+/// colour and width are the batch's. The eight shifts are constants: nothing in a fragment works out a cosine.
 /// </summary>
 internal sealed class OutlineShader : IDisposable
 {
@@ -25,6 +25,9 @@ internal sealed class OutlineShader : IDisposable
         uniform vec4 outlineColor;
         uniform float reach;
         out vec4 finalColor;
+        const vec2 shifts[8] = vec2[8](
+            vec2(1.0, 0.0), vec2(0.70710678, 0.70710678), vec2(0.0, 1.0), vec2(-0.70710678, 0.70710678),
+            vec2(-1.0, 0.0), vec2(-0.70710678, -0.70710678), vec2(0.0, -1.0), vec2(0.70710678, -0.70710678));
         void main()
         {
             vec2 atlas = vec2(textureSize(texture0, 0));
@@ -35,8 +38,7 @@ internal sealed class OutlineShader : IDisposable
             float through = 1.0;
             for (int i = 0; i < 8; i++)
             {
-                float turn = 6.28318530718 * float(i) / 8.0;
-                vec2 from = at - (reach * vec2(cos(turn), sin(turn)));
+                vec2 from = at - (reach * shifts[i]);
                 vec2 inside = step(lo, from) * step(from, hi);
                 float alpha = texture(texture0, from / atlas).a * inside.x * inside.y;
                 through *= 1.0 - (outlineColor.a * alpha);

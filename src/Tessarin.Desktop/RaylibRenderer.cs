@@ -14,7 +14,9 @@ namespace Tessarin.Desktop;
 /// <see cref="ParticlePass"/> the particles, and the texts after them. Nothing in the frame allocates.
 /// Under a software rasteriser every layer over the whole window costs about a clear, so the plain backdrop is
 /// painted by the clear itself (and the frame cut off at its depth while something reaches through it), and the
-/// landmark lying on it is mixed with the clear colour in its shader rather than blended.
+/// landmark lying on it is mixed with the clear colour in its shader rather than blended. Flat rectangles square to
+/// the view (panels, bars, fade strips, the landmark) are drawn without multisampling, which there only multiplies
+/// the fill by four.
 /// </summary>
 public sealed class RaylibRenderer : IDisposable
 {
@@ -102,7 +104,7 @@ public sealed class RaylibRenderer : IDisposable
         Stages?.Mark(FrameStage.Collect);
         frameClear.Clear(collector.ClearColor);
         Stages?.Mark(FrameStage.Clear);
-        meshes.CameraPosition = basis.Position;
+        meshes.View = basis;
 
         Rlgl.SetClipPlanes(camera.NearClip, collector.FarDepth);
         var view = CoordinateMapping.ToRaylibCamera(camera, basis);

@@ -261,6 +261,37 @@ public class DrawCollectorTests
     }
 
     /// <summary>A scene with <paramref name="camera"/> 10 units above the origin, looking straight down.</summary>
+    /// <summary>
+    /// A running scene tells what is switched off by its own flag, kept as objects are switched; one not yet begun
+    /// is asked object by object. Both hide a tile under a panel switched off, and show it again once switched on.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_tile_under_a_panel_switched_off_is_not_drawn_until_it_is_switched_on(bool begun)
+    {
+        var (scene, camera) = LookingDown(new Camera());
+        var panel = scene.CreateObject("panel");
+        var tile = scene.CreateObject("tile");
+        panel.AddChild(tile);
+        tile.AddComponent(new MeshRenderer(MeshShape.Box, new Vector3(1, 0.4f, 1), new Material("face", Color.White)) { Glyph = "A" });
+        if (begun)
+        {
+            scene.Begin();
+        }
+
+        var collector = new DrawCollector();
+        panel.SetActive(false);
+        collector.Collect(scene, camera, camera.Basis());
+        Assert.Empty(collector.Solids);
+        Assert.Empty(collector.GlyphBoxes);
+
+        panel.SetActive(true);
+        collector.Collect(scene, camera, camera.Basis());
+        Assert.Single(collector.Solids);
+        Assert.Single(collector.GlyphBoxes);
+    }
+
     private static (Scene Scene, Camera Camera) LookingDown(Camera camera)
     {
         var scene = new Scene();
