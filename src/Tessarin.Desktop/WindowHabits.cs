@@ -69,8 +69,8 @@ internal sealed class WindowHabits
     }
 
     /// <summary>
-    /// Starts drawing the window's icon on a worker. The host asks once the first frame is out: drawn while the
-    /// window opens, the icon took CPU from the window's own opening and held the first frame back.
+    /// Starts reading the window's ready-made icon on a worker. The host asks once the first frame is out, so the
+    /// icon never takes time from the window's own opening.
     /// </summary>
     public void StartIcon() => icon = Task.Run(GameIcon.ReadForWindow);
 
