@@ -24,7 +24,7 @@ public static class GameSceneFactory
         var services = new SceneServices
         {
             Preferences = FilePreferencesStore.OpenDefault(options.DataDirectory),
-            Http = new HttpTextClient(settings.ConfigTimeout),
+            Http = HttpFor(settings),
             System = SystemServicesFor(options),
             // A counted run on the fixed time step draws the same random numbers every time, so any of its
             // frames (a title mid-rise, confetti) can be shot again exactly.
@@ -45,6 +45,16 @@ public static class GameSceneFactory
             Analytics = AnalyticsFor(options),
             Restarted = options.Restarted,
         });
+    }
+
+    /// <summary>
+    /// The network client for the remote configuration. Without an address the game never fetches, so it gets no
+    /// client at all, and the HTTP library is never loaded.
+    /// </summary>
+    public static IHttpTextClient HttpFor(GameSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        return settings.ConfigBaseUrl.Length == 0 ? new OfflineHttpTextClient() : new HttpTextClient(settings.ConfigTimeout);
     }
 
     /// <summary>The events go to a file in the data folder, unless analytics is off or there is no data folder.</summary>

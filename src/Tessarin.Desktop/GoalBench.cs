@@ -148,6 +148,10 @@ internal static class GoalBench
             }
 
             var game = results.Max(r => r.Resident);
+            // Code the runtime compiled while the game ran (what ahead-of-time code did not cover, and the hot methods
+            // it compiled again at its higher tier): that code and its stubs stay resident.
+            Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"methods compiled at run time: {System.Runtime.JitInfo.GetCompiledMethodCount()}, {System.Runtime.JitInfo.GetCompiledILBytes() / 1024.0:0} KB of IL, {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:0} ms compiling"));
             allMet &= WriteGoals([BenchGoal.ResidentMemory(BenchProcess.Megabytes(emptyWindow), BenchProcess.Megabytes(game))]);
             Console.Out.WriteLine(allMet ? "Goals: all met" : "Goals: some missed");
             return 0;

@@ -199,6 +199,19 @@ public class LaunchOptionsTests
     }
 
     [Theory]
+    [InlineData("", false)]
+    [InlineData("https://tessarin.example/config", true)]
+    public void The_game_has_a_network_client_only_with_a_configuration_address(string address, bool online)
+    {
+        var settings = GameSettings.Defaults.WithLaunchConfigUrl(address, null);
+        var http = GameSceneFactory.HttpFor(settings);
+
+        Assert.Equal(online, http is Tessarin.Engine.Services.HttpTextClient);
+        Assert.Equal(!online, http is Tessarin.Engine.Services.OfflineHttpTextClient);
+        (http as IDisposable)?.Dispose();
+    }
+
+    [Theory]
     [InlineData("--bench pictures", true)]
     [InlineData("--bench pictures --screenshot wall.png", true)]
     [InlineData("--bench solve", false)]
