@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 
@@ -21,6 +22,7 @@ internal static class JitWarmUp
     public const string SWITCH = "Tessarin.Desktop.JitWarmUp";
 
     /// <summary>Starts the warm-up, unless <see cref="SWITCH"/> is off; the task ends once every method it could compile is.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "A trimmed build is a release, whose runtime configuration turns the warm-up off.")]
     public static Task Start() => AppContext.TryGetSwitch(SWITCH, out var enabled) && !enabled ? Task.CompletedTask : Task.Factory.StartNew(
         () => Run([typeof(Engine.Scene).Assembly, typeof(Game.SceneSetup.GameScene).Assembly, typeof(JitWarmUp).Assembly], out _),
         CancellationToken.None,
@@ -28,6 +30,7 @@ internal static class JitWarmUp
         TaskScheduler.Default);
 
     /// <summary>Compiles every plain method and constructor of the assemblies; returns how many it compiled.</summary>
+    [RequiresUnreferencedCode("Walks every method of the assemblies by reflection.")]
     public static int Run(IEnumerable<Assembly> assemblies, out int left) => Run(assemblies.SelectMany(TypesOf), out left);
 
     /// <summary>
@@ -35,6 +38,7 @@ internal static class JitWarmUp
     /// constructors); returns how many it compiled, and in <paramref name="left"/> how many it left to be compiled
     /// when first called (abstract, generic, external or refused).
     /// </summary>
+    [RequiresUnreferencedCode("Walks every method of the types by reflection.")]
     public static int Run(IEnumerable<Type> types, out int left)
     {
         var compiled = 0;
@@ -57,6 +61,7 @@ internal static class JitWarmUp
         return compiled;
     }
 
+    [RequiresUnreferencedCode("Lists the assembly's types by reflection.")]
     private static Type[] TypesOf(Assembly assembly)
     {
         try
@@ -69,6 +74,7 @@ internal static class JitWarmUp
         }
     }
 
+    [RequiresUnreferencedCode("Reads the method's body by reflection.")]
     private static bool TryPrepare(MethodBase method)
     {
         if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() is null)

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Tessarin.Engine;
 
@@ -17,6 +18,9 @@ namespace Tessarin.Engine;
 /// <item><see cref="OnDisable"/> — when the component or its object is deactivated; its routines stop.</item>
 /// </list>
 /// </summary>
+// The scene asks each component's type whether it has an Update of its own; a trimmed release keeps the public
+// methods of every component type so that question has the same answer there.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)]
 public abstract class Component
 {
     private bool enabled = true;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using Tessarin.Engine.Audio;
 using Tessarin.Engine.Input;
@@ -404,7 +405,7 @@ public sealed class Scene : IDisposable
         }
     }
 
-    private bool HasOwnUpdate(Type type)
+    private bool HasOwnUpdate([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods)] Type type)
     {
         if (!ownUpdates.TryGetValue(type, out var own))
         {

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Tessarin.Game.SceneSetup;
 
 /// <summary>Every scene feature of the game, found by type, in build order.</summary>
@@ -43,6 +45,11 @@ public static class SceneFeatures
         return All.Where(f => wanted.Contains(f.Name)).ToArray();
     }
 
+    // A trimmed release roots this assembly whole (Tessarin.Desktop.csproj), so every feature type and its
+    // constructor are still there to be found.
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "The game's assembly is rooted whole in a trimmed release.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2067", Justification = "The game's assembly is rooted whole in a trimmed release.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2070", Justification = "The game's assembly is rooted whole in a trimmed release.")]
     private static IReadOnlyList<ISceneFeature> FindAll()
     {
         var features = typeof(ISceneFeature).Assembly.GetTypes()
