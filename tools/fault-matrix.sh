@@ -3,9 +3,10 @@
 # case, the exit code, the line(s) the game printed about it, whether the player's store came through intact
 # and whether the game played on (the scripted player solved a level, or a swipe was taken in the window case).
 #
-#   tools/fault-matrix.sh [GAME.dll] [CASE...]
+#   tools/fault-matrix.sh [GAME] [CASE...]
 #
-# GAME.dll defaults to the Release build (built when missing); CASE picks cases by letter (a..j), all by default.
+# GAME is the built Tessarin.Desktop.dll (run with dotnet) or a published Tessarin.Desktop executable; it defaults
+# to the Release build (built when missing); CASE picks cases by letter (a..j), all by default.
 # Needs root (tmpfs mounts, in a mount namespace of its own so they vanish with it), jq, python3, Xvfb, xdotool and
 # ImageMagick (.ci/packages.sh installs them).
 # Exit 0 when every case kept the data and played on, 1 otherwise.
@@ -30,6 +31,8 @@ if [[ ! -f $game ]]; then
     dotnet build -c Release "$root/src/Tessarin.Desktop" -nologo -v quiet >/dev/null
 fi
 check=$root/tests/Tessarin.Tests/bin/Release/net10.0/Tessarin.Tests.dll
+# What starts the game: dotnet for the built dll, nothing for a published executable of its own.
+runner() { if [[ $1 == *.dll ]]; then echo dotnet; fi; }
 [[ -f $check ]] || dotnet build -c Release "$root/tests/Tessarin.Tests" -nologo -v quiet >/dev/null
 
 work=$(mktemp -d "${TMPDIR:-/tmp}/tessarin-faults.XXXXXX")
@@ -50,7 +53,7 @@ null_alsa=$(ls "$root"/../shared/notes/asound-null.conf /work/shared/notes/asoun
 
 # A player's store of a few solved levels, the same before every case.
 seed=$work/seed
-dotnet "$game" --headless --script solve --frames 900 --config-url "" --data-dir "$seed" >/dev/null 2>&1
+$(runner "$game") "$game" --headless --script solve --frames 900 --config-url "" --data-dir "$seed" >/dev/null 2>&1
 rm -f "$seed/tessarin.log" "$seed/analytics.jsonl"
 seed_levels=$(jq -r .levelSolved "$seed/preferences.json")
 
@@ -71,7 +74,7 @@ headless() { # data dir, output file, extra args...; echoes the exit code
     local data=$1 out=$2
     shift 2
     local rc=0
-    timeout 60 dotnet "$game" --headless --script solve --frames 900 --data-dir "$data" "$@" >"$out" 2>&1 || rc=$?
+    timeout 60 $(runner "$game") "$game" --headless --script solve --frames 900 --data-dir "$data" "$@" >"$out" 2>&1 || rc=$?
     echo "$rc"
 }
 
@@ -174,7 +177,7 @@ window() { # data dir, output file, extra args...; a counted window run under Xv
     local data=$1 out=$2
     shift 2
     local rc=0
-    timeout 90 xvfb-run -a "${screen[@]}" dotnet "$game" --script solve --frames 900 --screenshot "$data.png" --data-dir "$data" --config-url "" "$@" >"$out" 2>&1 || rc=$?
+    timeout 90 xvfb-run -a "${screen[@]}" $(runner "$game") "$game" --script solve --frames 900 --screenshot "$data.png" --data-dir "$data" --config-url "" "$@" >"$out" 2>&1 || rc=$?
     echo "$rc"
 }
 
@@ -220,7 +223,7 @@ case_j() {
     cat >"$work/window.sh" <<'WINDOW'
 set -uo pipefail
 game=$1 data=$2 log=$3 shots=$4
-dotnet "$game" --verbose --level EN:10:100 --data-dir "$data" --config-url "" >"$log" 2>&1 &
+$(runner "$game") "$game" --verbose --level EN:10:100 --data-dir "$data" --config-url "" >"$log" 2>&1 &
 app=$!
 window=$(xdotool search --sync --onlyvisible --name '^Tessarin$' | head -n 1)
 for _ in $(seq 1 300); do grep -q "^KickstartPuzzleLoad :" "$log" && break; sleep 0.1; done
