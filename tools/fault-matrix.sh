@@ -14,7 +14,7 @@ set -euo pipefail
 
 root=$(cd "$(dirname "$0")/.." && pwd)
 game=$root/src/Tessarin.Desktop/bin/Release/net10.0/Tessarin.Desktop.dll
-if [[ ${1:-} == *.dll ]]; then
+if [[ ${1:-} == *.dll || ${1:-} == */* ]]; then
     game=$(realpath "$1")
     shift
 fi
