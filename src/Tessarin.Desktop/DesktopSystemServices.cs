@@ -67,6 +67,7 @@ public sealed class DesktopSystemServices : ISystemServices
             {
                 info = new ProcessStartInfo(OperatingSystem.IsMacOS() ? "open" : "xdg-open") { UseShellExecute = false };
                 info.ArgumentList.Add(uri.AbsoluteUri);
+                ComposeTableSkip.LeaveOut(info);
             }
 
             using var process = Process.Start(info);

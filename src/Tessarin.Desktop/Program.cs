@@ -25,6 +25,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        ComposeTableSkip.Apply();
         var timeline = new LaunchTimeline();
         timeline.Mark(LaunchStep.MainEntered);
         JitWarmUp.Start();
