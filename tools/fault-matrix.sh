@@ -223,7 +223,9 @@ case_j() {
     cat >"$work/window.sh" <<'WINDOW'
 set -uo pipefail
 game=$1 data=$2 log=$3 shots=$4
-$(runner "$game") "$game" --verbose --level EN:10:100 --data-dir "$data" --config-url "" >"$log" 2>&1 &
+run=("$game")
+[[ $game == *.dll ]] && run=(dotnet "$game")
+"${run[@]}" --verbose --level EN:10:100 --data-dir "$data" --config-url "" >"$log" 2>&1 &
 app=$!
 window=$(xdotool search --sync --onlyvisible --name '^Tessarin$' | head -n 1)
 for _ in $(seq 1 300); do grep -q "^KickstartPuzzleLoad :" "$log" && break; sleep 0.1; done
