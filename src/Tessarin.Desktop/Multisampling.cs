@@ -13,7 +13,7 @@ internal sealed partial class Multisampling
 {
     private const uint MULTISAMPLE = 0x809D;
 
-    private bool direct = OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("TESSARIN_EXP_MS") != "main";
+    private bool direct = OperatingSystem.IsLinux();
     private bool on = true;
 
     /// <summary>Whether multisampling is on (as the window starts).</summary>
