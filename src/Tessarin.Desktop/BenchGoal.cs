@@ -1,4 +1,5 @@
 using System.Globalization;
+using Tessarin.Engine;
 
 namespace Tessarin.Desktop;
 
@@ -52,7 +53,7 @@ internal sealed record BenchGoal(string Label, string Figure, string Target, boo
             return "";
         }
 
-        var fromTop = frames - FrameBench.NearestRank(99, frames) + 1;
+        var fromTop = frames - Percentiles.NearestRank(99, frames) + 1;
         return fromTop == 1 ? ", the slowest" : string.Create(CultureInfo.InvariantCulture, $", the {Ordinal(fromTop)} slowest");
     }
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using static Tessarin.Engine.Percentiles;
 
 namespace Tessarin.Desktop;
 
@@ -82,23 +83,6 @@ public sealed class FrameBench
         busy[count] = busyMoment;
         count++;
     }
-
-    /// <summary>The <paramref name="percentile"/> (0..100, nearest rank) of a series over the measured frames.</summary>
-    public static double Percentile(ReadOnlySpan<double> values, double percentile)
-    {
-        if (values.IsEmpty)
-        {
-            return 0;
-        }
-
-        var sorted = values.ToArray();
-        Array.Sort(sorted);
-        return sorted[NearestRank(percentile, sorted.Length) - 1];
-    }
-
-    /// <summary>The 1-based rank in <paramref name="count"/> sorted values that <see cref="Percentile"/> takes.</summary>
-    public static int NearestRank(double percentile, int count) =>
-        Math.Clamp((int)Math.Ceiling(percentile / 100.0 * count), 1, Math.Max(1, count));
 
     /// <summary>The report lines, e.g. "frame ms: median 2.10, p90 2.50, p99 3.20, max 4.00".</summary>
     public string Report(string title) => Report(title, busyOnly: false);

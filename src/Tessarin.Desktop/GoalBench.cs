@@ -128,7 +128,7 @@ internal static class GoalBench
                 $"Bench: goals, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, MSAA 4x, LP_NUM_THREADS={threads}, {renderer.PicturesUploaded} picture textures made as the scenes asked for them ({PictureTextures.COUNT} pictures)"));
             var emptySpan = CollectionsMarshal.AsSpan(empty);
             Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"empty frame ms (raylib's clear and present only, {empty.Count} frames before and after the scenes): median {FrameBench.Percentile(emptySpan, 50):0.000}, p99 {FrameBench.Percentile(emptySpan, 99):0.000}; "
+                $"empty frame ms (raylib's clear and present only, {empty.Count} frames before and after the scenes): median {Percentiles.Percentile(emptySpan, 50):0.000}, p99 {Percentiles.Percentile(emptySpan, 99):0.000}; "
                 + $"processor ms/frame {emptyCpu:0.0}, {gameClearCpu:0.0} with the game's own clear"));
             var allMet = true;
             foreach (var (scene, bench, runs, resident, cpu) in results)

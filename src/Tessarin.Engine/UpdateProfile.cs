@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text;
+using static Tessarin.Engine.Percentiles;
 
 namespace Tessarin.Engine;
 
@@ -162,17 +163,4 @@ public sealed class UpdateProfile
     }
 
     private static double Micro(long ticks) => ticks * 1_000_000.0 / Stopwatch.Frequency;
-
-    private static double Percentile(double[] values, double percentile)
-    {
-        if (values.Length == 0)
-        {
-            return 0;
-        }
-
-        var sorted = (double[])values.Clone();
-        Array.Sort(sorted);
-        var rank = (int)Math.Ceiling(percentile / 100.0 * sorted.Length);
-        return sorted[Math.Clamp(rank - 1, 0, sorted.Length - 1)];
-    }
 }

@@ -1,4 +1,5 @@
 using Tessarin.Desktop;
+using Tessarin.Engine;
 
 namespace Tessarin.Tests.Desktop;
 
@@ -13,7 +14,7 @@ public class FrameBenchTests
     public void Percentiles_use_the_nearest_rank(double percentile, double expected)
     {
         var values = new double[] { 7, 3, 10, 1, 5, 2, 9, 4, 8, 6 };
-        Assert.Equal(expected, FrameBench.Percentile(values, percentile));
+        Assert.Equal(expected, Percentiles.Percentile(values, percentile));
     }
 
     [Fact]
