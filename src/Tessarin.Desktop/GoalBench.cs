@@ -347,8 +347,9 @@ internal static class GoalBench
     /// </summary>
     private static double MeasureEmptyFrames(List<double> into, Action clear)
     {
-        var cpuAtStart = BenchProcess.ProcessorTime();
+        // The same clock as the scenes' frames, so the two stand side by side.
+        var cpuAtStart = ProcessorClock.Milliseconds();
         into.AddRange(EmptyFrames.Measure(clear));
-        return (BenchProcess.ProcessorTime() - cpuAtStart).TotalMilliseconds / (EmptyFrames.SETTLE + EmptyFrames.MEASURED);
+        return (ProcessorClock.Milliseconds() - cpuAtStart) / (EmptyFrames.SETTLE + EmptyFrames.MEASURED);
     }
 }
