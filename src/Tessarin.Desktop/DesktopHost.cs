@@ -319,7 +319,7 @@ public sealed class DesktopHost
                 Timeline.Mark(LaunchStep.FirstPresent);
                 ReportFirstFrame();
 
-                // Probing the sound system takes a while, and the icon and pictures are drawn on workers that would
+                // Probing the sound system takes a while, and the icon and pictures are unpacked on workers that would
                 // compete with the window's opening: the first picture waits for none of them.
                 audio = RaylibAudioBackend.Open();
                 renderer.StartPictures();

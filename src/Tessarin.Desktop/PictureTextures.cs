@@ -106,8 +106,7 @@ public sealed class PictureTextures : IDisposable
 
             foreach (var index in dropFulls)
             {
-                Raylib.UnloadTexture(fulls[index]);
-                fulls[index] = default;
+                Unload(ref fulls[index]);
             }
         }
 

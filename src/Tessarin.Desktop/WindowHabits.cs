@@ -18,7 +18,7 @@ internal sealed class WindowHabits
     private WindowedPlacementTracker? tracker;
     private int framesSinceLook;
 
-    // Drawn on a worker once the first frame is out (StartIcon); set in the first frame after it is there.
+    // Read on a worker once the first frame is out (StartIcon); set in the first frame after it is there.
     private Task<byte[][]>? icon;
 
     private WindowHabits(WindowPlacementFile? file, LaunchOptions launch)
