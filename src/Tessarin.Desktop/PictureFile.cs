@@ -28,31 +28,28 @@ internal static class PictureFile
             throw new InvalidDataException($"it holds no {width} x {height} level: bake the pictures again");
         }
 
-        var levels = PictureRaster.LevelCount(width, height);
-        if (images.Length - first != levels)
+        var levels = PictureRaster.Levels(width, height);
+        if (images.Length - first != levels.Length)
         {
-            throw new InvalidDataException($"it holds {images.Length - first} levels from {width} x {height} down, not {levels}");
+            throw new InvalidDataException($"it holds {images.Length - first} levels from {width} x {height} down, not {levels.Length}");
         }
 
-        for (int level = 0, w = width, h = height; level < levels; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        for (var level = 0; level < levels.Length; level++)
         {
-            var image = images[first + level];
-            if (image.Width != w || image.Height != h)
+            var (image, wanted) = (images[first + level], levels[level]);
+            if (image.Width != wanted.Width || image.Height != wanted.Height)
             {
-                throw new InvalidDataException($"image {first + level} is {image.Width} x {image.Height}, where the level {w} x {h} belongs");
+                throw new InvalidDataException($"image {first + level} is {image.Width} x {image.Height}, where the level {wanted.Width} x {wanted.Height} belongs");
             }
         }
 
-        var total = PictureRaster.ByteCount(width, height);
+        var total = levels[^1].Offset + levels[^1].ByteCount;
         var pixels = buffer is not null && buffer.Length == total ? buffer : new byte[total];
-        var offset = 0;
-        for (var level = 0; level < levels; level++)
+        for (var level = 0; level < levels.Length; level++)
         {
-            var image = images[first + level];
-            PicturePack.ReadImage(file, first + level, image, pixels.AsSpan(offset, image.ByteCount));
-            offset += image.ByteCount;
+            PicturePack.ReadImage(file, first + level, images[first + level], pixels.AsSpan(levels[level].Offset, levels[level].ByteCount));
         }
 
-        return new RasterPicture(index, width, height, levels, pixels, version);
+        return new RasterPicture(index, width, height, levels.Length, pixels, version);
     }
 }

@@ -19,29 +19,34 @@ internal static class PictureRaster
 
     public const int CARD_HEIGHT = HEIGHT / 2;
 
-    /// <summary>Levels from the full size halving down to 1 × 1, the way the texture upload counts them.</summary>
-    public static int LevelCount(int width, int height)
+    /// <summary>
+    /// The levels of a picture of this size: the full size first, then each half as wide and tall (never below one
+    /// pixel) down to 1 × 1, the way the texture upload counts them, laid one after another.
+    /// </summary>
+    public static PictureLevel[] Levels(int width, int height)
     {
-        var levels = 1;
-        while (width > 1 || height > 1)
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+        var levels = new List<PictureLevel>();
+        for (var offset = 0; ; width = Math.Max(1, width / 2), height = Math.Max(1, height / 2))
         {
-            width = Math.Max(1, width / 2);
-            height = Math.Max(1, height / 2);
-            levels++;
+            var level = new PictureLevel(width, height, offset);
+            levels.Add(level);
+            offset += level.ByteCount;
+            if (width == 1 && height == 1)
+            {
+                return [.. levels];
+            }
         }
-
-        return levels;
     }
+
+    /// <summary>How many levels a picture of this size has.</summary>
+    public static int LevelCount(int width, int height) => Levels(width, height).Length;
 
     /// <summary>Bytes of a picture of this size with all its smaller levels.</summary>
     public static int ByteCount(int width, int height)
     {
-        var total = 0;
-        for (int level = 0, levels = LevelCount(width, height), w = width, h = height; level < levels; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
-        {
-            total += w * h * 4;
-        }
-
-        return total;
+        var last = Levels(width, height)[^1];
+        return last.Offset + last.ByteCount;
     }
 }

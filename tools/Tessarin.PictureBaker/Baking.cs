@@ -15,19 +15,7 @@ public static class Baking
     public static void Picture(string svgPath, string target, int width = PictureRaster.WIDTH, int height = PictureRaster.HEIGHT)
     {
         var pixels = SvgRaster.Picture(svgPath, width, height);
-        var images = new List<(int, int, byte[])>();
-        var offset = 0;
-        for (int w = width, h = height; ; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
-        {
-            images.Add((w, h, pixels.AsSpan(offset, w * h * 4).ToArray()));
-            offset += w * h * 4;
-            if (w == 1 && h == 1)
-            {
-                break;
-            }
-        }
-
-        Write(target, images);
+        Write(target, [.. PictureRaster.Levels(width, height).Select(level => (level.Width, level.Height, pixels.AsSpan(level.Offset, level.ByteCount).ToArray()))]);
     }
 
     /// <summary>The icon at every window size.</summary>

@@ -23,11 +23,9 @@ public static class SvgRaster
         var picture = svg.Picture!;
         var bounds = picture.CullRect;
         var pixels = new byte[Tessarin.Desktop.PictureRaster.ByteCount(width, height)];
-        var offset = 0;
-        for (int level = 0, levels = Tessarin.Desktop.PictureRaster.LevelCount(width, height), w = width, h = height; level < levels; level++, w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
+        foreach (var level in Tessarin.Desktop.PictureRaster.Levels(width, height))
         {
-            DrawOpaque(picture, bounds, w, h, pixels.AsSpan(offset, w * h * 4));
-            offset += w * h * 4;
+            DrawOpaque(picture, bounds, level.Width, level.Height, pixels.AsSpan(level.Offset, level.ByteCount));
         }
 
         return pixels;
